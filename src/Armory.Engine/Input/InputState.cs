@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Armory.Engine.Input;
+
+/// <summary>This frame's input, filled by the backend (or a test) at frame step 1.</summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> pressed = new();
+    private readonly HashSet<Key> released = new();
+    private readonly List<Pointer> pointers = new();
+    private readonly Dictionary<(int, PointerButton), Vector2> down = new();
+    private readonly HashSet<PointerButton> mouseHeld = new();
+    private readonly HashSet<PointerButton> mousePressed = new();
+    private readonly HashSet<PointerButton> mouseReleased = new();
+
+    public IReadOnlyList<Pointer> Pointers => pointers;
+    /// <summary>Mouse position, also while no button is held (for hover).</summary>
+    public Vector2 MousePosition { get; private set; }
+    public bool MousePresent { get; private set; }
+    public float Wheel { get; private set; }
+    public int TouchCount { get; private set; }
+
+    public bool IsHeld(Key key) => held.Contains(key);
+    public bool WasPressed(Key key) => pressed.Contains(key);
+    public bool WasReleased(Key key) => released.Contains(key);
+    public bool BackPressed => WasPressed(Key.Escape);
+    public bool BackReleased => WasReleased(Key.Escape);
+
+    public bool IsMouseHeld(PointerButton b) => mouseHeld.Contains(b);
+    public bool MouseWasPressed(PointerButton b) => mousePressed.Contains(b);
+    public bool MouseWasReleased(PointerButton b) => mouseReleased.Contains(b);
+
+    /// <summary>Starts a new frame: one-frame flags clear, held state carries over.</summary>
+    public void BeginFrame()
+    {
+        pressed.Clear();
+        released.Clear();
+        mousePressed.Clear();
+        mouseReleased.Clear();
+        Wheel = 0;
+        // Ended pointers leave; the others become stationary until moved.
+        for (var i = pointers.Count - 1; i >= 0; i--)
+        {
+            var p = pointers[i];
+            if (p.Phase == PointerPhase.Ended) pointers.RemoveAt(i);
+            else pointers[i] = p with { Phase = PointerPhase.Stationary, Delta = Vector2.Zero };
+        }
+        RecountTouches();
+    }
+
+    public void SetKey(Key key, bool isDown)
+    {
+        if (isDown && held.Add(key)) pressed.Add(key);
+        else if (!isDown && held.Remove(key)) released.Add(key);
+    }
+
+    public void SetMouse(Vector2 position, bool present = true)
+    {
+        MousePosition = position;
+        MousePresent = present;
+    }
+
+    public void AddWheel(float delta) => Wheel += delta;
+
+    public void PointerDown(int id, Vector2 position, PointerButton button = PointerButton.Left, bool isTouch = false)
+    {
+        var i = IndexOf(id, button);
+        var p = new Pointer(id, button, position, Vector2.Zero, PointerPhase.Began, isTouch);
+        if (i >= 0) pointers[i] = p; else pointers.Add(p);
+        if (!isTouch)
+        {
+            mouseHeld.Add(button);
+            mousePressed.Add(button);
+            MousePosition = position;
+            MousePresent = true;
+        }
+        RecountTouches();
+    }
+
+    public void PointerMove(int id, Vector2 position, PointerButton button = PointerButton.Left)
+    {
+        var i = IndexOf(id, button);
+        if (i < 0) return;
+        var p = pointers[i];
+        var delta = p.Delta + (position - p.Position);
+        pointers[i] = p with
+        {
+            Position = position,
+            Delta = delta,
+            Phase = p.Phase == PointerPhase.Began ? PointerPhase.Began : PointerPhase.Moved,
+        };
+        if (!p.IsTouch) MousePosition = position;
+    }
+
+    public void PointerUp(int id, Vector2 position, PointerButton button = PointerButton.Left)
+    {
+        var i = IndexOf(id, button);
+        if (i < 0) return;
+        var p = pointers[i];
+        pointers[i] = p with { Position = position, Delta = p.Delta + (position - p.Position), Phase = PointerPhase.Ended };
+        if (!p.IsTouch)
+        {
+            mouseHeld.Remove(button);
+            mouseReleased.Add(button);
+            MousePosition = position;
+        }
+    }
+
+    public bool TryGetPointer(int id, out Pointer pointer, PointerButton button = PointerButton.Left)
+    {
+        var i = IndexOf(id, button);
+        pointer = i >= 0 ? pointers[i] : default;
+        return i >= 0;
+    }
+
+    private int IndexOf(int id, PointerButton button)
+    {
+        for (var i = 0; i < pointers.Count; i++)
+            if (pointers[i].Id == id && pointers[i].Button == button) return i;
+        return -1;
+    }
+
+    private void RecountTouches()
+    {
+        var n = 0;
+        foreach (var p in pointers)
+            if (p.Phase != PointerPhase.Ended && (p.IsTouch || p.Button == PointerButton.Left)) n++;
+        TouchCount = n;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Armory.Engine.Input;
+
+public enum PointerButton { Left, Right, Middle }

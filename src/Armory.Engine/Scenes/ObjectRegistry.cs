@@ -1,0 +1,81 @@
+namespace Armory.Engine.Scenes;
+
+/// <summary>Every live scene object and template of one engine, for "loaded" and tag lookups.</summary>
+public sealed class ObjectRegistry
+{
+    private readonly HashSet<SceneObject> all = new();
+    private readonly List<SceneObject> ordered = new();
+    private bool dirty;
+
+    internal void Register(SceneObject o) { all.Add(o); ordered.Add(o); }
+    internal void Unregister(SceneObject o) { if (all.Remove(o)) dirty = true; }
+
+    public IReadOnlyList<SceneObject> All
+    {
+        get
+        {
+            if (dirty) { ordered.RemoveAll(o => !all.Contains(o)); dirty = false; }
+            return ordered;
+        }
+    }
+
+    /// <summary>Components of a type on every object, inactive ones and templates included.</summary>
+    public List<T> FindLoaded<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in All)
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Components of a type on objects in scenes (templates excluded).</summary>
+    public List<T> FindInScenes<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in All)
+        {
+            if (o.IsTemplate || o.IsDestroyed) continue;
+            if (!includeInactive && !o.IsLive) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) list.Add(t);
+        }
+        return list;
+    }
+
+    public T? FindFirstInScenes<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in All)
+        {
+            if (o.IsTemplate || o.IsDestroyed) continue;
+            if (!includeInactive && !o.IsLive) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    /// <summary>First active object in a scene with the tag.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in All)
+            if (!o.IsTemplate && o.IsLive && o.CompareTag(tag)) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in All)
+            if (!o.IsTemplate && o.IsLive && o.CompareTag(tag)) list.Add(o);
+        return list;
+    }
+
+    /// <summary>First active object in a scene with the name.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var o in All)
+            if (!o.IsTemplate && o.IsLive && string.Equals(o.Name, name, StringComparison.Ordinal)) return o;
+        return null;
+    }
+}

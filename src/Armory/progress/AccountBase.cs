@@ -1,0 +1,47 @@
+using System.Text.Json.Serialization;
+
+namespace Armory.Progress;
+
+/// <summary>The publisher account this build belongs to, and the table of all the maker's accounts.</summary>
+public sealed class AccountBase
+{
+    /// <summary>Entries of an account row's value: package pattern, publisher name, hashtag, colour, policy link.</summary>
+    public const int ValueCount = 5;
+
+    [JsonRequired] public string accountName = "";
+    public string urlAppMarket = "ссылка на аппу";
+    public string videoNetworkId = "";
+    public string bannerId = "";
+    public string interId = "";
+    [JsonRequired] public Accounts[] accounts = Array.Empty<Accounts>();
+
+    /// <summary>One account: its name and its five per-account values.</summary>
+    public sealed class Accounts
+    {
+        public string code;
+        public string[] value;
+
+        [JsonConstructor]
+        public Accounts(string code, string[] value)
+        {
+            this.code = code;
+            this.value = value;
+        }
+    }
+
+    public static AccountBase Load(string path)
+    {
+        var table = DataFile.Read<AccountBase>(path);
+        if (table.accounts is null || table.accounts.Length == 0) throw new DataFileException(path, "accounts is empty; the table needs at least one row");
+        for (var i = 0; i < table.accounts.Length; i++)
+        {
+            var row = table.accounts[i];
+            if (row is null) throw new DataFileException(path, $"accounts[{i}] is null");
+            if (row.code is null) throw new DataFileException(path, $"accounts[{i}] has no code");
+            if (row.value is null || row.value.Length != ValueCount || row.value.Any(v => v is null))
+                throw new DataFileException(path, $"accounts[{i}] ({row.code}) needs exactly {ValueCount} text values");
+        }
+        if (table.accountName is null) throw new DataFileException(path, "accountName is null");
+        return table;
+    }
+}

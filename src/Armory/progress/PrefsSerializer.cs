@@ -1,0 +1,36 @@
+namespace Armory.Progress;
+
+/// <summary>
+/// Turns the progress record into the stored-settings text and back: Base64 of its MS-NRBF stream.
+/// </summary>
+public static class PrefsSerializer
+{
+    /// <summary>Longest stored text accepted: the Base64 length of the largest accepted stream.</summary>
+    public const int MaxTextLength = (DataSaveReader.MaxPayloadBytes + 2) / 3 * 4;
+
+    /// <summary>The shared serializer.</summary>
+    public static readonly SaveFormatter bf = new();
+
+    public static string Encode(DataSave record) => Convert.ToBase64String(bf.Serialize(record));
+
+    /// <exception cref="SaveFormatException">The text is not a stored <see cref="DataSave"/>.</exception>
+    public static DataSave Decode(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0) throw new SaveFormatException("the text is empty");
+        // Checked before anything is allocated for it.
+        if (text.Length > MaxTextLength) throw new SaveFormatException($"the text has {text.Length} characters, more than {MaxTextLength}");
+
+        var bytes = new byte[text.Length / 4 * 3 + 3];
+        if (text.Length % 4 != 0 || !Convert.TryFromBase64String(text, bytes, out var length) || ContainsWhiteSpace(text))
+            throw new SaveFormatException("the text is not Base64");
+        return bf.Deserialize(bytes.AsSpan(0, length));
+    }
+
+    private static bool ContainsWhiteSpace(string text)
+    {
+        foreach (var c in text)
+            if (char.IsWhiteSpace(c)) return true;
+        return false;
+    }
+}
