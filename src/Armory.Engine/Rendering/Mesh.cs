@@ -1,0 +1,40 @@
+using System.Numerics;
+using Armory.Engine.Core;
+
+namespace Armory.Engine.Rendering;
+
+/// <summary>Triangles with normals and UVs (counter-clockwise seen from outside, in our left-handed world viewed from the front).</summary>
+public sealed class Mesh
+{
+    public string Name { get; set; } = "mesh";
+    public Vector3[] Positions { get; set; } = [];
+    public Vector3[] Normals { get; set; } = [];
+    public Vector2[] Uvs { get; set; } = [];
+    /// <summary>Optional per-vertex colours (multiplied with the material colour).</summary>
+    public Color[]? Colors { get; set; }
+    public int[] Indices { get; set; } = [];
+    public int Version { get; private set; }
+    public object? DeviceHandle { get; set; }
+
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
+
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (Positions.Length == 0) return (Vector3.Zero, Vector3.Zero);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in Positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            return (min, max);
+        }
+    }
+
+    /// <summary>Marks the geometry changed so the backend re-uploads it.</summary>
+    public void Apply() => Version++;
+}

@@ -1,0 +1,13 @@
+using Armory.Engine.Scenes;
+
+namespace Armory.Engine.Rendering;
+
+/// <summary>Draws a mesh with its own material instance at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+    public Material Material { get; set; } = new();
+    /// <summary>Off hides the mesh without deactivating the object.</summary>
+    public bool Visible { get; set; } = true;
+    public bool CastShadows { get; set; } = true;
+}
