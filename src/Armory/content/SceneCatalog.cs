@@ -1,0 +1,24 @@
+using Armory.Engine.Core;
+using Armory.Engine.Scenes;
+
+namespace Armory.Content;
+
+/// <summary>Every scene the game can load, by build index. Builders make each scene from data.</summary>
+public static class SceneCatalog
+{
+    public const int Menu = 0;
+    public const int Weapon = 1;
+    public const int Sandbox = 100;
+
+    /// <summary>Builders registered by subsystems; later registrations for an index replace earlier ones.</summary>
+    private static readonly List<(int Index, string Name, Action<Scene> Build)> Extra = new();
+
+    public static void RegisterAll(GameEngine engine)
+    {
+        engine.Scenes.Register(Menu, "menu", scene => scene.CreateObject("menu"));
+        engine.Scenes.Register(Weapon, "weapon", scene => scene.CreateObject("weapon"));
+        foreach (var (index, name, build) in Extra) engine.Scenes.Register(index, name, build);
+    }
+
+    public static void Add(int index, string name, Action<Scene> build) => Extra.Add((index, name, build));
+}
