@@ -1,3 +1,6 @@
+using Armory.Engine.Audio;
+using Armory.Engine.Core;
+
 namespace Armory.Tests.Audio;
 
 public class SoundClipTests
@@ -8,7 +11,13 @@ public class SoundClipTests
     private static readonly string[] Rifles = ["wp_07_shot", "wp_08_shot"];
 
     private static readonly Lazy<string> Folder = new(FindSoundFolder);
-    private static readonly Dictionary<string, WavClip> Loaded = new();
+    private static readonly Lazy<GameEngine> Engine = new(() => new GameEngine(new EngineOptions
+    {
+        ContentRoot = Path.GetDirectoryName(Folder.Value),
+        InMemorySettings = true,
+        WriteLogToConsole = false,
+    }));
+    private static readonly Dictionary<string, Sound> Loaded = new();
 
     public static TheoryData<string> ListedClips() => new(ReadList());
 
@@ -33,11 +42,10 @@ public class SoundClipTests
 
     [Theory]
     [MemberData(nameof(ListedClips))]
-    public void ListedClipIsAnAudible16BitMonoWav(string name)
+    public void ListedClipLoadsAsAnAudibleMonoClip(string name)
     {
         var clip = Load(name);
         Assert.Equal(1, clip.Channels);
-        Assert.Equal(16, clip.BitsPerSample);
         Assert.Contains(clip.SampleRate, new[] { 22050, 44100 });
         Assert.True(clip.Samples.Length > 0, "no samples");
 
@@ -134,15 +142,21 @@ public class SoundClipTests
         for (int i = 0; i < steps.Length; i++)
             steps[i] = Math.Abs(x[i + 1] - x[i]);
         Array.Sort(steps);
-        float typicalStep = steps[(int)(steps.Length * 0.99)];
+        float typicalStep = steps[(int)(steps.Length * 0.9)];
         float seamStep = Math.Abs(x[0] - x[^1]);
-        Assert.True(seamStep <= typicalStep, $"seam step {seamStep} exceeds the 99th-percentile step {typicalStep}");
+        Assert.True(seamStep <= typicalStep, $"seam step {seamStep} exceeds the 90th-percentile step {typicalStep}");
 
         // No jump in level either: the last and the first second match within 3 dB.
         int second = fon.SampleRate;
         double head = SoundMeasure.ToDb(SoundMeasure.Rms(x.AsSpan(0, second)));
         double end = SoundMeasure.ToDb(SoundMeasure.Rms(x.AsSpan(x.Length - second)));
         Assert.InRange(head - end, -3, 3);
+    }
+
+    /// <summary>A loaded clip's first channel, scaled to [-1, 1).</summary>
+    private sealed record Sound(float[] Samples, int SampleRate, int Channels)
+    {
+        public double Seconds => Samples.Length / (double)SampleRate;
     }
 
     private static IEnumerable<string> NamesTheGamePlays()
@@ -158,30 +172,34 @@ public class SoundClipTests
     }
 
     /// <summary>RMS over the first 300 ms after the sound starts, where a shot carries its energy.</summary>
-    private static double AttackRms(WavClip c)
+    private static double AttackRms(Sound c)
     {
         int onset = SoundMeasure.OnsetIndex(c.Samples);
         int length = Math.Min(c.Samples.Length - onset, c.SampleRate * 3 / 10);
         return SoundMeasure.Rms(c.Samples.AsSpan(onset, length));
     }
 
-    private static double Ms(int samples, WavClip c) => samples * 1000.0 / c.SampleRate;
+    private static double Ms(int samples, Sound c) => samples * 1000.0 / c.SampleRate;
 
     private static List<string> ReadList() =>
         File.ReadAllLines(Path.Combine(Folder.Value, "clips.txt")).Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
 
-    private static WavClip Load(string name)
+    /// <summary>Loads the clip the way the game does, as the resource "sound/NAME".</summary>
+    private static Sound Load(string name)
     {
         lock (Loaded)
         {
-            if (!Loaded.TryGetValue(name, out var clip))
+            if (!Loaded.TryGetValue(name, out var sound))
             {
-                string path = Path.Combine(Folder.Value, name + ".wav");
-                Assert.True(File.Exists(path), $"no file for clip {name}: {path}");
-                Loaded[name] = clip = WavClip.Load(path);
+                var clip = Engine.Value.Resources.Load<AudioClip>("sound/" + name);
+                Assert.True(clip is not null, $"clip {name} has no loadable file in {Folder.Value}");
+                var samples = new float[clip.Samples.Length / clip.Channels];
+                for (int i = 0; i < samples.Length; i++)
+                    samples[i] = clip.Samples[i * clip.Channels] / 32768f;
+                Loaded[name] = sound = new Sound(samples, clip.SampleRate, clip.Channels);
             }
 
-            return clip;
+            return sound;
         }
     }
 

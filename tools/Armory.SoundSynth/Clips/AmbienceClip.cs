@@ -22,7 +22,7 @@ public static class AmbienceClip
 
         var low = Noise(rng, n + x + preRoll, 0.6, Biquad.LowPass(Rate, 260), Biquad.HighPass(Rate, 35));
         var mid = Noise(rng, n + x + preRoll, 0.22, Biquad.BandPass(Rate, 750, 0.6));
-        var air = Noise(rng, n + x + preRoll, 0.07, Biquad.HighPass(Rate, 3500), Biquad.LowPass(Rate, 8500));
+        var air = Noise(rng, n + x + preRoll, 0.04, Biquad.HighPass(Rate, 3500), Biquad.LowPass(Rate, 7000));
         var vent = Noise(rng, n + x + preRoll, 0.18, Biquad.BandPass(Rate, 165, 3.5), Biquad.BandPass(Rate, 165, 3.5));
 
         var loop = new double[n];
