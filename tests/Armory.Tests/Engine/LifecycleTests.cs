@@ -1,0 +1,139 @@
+using Armory.Engine.Core;
+using Armory.Engine.Hosting;
+using Armory.Engine.Scenes;
+
+namespace Armory.Tests.Engine;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Log = null!;
+        public string Label = "";
+        protected internal override void OnCreated() => Log.Add($"{Label}.created");
+        protected internal override void OnActivated() => Log.Add($"{Label}.activated");
+        protected internal override void OnFirstFrame() => Log.Add($"{Label}.first");
+        protected internal override void OnUpdate() => Log.Add($"{Label}.update");
+        protected internal override void OnAfterUpdate() => Log.Add($"{Label}.after");
+        protected internal override void OnDeactivated() => Log.Add($"{Label}.deactivated");
+        protected internal override void OnDestroyed() => Log.Add($"{Label}.destroyed");
+    }
+
+    private static (HeadlessHost Host, Scene Scene) NewScene(Action<Scene>? build = null)
+    {
+        var host = HeadlessHost.ForTests();
+        host.Engine.Scenes.Register(0, "test", s => build?.Invoke(s));
+        var scene = host.Engine.Scenes.LoadScene(0);
+        return (host, scene);
+    }
+
+    private static Recorder Add(SceneObject o, List<string> log, string label)
+    {
+        var r = new Recorder { Log = log, Label = label };
+        o.AddComponent(r);
+        return r;
+    }
+
+    [Fact]
+    public void Hierarchy_activation_cascades_parent_first_in_child_order_and_frames_run_in_order()
+    {
+        var log = new List<string>();
+        var (host, _) = NewScene(s =>
+        {
+            var root = s.CreateObject("root");
+            Add(root, log, "root");
+            Add(root.CreateChild("a"), log, "a");
+            Add(root.CreateChild("b"), log, "b");
+        });
+        Assert.Equal(["root.created", "root.activated", "a.created", "a.activated", "b.created", "b.activated"], log);
+        log.Clear();
+        host.Frame();
+        Assert.Equal(["root.first", "a.first", "b.first", "root.update", "a.update", "b.update", "root.after", "a.after", "b.after"], log);
+    }
+
+    [Fact]
+    public void Deactivating_and_destroying_a_parent_reaches_children_and_destroy_waits_for_frame_end()
+    {
+        var log = new List<string>();
+        SceneObject root = null!;
+        var (host, _) = NewScene(s =>
+        {
+            root = s.CreateObject("root");
+            Add(root, log, "root");
+            Add(root.CreateChild("a"), log, "a");
+        });
+        host.Frame();
+        log.Clear();
+
+        root.SetActive(false);
+        Assert.Equal(["root.deactivated", "a.deactivated"], log);
+        root.SetActive(true);
+        Assert.Equal(["root.deactivated", "a.deactivated", "root.activated", "a.activated"], log);
+        log.Clear();
+
+        host.Engine.Destroy(root);
+        Assert.False(root.IsDestroyed);
+        host.Frame();
+        Assert.True(root.IsDestroyed);
+        Assert.Equal(["root.update", "a.update", "root.after", "a.after", "root.deactivated", "a.deactivated", "a.destroyed", "root.destroyed"], log);
+    }
+
+    [Fact]
+    public void An_inactive_object_gets_no_hooks_until_activated_and_created_runs_once()
+    {
+        var log = new List<string>();
+        SceneObject o = null!;
+        var (host, _) = NewScene(s =>
+        {
+            o = s.CreateObject("o");
+            o.SetActive(false);
+            Add(o, log, "o");
+        });
+        host.Frames(2);
+        Assert.Empty(log);
+        o.SetActive(true);
+        o.SetActive(false);
+        o.SetActive(true);
+        host.Frame();
+        Assert.Equal(["o.created", "o.activated", "o.deactivated", "o.activated", "o.first", "o.update", "o.after"], log);
+    }
+
+    [Fact]
+    public void Removing_one_component_and_destroying_after_a_delay()
+    {
+        var log = new List<string>();
+        SceneObject o = null!;
+        Recorder r = null!;
+        var (host, _) = NewScene(s =>
+        {
+            o = s.CreateObject("o");
+            r = Add(o, log, "r");
+        });
+        host.Engine.Destroy(r);
+        host.Frame();
+        Assert.Null(o.GetComponent<Recorder>());
+        Assert.False(o.IsDestroyed);
+
+        host.Engine.Destroy(o, 0.5f);
+        host.Run(0.4f);
+        Assert.False(o.IsDestroyed);
+        host.Run(0.2f);
+        Assert.True(o.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_disabled_component_gets_no_frame_hooks()
+    {
+        var log = new List<string>();
+        Recorder r = null!;
+        var (host, _) = NewScene(s => r = Add(s.CreateObject("o"), log, "r"));
+        host.Frame();
+        r.Enabled = false;
+        log.Clear();
+        host.Frame();
+        Assert.Empty(log);
+        r.Enabled = true;
+        host.Frame();
+        Assert.Equal(["r.activated", "r.update", "r.after"], log);
+    }
+}
