@@ -1,7 +1,9 @@
-// The reference formatter names classes by their full name, and the stored form names the record
-// "DataSave" with no namespace; so this copy of the record lives in the global namespace.
+// The stored form names the record "DataSave", with no namespace, and its nested classes
+// "DataSave+ItemLock" and "DataSave+PartSet". The reference formatter writes a class's own full name,
+// so this copy of the record lives in the global namespace of an assembly of its own; the tests
+// reference it through an alias so that it never hides the game's record.
 
-/// <summary>The saved record as the reference formatter sees it: same class names, same fields, same order.</summary>
+/// <summary>The saved record as the reference formatter sees it: same class names, fields and field order.</summary>
 [Serializable]
 public sealed class DataSave
 {

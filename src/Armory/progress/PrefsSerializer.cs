@@ -1,3 +1,5 @@
+using Armory.Engine.Storage;
+
 namespace Armory.Progress;
 
 /// <summary>
@@ -10,6 +12,18 @@ public static class PrefsSerializer
 
     /// <summary>The shared serializer.</summary>
     public static readonly SaveFormatter bf = new();
+
+    /// <summary>Serializes the record and stores the Base64 text under the key. Flushing is left to the stored settings.</summary>
+    public static void Save(StoredSettings settings, string prefKey, DataSave serializableObject) =>
+        settings.SetString(prefKey, Encode(serializableObject));
+
+    /// <summary>The record stored under the key, or null when the stored text is empty or missing.</summary>
+    /// <exception cref="SaveFormatException">The stored text is not a saved <see cref="DataSave"/>.</exception>
+    public static DataSave? Load(StoredSettings settings, string prefKey)
+    {
+        var text = settings.GetString(prefKey, "");
+        return text.Length == 0 ? null : Decode(text);
+    }
 
     public static string Encode(DataSave record) => Convert.ToBase64String(bf.Serialize(record));
 

@@ -1,5 +1,8 @@
+extern alias reference;
+
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
+using Mirror = reference::DataSave;
 using Saved = Armory.Progress.DataSave;
 
 namespace Armory.Tests.Progress;
@@ -22,16 +25,16 @@ internal static class ReferenceFormatter
     }
 #pragma warning restore SYSLIB0011
 
-    public static global::DataSave ToMirror(Saved record) => new()
+    public static Mirror ToMirror(Saved record) => new()
     {
         coin = record.coin,
         version = record.version,
-        itemLockList = record.itemLockList.Select(e => new global::DataSave.ItemLock(e.nameObjId, e.isLock)).ToList(),
-        partEquipLis = record.partEquipLis.Select(p => new global::DataSave.PartSet(p.numEquipPart.ToList())).ToList(),
+        itemLockList = record.itemLockList.Select(e => new Mirror.ItemLock(e.nameObjId, e.isLock)).ToList(),
+        partEquipLis = record.partEquipLis.Select(p => new Mirror.PartSet(p.numEquipPart.ToList())).ToList(),
         camoEquipList = record.camoEquipList.ToList(),
     };
 
-    public static Saved FromMirror(global::DataSave record) => new()
+    public static Saved FromMirror(Mirror record) => new()
     {
         coin = record.coin,
         version = record.version,
@@ -45,13 +48,13 @@ internal static class ReferenceFormatter
     {
         public override Type? BindToType(string assemblyName, string typeName) => typeName switch
         {
-            "DataSave" => typeof(global::DataSave),
-            "DataSave+ItemLock" => typeof(global::DataSave.ItemLock),
-            "DataSave+PartSet" => typeof(global::DataSave.PartSet),
-            "DataSave+ItemLock[]" => typeof(global::DataSave.ItemLock[]),
-            "DataSave+PartSet[]" => typeof(global::DataSave.PartSet[]),
-            _ when typeName.StartsWith("System.Collections.Generic.List`1[[DataSave+ItemLock,", StringComparison.Ordinal) => typeof(List<global::DataSave.ItemLock>),
-            _ when typeName.StartsWith("System.Collections.Generic.List`1[[DataSave+PartSet,", StringComparison.Ordinal) => typeof(List<global::DataSave.PartSet>),
+            "DataSave" => typeof(Mirror),
+            "DataSave+ItemLock" => typeof(Mirror.ItemLock),
+            "DataSave+PartSet" => typeof(Mirror.PartSet),
+            "DataSave+ItemLock[]" => typeof(Mirror.ItemLock[]),
+            "DataSave+PartSet[]" => typeof(Mirror.PartSet[]),
+            _ when typeName.StartsWith("System.Collections.Generic.List`1[[DataSave+ItemLock,", StringComparison.Ordinal) => typeof(List<Mirror.ItemLock>),
+            _ when typeName.StartsWith("System.Collections.Generic.List`1[[DataSave+PartSet,", StringComparison.Ordinal) => typeof(List<Mirror.PartSet>),
             _ => null,
         };
     }

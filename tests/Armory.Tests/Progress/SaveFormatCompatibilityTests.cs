@@ -1,4 +1,7 @@
+extern alias reference;
+
 using Armory.Progress;
+using Mirror = reference::DataSave;
 using Saved = Armory.Progress.DataSave;
 
 namespace Armory.Tests.Progress;
@@ -34,6 +37,8 @@ public class SaveFormatCompatibilityTests
         var record = Record(name);
         var bytes = ReferenceFormatter.Serialize(ReferenceFormatter.ToMirror(record));
 
+        var names = System.Text.Encoding.UTF8.GetString(bytes);
+        Assert.Contains("DataSave+ItemLock[]", names);
         SaveAssert.Equal(record, PrefsSerializer.bf.Deserialize(bytes));
     }
 
@@ -44,7 +49,7 @@ public class SaveFormatCompatibilityTests
         var record = Record(name);
         var bytes = PrefsSerializer.bf.Serialize(record);
 
-        var read = Assert.IsType<global::DataSave>(ReferenceFormatter.Deserialize(bytes));
+        var read = Assert.IsType<Mirror>(ReferenceFormatter.Deserialize(bytes));
         SaveAssert.Equal(record, ReferenceFormatter.FromMirror(read));
     }
 
@@ -65,7 +70,7 @@ public class SaveFormatCompatibilityTests
     {
         var mirror = ReferenceFormatter.ToMirror(ProgressData.PlayedRecord());
         mirror.itemLockList.Capacity = mirror.itemLockList.Count + 37;
-        mirror.itemLockList.Add(new global::DataSave.ItemLock("gone", true));
+        mirror.itemLockList.Add(new Mirror.ItemLock("gone", true));
         mirror.itemLockList.RemoveAt(mirror.itemLockList.Count - 1); // leaves a stale slot and a new _version
         mirror.camoEquipList.Capacity = 64;
         mirror.partEquipLis.Capacity = 20;

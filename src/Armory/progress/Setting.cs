@@ -1,0 +1,207 @@
+using Armory.Engine.Core;
+using Armory.Engine.Reactive;
+using Armory.Engine.Scenes;
+using Armory.Engine.Storage;
+
+namespace Armory.Progress;
+
+/// <summary>
+/// The progress store: coins, item locks and equipment per weapon, kept in the stored settings under
+/// "data", with the price table, the weapon choice and the account table it carries. One store lives
+/// for the whole run; a store placed in a later scene removes itself.
+/// </summary>
+public sealed class Setting : Component
+{
+    /// <summary>Stored-settings key of the progress record.</summary>
+    public const string DataKey = "data";
+
+    /// <summary>Stored text that could not be read is moved under this key (or this key and a number).</summary>
+    public const string UnreadableKey = "data_unreadable";
+
+    private static Setting? _inst;
+    // The engine whose stores Inst searches; stores on templates and inactive objects count too.
+    private static GameEngine? searchEngine;
+
+    /// <summary>Marks the component that may serve as the live store.</summary>
+    public bool isScene;
+    public AccountBase? ab;
+    public DataBase? db;
+    public GameBase? gb;
+    public DataSave ds = null!;
+
+    /// <summary>The coin balance; every change is mirrored into <c>ds.coin</c>.</summary>
+    public readonly ReactiveValue<int> COIN = new();
+
+    private IDisposable? coinMirror;
+
+    /// <summary>The live store, or null when no store marked <see cref="isScene"/> exists. Finds, never creates.</summary>
+    public static Setting? Inst
+    {
+        get
+        {
+            if (_inst is { } cached && !cached.IsDestroyed && !cached.Engine.IsShutDown) return cached;
+            _inst = null;
+            var engine = searchEngine;
+            if (engine is null || engine.IsShutDown) return null;
+            foreach (var store in engine.Objects.FindLoaded<Setting>())
+            {
+                if (!store.isScene) continue;
+                _inst = store;
+                break;
+            }
+            return _inst;
+        }
+    }
+
+    /// <summary>
+    /// Names the engine whose stores <see cref="Inst"/> searches, including stores not yet activated.
+    /// The app calls it once at start, before the first scene loads.
+    /// </summary>
+    public static void SearchIn(GameEngine engine)
+    {
+        searchEngine = engine;
+        if (_inst is { } cached && cached.Engine != engine) _inst = null;
+    }
+
+    /// <summary>Loads the three data assets from the game's data folder.</summary>
+    public void LoadDataAssets(string dataFolder)
+    {
+        db = DataBase.Load(Path.Combine(dataFolder, "prices.json"));
+        gb = GameBase.Load(Path.Combine(dataFolder, "game.json"));
+        ab = AccountBase.Load(Path.Combine(dataFolder, "accounts.json"));
+    }
+
+    protected override void OnCreated()
+    {
+        if (searchEngine is null || searchEngine.IsShutDown) searchEngine = Engine;
+        // The start-up rule: the first store found stays for the run, any later one removes itself.
+        if (Inst == this)
+        {
+            Engine.Scenes.KeepAcrossLoads(SceneObject);
+            return;
+        }
+        // Inactive at once, so nothing on the duplicate's object reaches a frame; gone at the end of this one.
+        SceneObject.SetActive(false);
+        Engine.Destroy(SceneObject);
+    }
+
+    protected override void OnApplicationPause(bool paused) => SaveProgress();
+
+    protected override void OnApplicationQuit() => SaveProgress();
+
+    /// <summary>Reads (or creates) the record, sets <see cref="COIN"/> from it and mirrors every coin change into it.</summary>
+    public void Init()
+    {
+        ds = LoadProgress();
+        COIN.Value = ds.coin;
+        // One mirror serves every Init: it writes into whichever record is current.
+        coinMirror ??= COIN.Subscribe(new CoinMirror(this)).AddTo(this, Lifetime.UntilDestroyed);
+    }
+
+    /// <summary>
+    /// The stored record, upgraded to the current version, or a new one on a first start. Stored text
+    /// that cannot be read is kept under another key and the game starts as on a first start.
+    /// Either way the record is written back at once.
+    /// </summary>
+    public DataSave LoadProgress()
+    {
+        var table = Table;
+        var settings = Engine.Settings;
+        DataSave record;
+        if (settings.HasKey(DataKey))
+        {
+            try
+            {
+                record = PrefsSerializer.Load(settings, DataKey) ?? throw new SaveFormatException("the text is empty");
+                if (ProgressRecord.ShapeFault(record) is { } fault) throw new SaveFormatException(fault);
+                if (record.version == 0) DataVersion1(record);
+            }
+            catch (SaveFormatException e)
+            {
+                var keptUnder = KeepUnreadable(settings);
+                Engine.Log.Warning($"Сохранение не читается ({e.Message}); оно сохранено под ключом <b>{keptUnder}</b>, прогресс начат заново");
+                record = ProgressRecord.Create(table);
+            }
+        }
+        else
+        {
+            record = ProgressRecord.Create(table);
+        }
+        PrefsSerializer.Save(settings, DataKey, record);
+        return record;
+    }
+
+    /// <summary>Brings a version-0 record to version 1: camouflage per weapon, every camouflage row locked on every weapon.</summary>
+    public void DataVersion1(DataSave record) => ProgressRecord.DataVersion1(record, Table);
+
+    /// <summary>Writes the record under "data". Before the first <see cref="Init"/> there is nothing to write.</summary>
+    public void SaveProgress()
+    {
+        if (ds is null) return;
+        PrefsSerializer.Save(Engine.Settings, DataKey, ds);
+    }
+
+    /// <summary>True if the item with this lock key is locked.</summary>
+    public bool GetSaveLockValue(string nameObjId)
+    {
+        foreach (var entry in ds.itemLockList)
+            if (entry.isLock && string.Equals(entry.nameObjId, nameObjId, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>True if the item with this lock key is locked for the weapon slot.</summary>
+    public bool GetSaveLockValue(string nameObjId, int choose) => GetSaveLockValue(LockKeys.PerWeapon(choose, nameObjId));
+
+    /// <summary>Locks or unlocks the item's entry (an item without entry stays as it is), then saves.</summary>
+    public void OnLockSaveItem(string nameObjId, bool isLock)
+    {
+        foreach (var entry in ds.itemLockList)
+        {
+            if (!string.Equals(entry.nameObjId, nameObjId, StringComparison.Ordinal)) continue;
+            entry.isLock = isLock;
+            break;
+        }
+        SaveProgress();
+    }
+
+    /// <summary>Locks or unlocks the item's entry for the weapon slot, then saves.</summary>
+    public void OnLockSaveItem(string nameObjId, bool isLock, int choose) => OnLockSaveItem(LockKeys.PerWeapon(choose, nameObjId), isLock);
+
+    /// <summary>The item's price from the table; 0, with a logged warning, when the table has no row for it.</summary>
+    public int GetCostValue(string nameObj, int id)
+    {
+        foreach (var row in Table.lockList)
+            if (row.id == id && string.Equals(row.nameObj, nameObj, StringComparison.Ordinal)) return row.cost;
+        Engine.Log.Warning("Цена не найдена <b>" + nameObj + " " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>");
+        return 0;
+    }
+
+    /// <summary>Unlocks every item, then saves.</summary>
+    public void OnLockAllItem()
+    {
+        foreach (var entry in ds.itemLockList) entry.isLock = false;
+        SaveProgress();
+    }
+
+    private DataBase Table => db ?? throw new InvalidOperationException("The progress store has no price table (db); load the data assets first.");
+
+    // Nothing stored is destroyed: each unreadable text gets a key of its own.
+    private static string KeepUnreadable(StoredSettings settings)
+    {
+        var key = UnreadableKey;
+        for (var n = 2; settings.HasKey(key); n++) key = UnreadableKey + "_" + n;
+        settings.SetString(key, settings.GetString(DataKey));
+        return key;
+    }
+
+    private sealed class CoinMirror(Setting store) : IObserver<int>
+    {
+        public void OnNext(int value)
+        {
+            if (store.ds is not null) store.ds.coin = value;
+        }
+
+        public void OnCompleted() { }
+        public void OnError(Exception error) { }
+    }
+}

@@ -1,0 +1,189 @@
+extern alias reference;
+
+using Armory.Progress;
+using Mirror = reference::DataSave;
+
+namespace Armory.Tests.Progress;
+
+public class SettingTests
+{
+    // choose0 and part2 are free; camo1 is free but still locked per weapon; camo2 is priced.
+    private static readonly DataBase Table = ProgressData.Table(
+        ("choose", 0, 0), ("choose", 1, 300), ("choose", 2, -1), ("part", 1, 100), ("part", 2, 0), ("camo", 1, 0), ("camo", 2, 150));
+
+    private static IEnumerable<string> Slots(string key) => Enumerable.Range(0, 8).Select(slot => slot + key);
+
+    [Fact]
+    public void FirstStartCreatesALockedRecordAndStoresItAtOnce()
+    {
+        using var host = StoreHost.Start(Table);
+        host.Store.Init();
+
+        var ds = host.Store.ds;
+        Assert.Equal(0, ds.coin);
+        Assert.Equal(1, ds.version);
+        var expected = new[] { "choose1", "choose2" }.Concat(Slots("part1")).Append("camo2").Concat(Slots("camo1")).Concat(Slots("camo2"));
+        Assert.Equal(expected, ds.itemLockList.Select(e => e.nameObjId));
+        Assert.All(ds.itemLockList, e => Assert.True(e.isLock));
+        Assert.Equal(8, ds.partEquipLis.Count);
+        Assert.All(ds.partEquipLis, p => Assert.Empty(p.numEquipPart));
+        Assert.Equal(new int[8], ds.camoEquipList);
+        SaveAssert.Equal(ds, host.Stored);
+        Assert.Empty(host.Warnings);
+    }
+
+    [Fact]
+    public void FreeRowsAreNeverLocked()
+    {
+        using var host = StoreHost.Start(Table);
+        host.Store.Init();
+
+        Assert.False(host.Store.GetSaveLockValue("choose0"));
+        Assert.All(Enumerable.Range(0, 8), slot => Assert.False(host.Store.GetSaveLockValue("part2", slot)));
+        Assert.True(host.Store.GetSaveLockValue("camo1", 5));
+    }
+
+    [Fact]
+    public void VersionZeroRecordGainsPerWeaponCamouflageAndIsStoredAsVersionOne()
+    {
+        var table = ProgressData.Table(("camo", 1, 100), ("choose", 1, 300), ("camo", 2, -1), ("camo", 3, 0));
+        // A record as an older build stored it: no camouflage list at all.
+        var old = new Mirror
+        {
+            coin = 40,
+            version = 0,
+            itemLockList = { new Mirror.ItemLock("choose1", false) },
+            partEquipLis = Enumerable.Range(0, 8).Select(i => new Mirror.PartSet(new List<int> { i })).ToList(),
+            camoEquipList = null!,
+        };
+        var text = Convert.ToBase64String(ReferenceFormatter.Serialize(old));
+        using var host = StoreHost.Start(table, engine => engine.Settings.SetString("data", text));
+        host.Store.Init();
+
+        var ds = host.Store.ds;
+        Assert.Equal(1, ds.version);
+        Assert.Equal(40, host.Store.COIN.Value);
+        Assert.Equal(new[] { "choose1" }.Concat(Slots("camo1")).Concat(Slots("camo2")).Concat(Slots("camo3")), ds.itemLockList.Select(e => e.nameObjId));
+        Assert.Equal(24, ds.itemLockList.Count(e => e.isLock));
+        Assert.Equal(new int[8], ds.camoEquipList);
+        Assert.Equal(new[] { 3 }, ds.partEquipLis[3].numEquipPart);
+        Assert.Equal(1, host.Stored.version);
+        SaveAssert.Equal(ds, host.Stored);
+    }
+
+    [Fact]
+    public void VersionOneRecordIsLoadedAndWrittenBackUnchanged()
+    {
+        var record = ProgressData.PlayedRecord();
+        var text = PrefsSerializer.Encode(record);
+        using var host = StoreHost.Start(Table, engine => engine.Settings.SetString("data", text));
+        host.Store.Init();
+
+        SaveAssert.Equal(record, host.Store.ds);
+        Assert.Equal(text, host.StoredText);
+    }
+
+    [Fact]
+    public void CoinsMirrorIntoTheRecordAndInitDiscardsUnsavedChanges()
+    {
+        using var host = StoreHost.Start(Table);
+        var store = host.Store;
+        store.Init();
+        store.COIN.Value = 120;
+        store.SaveProgress();
+
+        store.COIN.Value = 999;
+        Assert.Equal(999, store.ds.coin);
+        store.ds.itemLockList[0].isLock = false;
+
+        store.Init();
+        Assert.Equal(120, store.COIN.Value);
+        Assert.Equal(120, store.ds.coin);
+        Assert.True(store.ds.itemLockList[0].isLock);
+        store.COIN.Value = 7;
+        Assert.Equal(7, store.ds.coin);
+    }
+
+    [Fact]
+    public void AStoreInALaterSceneRemovesItselfAndTheFirstStaysInEffect()
+    {
+        using var host = StoreHost.Start(Table);
+        var first = host.Store;
+        first.Init();
+        first.COIN.Value = 55;
+
+        host.Engine.Scenes.LoadScene(1);
+        host.Host.Frame();
+
+        Assert.Same(first, Setting.Inst);
+        Assert.False(first.IsDestroyed);
+        var stores = host.Engine.Objects.FindLoaded<Setting>();
+        Assert.Equal(new[] { first }, stores);
+        Assert.Equal(55, Setting.Inst!.COIN.Value);
+        Assert.Equal(55, Setting.Inst.ds.coin);
+    }
+
+    [Fact]
+    public void ADuplicateNeverReachesItsFirstFrame()
+    {
+        using var host = StoreHost.Start(Table);
+        host.Store.Init();
+        var duplicateSawFrame = false;
+        host.Engine.Scenes.Register(2, "probe", scene =>
+        {
+            var o = scene.CreateObject("setting");
+            var duplicate = o.AddComponent<Setting>();
+            duplicate.isScene = true;
+            o.AddComponent<FrameProbe>().Seen = () => duplicateSawFrame = true;
+        });
+
+        host.Engine.Scenes.LoadScene(2);
+        host.Host.Frames(2);
+
+        Assert.False(duplicateSawFrame);
+    }
+
+    public static TheoryData<string> SaveMoments => new() { "pause", "resume", "quit" };
+
+    [Theory]
+    [MemberData(nameof(SaveMoments))]
+    public void PauseResumeAndQuitSaveTheProgress(string moment)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "armory-progress-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = StoreHost.Start(Table, dataDirectory: dir))
+            {
+                host.Store.Init();
+                if (moment == "resume") host.Engine.App.SetPaused(true);
+                host.Store.COIN.Value = 310;
+                host.Store.ds.partEquipLis[2].numEquipPart.Add(6);
+                host.Store.ds.camoEquipList[2] = 3;
+
+                switch (moment)
+                {
+                    case "pause": host.Engine.App.SetPaused(true); break;
+                    case "resume": host.Engine.App.SetPaused(false); break;
+                }
+                if (moment != "quit") Assert.Equal(310, host.Stored.coin);
+            }
+
+            using var restarted = StoreHost.Start(Table, dataDirectory: dir);
+            restarted.Store.Init();
+            Assert.Equal(310, restarted.Store.COIN.Value);
+            Assert.Equal(new[] { 6 }, restarted.Store.ds.partEquipLis[2].numEquipPart);
+            Assert.Equal(3, restarted.Store.ds.camoEquipList[2]);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private sealed class FrameProbe : Armory.Engine.Scenes.Component
+    {
+        public Action? Seen;
+
+        protected internal override void OnFirstFrame() => Seen?.Invoke();
+    }
+}
