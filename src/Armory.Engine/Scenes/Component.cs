@@ -22,6 +22,7 @@ public abstract class Component
 
     internal bool created;
     internal bool active;
+    internal bool listed;
     internal bool started;
     internal bool destroyed;
     internal bool pendingDestroy;

@@ -36,7 +36,11 @@ internal sealed class Lifecycle
         }
         if (c.active) return;
         c.active = true;
-        activeList.Add(c);
+        if (!c.listed)
+        {
+            c.listed = true;
+            activeList.Add(c);
+        }
         if (!c.started) awaitingFirstFrame.Add(c);
         Guard(c, c.OnActivated, "activated");
     }
@@ -96,7 +100,12 @@ internal sealed class Lifecycle
     private void Compact()
     {
         if (!activeListDirty) return;
-        activeList.RemoveAll(c => !c.active);
+        activeList.RemoveAll(c =>
+        {
+            if (c.active) return false;
+            c.listed = false;
+            return true;
+        });
         activeListDirty = false;
     }
 

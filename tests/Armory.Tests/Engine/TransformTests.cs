@@ -25,10 +25,15 @@ public class TransformTests
     [Fact]
     public void Euler_order_is_z_then_x_then_y()
     {
-        // z 90 turns right into up; x 90 then turns up into back (-z); y 90 turns back into left (-x).
-        var q = Transform.FromEuler(new Vector3(90, 90, 90));
-        var v = Vector3.Transform(Vector3.UnitX, q);
-        Assert.True(Vector3.Distance(v, -Vector3.UnitX) < 1e-4f, $"{v}");
+        // z 90 turns right into up, then x 90 turns up into forward; the other order would leave it up.
+        var zx = Vector3.Transform(Vector3.UnitX, Transform.FromEuler(new Vector3(90, 0, 90)));
+        Assert.True(Vector3.Distance(zx, Vector3.UnitZ) < 1e-4f, $"{zx}");
+        // z 90 turns right into up, which y leaves alone; y first would have turned it backward.
+        var zy = Vector3.Transform(Vector3.UnitX, Transform.FromEuler(new Vector3(0, 90, 90)));
+        Assert.True(Vector3.Distance(zy, Vector3.UnitY) < 1e-4f, $"{zy}");
+        // Positive x pitches the forward axis down.
+        var pitch = Vector3.Transform(Vector3.UnitZ, Transform.FromEuler(new Vector3(90, 0, 0)));
+        Assert.True(Vector3.Distance(pitch, -Vector3.UnitY) < 1e-4f, $"{pitch}");
         Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, Transform.FromEuler(new Vector3(0, 90, 0))), Vector3.UnitX) < 1e-5f);
     }
 

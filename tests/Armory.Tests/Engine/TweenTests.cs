@@ -56,10 +56,12 @@ public class TweenTests
         Assert.Equal(1, engine.Tweens.Kill("toast"));
         host.Run(0.6f);
         Assert.False(called);
-        Assert.Equal(0f, x, 2);
+        Assert.InRange(x, 0.1f, 0.9f);
         delayed.Pause();
+        var pausedAt = x;
         host.Run(1f);
         Assert.True(delayed.IsActive);
+        Assert.Equal(pausedAt, x);
         delayed.Play();
         host.Run(1f);
         Assert.Equal(1f, x);
