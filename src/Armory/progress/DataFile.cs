@@ -40,8 +40,7 @@ public static class DataFile
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $" at line {line + 1}, position {e.BytePositionInLine + 1}" : "";
-            throw new DataFileException(path, $"is not valid{where}: {e.Message}", e);
+            throw new DataFileException(path, "is malformed: " + e.Message, e);
         }
     }
 }
