@@ -1,0 +1,47 @@
+using Armory.Audio;
+using Armory.Platform;
+
+namespace Armory.Tests.Audio;
+
+public class VibrationTests : IDisposable
+{
+    private readonly VibratorService device = new();
+
+    public VibrationTests() => Vibration.vibrator = device;
+
+    public void Dispose() => Vibration.vibrator = new VibratorService();
+
+    [Fact]
+    public void A_pattern_played_once_ends_and_a_repeating_one_runs_until_cancelled()
+    {
+        Vibration.Vibrate([0, 100, 50, 200], -1);
+        var once = Assert.Single(device.History);
+        Assert.False(once.Repeats);
+        Assert.Equal(300, once.VibrateMilliseconds);
+
+        Vibration.Vibrate([100, 100], 0);
+        Assert.True(device.Current!.Repeats);
+        Vibration.Cancel();
+        Assert.Null(device.Current);
+        Assert.True(device.History[^1].IsCancel);
+    }
+
+    [Fact]
+    public void Durations_reach_the_device_and_the_default_buzz_has_a_length()
+    {
+        var rumbled = new List<long>();
+        device.Rumble = rumbled.Add;
+        Vibration.Vibrate(250);
+        Vibration.Vibrate();
+        Assert.Equal([250, Vibration.DefaultMilliseconds], rumbled);
+        Assert.True(Vibration.HasVibrator());
+        Assert.False(Vibration.isAndroid());
+    }
+
+    [Fact]
+    public void A_repeat_index_outside_the_pattern_is_refused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Vibration.Vibrate([0, 100], 2));
+        Assert.Empty(device.History);
+    }
+}
