@@ -140,6 +140,9 @@ public sealed class GameEngine
         Lifecycle.Broadcast(c => c.OnApplicationQuit());
         Settings.Save();
         IsShutDown = true;
+        // Modules holding native memory (the physics world) let it go with the engine.
+        foreach (var service in services.Values.ToArray())
+            if (service is IDisposable disposable) disposable.Dispose();
     }
 
     public SceneObject CreateTemplate(string name) => new(this, name);

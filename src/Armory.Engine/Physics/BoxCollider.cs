@@ -1,0 +1,16 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Armory.Engine.Physics;
+
+/// <summary>An axis-aligned box in the object's local frame.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 size = Vector3.One;
+
+    /// <summary>Full extents along local x, y and z.</summary>
+    public Vector3 Size { get => size; set { size = value; MarkShapeDirty(); } }
+
+    internal override RigidBodyShape BuildShape(Vector3 scale) =>
+        new BoxShape(Positive(size.X * scale.X), Positive(size.Y * scale.Y), Positive(size.Z * scale.Z));
+}
