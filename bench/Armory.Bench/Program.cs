@@ -1,0 +1,17 @@
+using Armory.Bench.Progress;
+
+// Each benchmark registers under a name: dotnet run -c Release --project bench/Armory.Bench -- <name>
+var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["save"] = SaveBenchmark.RunSave,
+    ["load"] = SaveBenchmark.RunLoad,
+    ["progress"] = SaveBenchmark.RunAll,
+};
+
+if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
+{
+    Console.Error.WriteLine("usage: Armory.Bench <" + string.Join("|", benchmarks.Keys) + "> [options]");
+    return 2;
+}
+run(args[1..]);
+return 0;
