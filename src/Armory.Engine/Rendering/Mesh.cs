@@ -3,7 +3,10 @@ using Armory.Engine.Core;
 
 namespace Armory.Engine.Rendering;
 
-/// <summary>Triangles with normals and UVs (counter-clockwise seen from outside, in our left-handed world viewed from the front).</summary>
+/// <summary>
+/// Triangles with normals and UVs, wound counter-clockwise as seen from outside. The world being left-handed,
+/// the outward normal of a triangle a, b, c is Cross(c - a, b - a).
+/// </summary>
 public sealed class Mesh
 {
     public string Name { get; set; } = "mesh";
