@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Armory.Engine.Core;
 
 namespace Armory.Progress;
 
@@ -27,6 +28,15 @@ public sealed class AccountBase
             this.code = code;
             this.value = value;
         }
+    }
+
+    /// <summary>The row of the current account; the first row, with a logged error, when no row has its name.</summary>
+    public Accounts GetAccounts(Log log)
+    {
+        foreach (var row in accounts)
+            if (string.Equals(row.code, accountName, StringComparison.Ordinal)) return row;
+        log.Error("Не заданн аккаунт");
+        return accounts[0];
     }
 
     public static AccountBase Load(string path)

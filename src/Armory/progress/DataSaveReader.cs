@@ -28,23 +28,35 @@ internal static class DataSaveReader
 
     public static DataSave Read(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length > MaxPayloadBytes) throw new SaveFormatException($"the stream has {bytes.Length} bytes, more than {MaxPayloadBytes}");
+        CheckSize(bytes.Length);
+        return Read(bytes.ToArray(), bytes.Length);
+    }
+
+    public static DataSave Read(byte[] buffer, int length)
+    {
+        CheckSize(length);
+        var bytes = buffer.AsSpan(0, length);
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes)) throw new SaveFormatException("the stream has no MS-NRBF header");
 
-        SerializationRecord root;
         try
         {
-            using var stream = new MemoryStream(bytes.ToArray(), writable: false);
-            root = NrbfDecoder.Decode(stream, payloadOptions);
+            using var stream = new MemoryStream(buffer, 0, length, writable: false);
+            var root = NrbfDecoder.Decode(stream, payloadOptions);
+            // References are resolved while mapping, so a dangling one surfaces here too.
+            return new Mapper(length).Map(root);
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException
                                        or IOException or FormatException or ArgumentException or OverflowException
-                                       or InvalidOperationException or System.Text.DecoderFallbackException)
+                                       or InvalidOperationException or KeyNotFoundException or InvalidCastException
+                                       or System.Text.DecoderFallbackException)
         {
             throw new SaveFormatException("the stream is damaged (" + e.Message + ")", e);
         }
+    }
 
-        return new Mapper(bytes.Length).Map(root);
+    private static void CheckSize(int length)
+    {
+        if (length > MaxPayloadBytes) throw new SaveFormatException($"the stream has {length} bytes, more than {MaxPayloadBytes}");
     }
 
     private sealed class Mapper

@@ -138,14 +138,14 @@ internal sealed class DataSaveWriter
     }
 
     // A list is written with capacity equal to its count: the format allows any capacity not below it.
-    private bool WriteListHeader(int id, ref int layout, string className, string elementArrayName)
+    private void WriteListHeader(int id, ref int layout, string className, string elementArrayName)
     {
         if (layout != 0)
         {
             output.Write(ClassWithId);
             output.Write(id);
             output.Write(layout);
-            return false;
+            return;
         }
         layout = id;
         output.Write(SystemClassWithMembersAndTypes);
@@ -169,7 +169,6 @@ internal sealed class DataSaveWriter
         }
         output.Write(PrimitiveInt32);
         output.Write(PrimitiveInt32);
-        return true;
     }
 
     private void WriteItemLockList(int id, List<DataSave.ItemLock> list)

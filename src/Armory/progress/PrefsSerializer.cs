@@ -38,7 +38,7 @@ public static class PrefsSerializer
         var bytes = new byte[text.Length / 4 * 3 + 3];
         if (text.Length % 4 != 0 || !Convert.TryFromBase64String(text, bytes, out var length) || ContainsWhiteSpace(text))
             throw new SaveFormatException("the text is not Base64");
-        return bf.Deserialize(bytes.AsSpan(0, length));
+        return DataSaveReader.Read(bytes, length);
     }
 
     private static bool ContainsWhiteSpace(string text)

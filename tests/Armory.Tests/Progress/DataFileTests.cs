@@ -32,6 +32,19 @@ public class DataFileTests
         Assert.Equal(new[] { "white", "white", "white", "black", "black", "black" }, accounts.accounts.Select(a => a.value[3]));
     }
 
+    [Theory]
+    [InlineData("Night Bolt", 4, false)]
+    [InlineData("night bolt", 0, true)]
+    public void TheCurrentAccountIsFoundByItsExactName(string accountName, int row, bool logged)
+    {
+        var accounts = AccountBase.Load(ProgressData.DataPath("accounts.json"));
+        accounts.accountName = accountName;
+        var log = new Armory.Engine.Core.Log { WriteToConsole = false };
+
+        Assert.Same(accounts.accounts[row], accounts.GetAccounts(log));
+        Assert.Equal(logged ? new[] { "Не заданн аккаунт" } : Array.Empty<string>(), log.Lines.Select(l => l.Text));
+    }
+
     public static TheoryData<string, string, string> Faults => new()
     {
         { "prices.json", "{ \"coinForAds\": 50, \"lockList\": [ { \"nameObj\": \"choose\", \"id\": 1, \"cost\": 300 }, ] }", "is malformed" },

@@ -75,6 +75,40 @@ public class SaveFormatRefusalTests
         }
     }
 
+    [Fact]
+    public void DamagedBytesEitherLoadOrAreRefusedNeverThrowSomethingElse()
+    {
+        // Our stream and the reference formatter's, each with a few bytes changed, dropped or added.
+        var originals = new[]
+        {
+            PrefsSerializer.bf.Serialize(ProgressData.PlayedRecord()),
+            ReferenceFormatter.Serialize(ReferenceFormatter.ToMirror(ProgressData.PlayedRecord())),
+        };
+        var random = new Random(5);
+        for (var round = 0; round < 4000; round++)
+        {
+            var list = originals[round % 2].ToList();
+            for (var flips = random.Next(1, 4); flips > 0; flips--)
+            {
+                var at = random.Next(list.Count);
+                switch (random.Next(3))
+                {
+                    case 0: list[at] = (byte)random.Next(256); break;
+                    case 1: list.RemoveAt(at); break;
+                    default: list.Insert(at, (byte)random.Next(256)); break;
+                }
+            }
+            var bytes = list.ToArray();
+            try
+            {
+                PrefsSerializer.bf.Deserialize(bytes);
+            }
+            catch (SaveFormatException)
+            {
+            }
+        }
+    }
+
     public static TheoryData<string> BadTexts => new()
     {
         "", "not base64 at all!", "QUJD\nREVG", "QUJDRA", "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA", "3q2+7w==",
