@@ -143,6 +143,32 @@ public class SettingTests
         Assert.False(duplicateSawFrame);
     }
 
+    [Fact]
+    public void InstFindsOnlyAMarkedStoreAndFindsItBeforeItIsActive()
+    {
+        using var host = Armory.Engine.Hosting.HeadlessHost.ForTests();
+        var engine = host.Engine;
+        Setting.SearchIn(engine);
+        engine.CreateTemplate("template").AddComponent<Setting>();
+        Assert.Null(Setting.Inst);
+
+        engine.Scenes.Register(0, "menu", scene =>
+        {
+            var hidden = scene.CreateObject("hidden");
+            hidden.SetActive(false);
+            var store = hidden.AddComponent<Setting>();
+            store.isScene = true;
+            store.db = Table;
+        });
+        engine.Scenes.LoadScene(0);
+
+        var found = Setting.Inst;
+        Assert.NotNull(found);
+        Assert.False(found.IsActive);
+        found.Init();
+        Assert.Equal(1, found.ds.version);
+    }
+
     public static TheoryData<string> SaveMoments => new() { "pause", "resume", "quit" };
 
     [Theory]
