@@ -1,0 +1,76 @@
+using Armory.Engine.Reactive;
+using Armory.Engine.Storage;
+using Armory.Toolkit;
+
+namespace Armory.Progress;
+
+/// <summary>
+/// The four user switches as class-wide reactive flags. They load from the stored settings of the
+/// toolkit's engine on first use and store every change at once; camera and light exclude each other.
+/// </summary>
+public static class OrbPreferences
+{
+    public const string SoundKey = "SoundEnabled";
+    public const string VibrationKey = "VibrationEnabled";
+    public const string CameraKey = "CameraEnabled";
+    public const string LightKey = "LightEnabled";
+
+    private static Flags? flags;
+
+    public static ReactiveValue<bool> soundEnabled => Current.Sound;
+    public static ReactiveValue<bool> vibrationEnabled => Current.Vibration;
+    public static ReactiveValue<bool> cameraEnabled => Current.Camera;
+    public static ReactiveValue<bool> lightEnabled => Current.Light;
+
+    private static Flags Current
+    {
+        get
+        {
+            var engine = OrbEngine.Require();
+            if (flags == null || !ReferenceEquals(flags.Settings, engine.Settings)) flags = new Flags(engine.Settings);
+            return flags;
+        }
+    }
+
+    internal static void ResetStatics() => flags = null;
+
+    private sealed class Flags
+    {
+        public readonly ReactiveValue<bool> Sound = new(true);
+        public readonly ReactiveValue<bool> Vibration = new(true);
+        public readonly ReactiveValue<bool> Camera = new(false);
+        public readonly ReactiveValue<bool> Light = new(true);
+
+        public Flags(StoredSettings settings)
+        {
+            Settings = settings;
+            // Light is wired last, so it wins when both were stored as on.
+            Store(Sound, SoundKey, 1, null);
+            Store(Vibration, VibrationKey, 1, null);
+            Store(Camera, CameraKey, 0, () => { if (Camera.Value) Light.Value = false; });
+            Store(Light, LightKey, 1, () => { if (Light.Value) Camera.Value = false; });
+        }
+
+        public StoredSettings Settings { get; }
+
+        // The flag takes the stored value before it delivers its current one, so each key is written
+        // back once here; every later change is stored as 1 or 0.
+        private void Store(ReactiveValue<bool> flag, string key, int storedDefault, Action? afterStore)
+        {
+            flag.Value = Settings.GetInt(key, storedDefault) > 0;
+            flag.Subscribe(new StorePipeline(Settings, key, afterStore));
+        }
+    }
+
+    private sealed class StorePipeline(StoredSettings settings, string key, Action? afterStore) : IObserver<bool>
+    {
+        public void OnNext(bool value)
+        {
+            settings.SetInt(key, value ? 1 : 0);
+            afterStore?.Invoke();
+        }
+
+        public void OnCompleted() { }
+        public void OnError(Exception error) { }
+    }
+}
