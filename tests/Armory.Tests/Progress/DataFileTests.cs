@@ -30,6 +30,12 @@ public class DataFileTests
         Assert.Equal(6, accounts.accounts.Length);
         Assert.Contains(accounts.accounts, a => a.code == accounts.accountName);
         Assert.Equal(new[] { "white", "white", "white", "black", "black", "black" }, accounts.accounts.Select(a => a.value[3]));
+
+        var store = new Setting();
+        store.LoadDataAssets(Path.GetDirectoryName(ProgressData.DataPath("prices.json"))!);
+        Assert.NotNull(store.ab);
+        Assert.NotNull(store.gb);
+        Assert.Equal(ProgressData.Prices().lockList.Count, store.db!.lockList.Count);
     }
 
     [Theory]
