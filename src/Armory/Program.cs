@@ -1,1 +1,220 @@
-Console.WriteLine("Armory");
+using System.Diagnostics;
+using System.Globalization;
+using Armory.Content;
+using Armory.Engine.Core;
+using Armory.Engine.Hosting;
+using Armory.Engine.Raylib.Hosting;
+
+namespace Armory;
+
+/// <summary>The game's entry point: reads the command line, builds the engine and runs it in a window or headless.</summary>
+public static class Program
+{
+    public const string Usage = """
+        Usage: Armory [options]
+          --lang ru|en            interface language (default: the system's)
+          --data-dir PATH         folder for settings and progress (default: the user's configuration folder)
+          --size WxH              window size in pixels (default 1280x720)
+          --fullscreen            start in fullscreen (F11 toggles)
+          --seed N                seed for the game's random numbers
+          --scene NAME            start in the scene with this name (default: build index 0)
+          --screenshot PATH       save a PNG of the window after --frames N frames, then exit
+          --frames N              number of frames to run (with --screenshot or --headless)
+          --headless              run without a window (benchmarks); needs --frames
+          --fps                   print frame-time figures when the run ends
+          --help                  show this text
+        """;
+
+    /// <summary>Parsed command line. Null fields mean "not given".</summary>
+    public sealed record Options
+    {
+        public string? Language { get; init; }
+        public string? DataDirectory { get; init; }
+        public int Width { get; init; } = 1280;
+        public int Height { get; init; } = 720;
+        public bool Fullscreen { get; init; }
+        public int? Seed { get; init; }
+        public string? Scene { get; init; }
+        public string? ScreenshotPath { get; init; }
+        public int? Frames { get; init; }
+        public bool Headless { get; init; }
+        public bool ShowFrameTime { get; init; }
+        public bool Help { get; init; }
+    }
+
+    public static int Main(string[] args)
+    {
+        Options options;
+        try
+        {
+            options = Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"Armory: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    /// <summary>Reads the options; a bad one throws <see cref="FormatException"/> with a message for the user.</summary>
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--") && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--"))
+                    throw new FormatException($"Option {arg} needs a value.");
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline != null) throw new FormatException($"Option {arg} takes no value.");
+            }
+            switch (arg)
+            {
+                case "--lang":
+                    var lang = Value().Trim().ToLowerInvariant();
+                    if (lang != "ru" && lang != "en") throw new FormatException($"--lang must be 'ru' or 'en', not '{lang}'.");
+                    o = o with { Language = lang };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) throw new FormatException("--data-dir needs a folder.");
+                    o = o with { DataDirectory = dir };
+                    break;
+                case "--size":
+                    var (w, h) = ParseSize(Value());
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--fullscreen":
+                    NoValue();
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--seed":
+                    o = o with { Seed = ParseInt(arg, Value(), int.MinValue) };
+                    break;
+                case "--scene":
+                    o = o with { Scene = Value() };
+                    break;
+                case "--screenshot":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path)) throw new FormatException("--screenshot needs a file path.");
+                    o = o with { ScreenshotPath = path };
+                    break;
+                case "--frames":
+                    o = o with { Frames = ParseInt(arg, Value(), 1) };
+                    break;
+                case "--headless":
+                    NoValue();
+                    o = o with { Headless = true };
+                    break;
+                case "--fps":
+                    NoValue();
+                    o = o with { ShowFrameTime = true };
+                    break;
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                default:
+                    throw new FormatException($"Unknown option '{args[i]}'.");
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames is null) throw new FormatException("--screenshot needs --frames N.");
+        if (o.Headless && o.Frames is null) throw new FormatException("--headless needs --frames N.");
+        if (o.Headless && o.ScreenshotPath != null) throw new FormatException("--screenshot needs a window; it cannot go with --headless.");
+        return o;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
+            w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            return (w, h);
+        throw new FormatException($"--size must look like 1280x720 (at least 320x200), not '{text}'.");
+    }
+
+    private static int ParseInt(string option, string text, int min)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min) return v;
+        throw new FormatException(min > int.MinValue
+            ? $"{option} must be a whole number of at least {min}, not '{text}'."
+            : $"{option} must be a whole number, not '{text}'.");
+    }
+
+    private static EngineOptions EngineOptionsOf(Options o) => new()
+    {
+        DataDirectory = o.DataDirectory,
+        Language = o.Language,
+        Seed = o.Seed,
+    };
+
+    /// <summary>Loads the starting scene: by name when asked, else build index 0. False (with a message) when unknown.</summary>
+    private static bool LoadFirstScene(GameEngine engine, Options o)
+    {
+        SceneCatalog.RegisterAll(engine);
+        int index;
+        if (o.Scene != null)
+        {
+            if (engine.Scenes.IndexOf(o.Scene) is not { } found)
+            {
+                Console.Error.WriteLine($"Armory: there is no scene named '{o.Scene}'.");
+                return false;
+            }
+            index = found;
+        }
+        else index = SceneCatalog.Menu;
+        engine.Scenes.LoadScene(index);
+        return true;
+    }
+
+    private static int RunWindow(Options o)
+    {
+        var engine = new GameEngine(EngineOptionsOf(o));
+        if (!LoadFirstScene(engine, o)) return 2;
+        var host = new DesktopHost(engine, new DesktopOptions
+        {
+            Width = o.Width,
+            Height = o.Height,
+            Fullscreen = o.Fullscreen,
+            Frames = o.Frames,
+            ScreenshotPath = o.ScreenshotPath,
+            ScreenshotFolder = engine.DataDirectory,
+            ReportFrameTime = o.ShowFrameTime || o.Frames != null,
+        });
+        return host.Run();
+    }
+
+    private static int RunHeadless(Options o)
+    {
+        using var host = new HeadlessHost(EngineOptionsOf(o));
+        if (!LoadFirstScene(host.Engine, o)) return 2;
+        var frames = o.Frames ?? 1;
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames && !host.Engine.IsShutDown && !host.Engine.App.QuitRequested; i++) host.Frame();
+        watch.Stop();
+        Console.WriteLine($"Headless: {frames} frames in {watch.Elapsed.TotalMilliseconds:F1} ms " +
+                          $"({watch.Elapsed.TotalMilliseconds / Math.Max(1, frames):F3} ms per frame)");
+        return 0;
+    }
+}

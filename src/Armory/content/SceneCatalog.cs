@@ -17,6 +17,7 @@ public static class SceneCatalog
     {
         engine.Scenes.Register(Menu, "menu", scene => scene.CreateObject("menu"));
         engine.Scenes.Register(Weapon, "weapon", scene => scene.CreateObject("weapon"));
+        engine.Scenes.Register(Sandbox, global::Armory.Content.Sandbox.SandboxScene.Name, global::Armory.Content.Sandbox.SandboxScene.Build);
         foreach (var (index, name, build) in Extra) engine.Scenes.Register(index, name, build);
     }
 

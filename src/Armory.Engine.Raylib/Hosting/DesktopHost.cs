@@ -1,0 +1,162 @@
+using Armory.Engine.Core;
+using Armory.Engine.Raylib.Audio;
+using Armory.Engine.Raylib.Input;
+using Armory.Engine.Raylib.Rendering;
+using Armory.Engine.Raylib.Ui;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Armory.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Runs an engine in a native window: reads input into the engine, steps its frame, then draws the 3D pass,
+/// the swirl post effect (only while one is visible) and the UI canvases. Translates; decides nothing.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly GameEngine engine;
+    private readonly DesktopOptions options;
+    private readonly FrameTimer timer = new();
+    private bool hadFocus;
+    private bool wasMinimised;
+
+    public DesktopHost(GameEngine engine, DesktopOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+    }
+
+    /// <summary>Frame-time figures of the run (filled when it ends).</summary>
+    public string FrameTimeSummary { get; private set; } = "";
+
+    /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
+    public int Run()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync && options.Frames is null) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            engine.Log.Error("Could not open a window (is a display available?).");
+            return 2;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 200);
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        // Screenshot runs go as fast as they can; their clock steps a fixed 1/60 s so pictures repeat.
+        RL.SetTargetFPS(options.Frames is null ? Math.Max(0, engine.Clock.TargetFrameRate) : 0);
+
+        var audio = RaylibAudioDevice.TryOpen(engine.Log);
+        if (audio != null) engine.Audio = audio;
+
+        var exitCode = 0;
+        var cache = new GpuCache();
+        var scene = new SceneRenderer(cache);
+        var swirl = new SwirlPass();
+        var ui = new UiRenderer(cache, engine.Log);
+        var input = new WindowInput();
+        var targetRate = engine.Clock.TargetFrameRate;
+        try
+        {
+            long frame = 0;
+            while (!engine.IsShutDown)
+            {
+                if (RL.WindowShouldClose() || engine.App.QuitRequested) break;
+                timer.Begin();
+                TrackWindowState();
+                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+                var width = RL.GetScreenWidth();
+                var height = RL.GetScreenHeight();
+                engine.Screen.Resize(width, height);
+                if (options.Frames is null && engine.Clock.TargetFrameRate != targetRate)
+                {
+                    targetRate = engine.Clock.TargetFrameRate;
+                    RL.SetTargetFPS(Math.Max(0, targetRate));
+                }
+
+                input.Read(engine.Input, height);
+                engine.Frame(options.Frames is null ? RL.GetFrameTime() : 1f / 60f);
+                if (engine.IsShutDown) break;
+                frame++;
+
+                RL.BeginDrawing();
+                if (!RL.IsWindowMinimized())
+                {
+                    var swirlEffect = SwirlPass.Visible(engine);
+                    if (swirlEffect != null)
+                    {
+                        swirl.BeginScene(width, height);
+                        scene.Render(engine, width, height);
+                        swirl.EndScene(swirlEffect, width, height);
+                    }
+                    else
+                    {
+                        scene.Render(engine, width, height);
+                    }
+                    ui.Render(engine, width, height);
+                }
+                var last = options.Frames is { } n && frame >= n;
+                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
+                else if (options.ScreenshotFolder is { } folder && RL.IsKeyPressed(KeyboardKey.F12))
+                    SaveScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                RL.EndDrawing();
+                timer.End();
+                if (frame % 600 == 0) cache.Sweep();
+                if (last) break;
+            }
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"The window loop stopped: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            engine.Shutdown();
+            FrameTimeSummary = timer.Summary();
+            if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
+            ui.Dispose();
+            swirl.Dispose();
+            scene.Dispose();
+            cache.Dispose();
+            audio?.Dispose();
+            RL.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private void TrackWindowState()
+    {
+        // A window that never had focus (a bare X server without a window manager) is not losing it.
+        var focused = RL.IsWindowFocused();
+        if (focused) hadFocus = true;
+        if (hadFocus) engine.App.SetFocus(focused);
+        var minimised = RL.IsWindowMinimized();
+        if (minimised != wasMinimised)
+        {
+            wasMinimised = minimised;
+            engine.App.SetPaused(minimised);
+        }
+    }
+
+    /// <summary>Reads the back buffer before it is presented and writes it as a PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            var image = RL.LoadImageFromScreen();
+            var ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (ok) engine.Log.Info($"Screenshot saved: {full}");
+            else engine.Log.Warning($"Could not save the screenshot to {full}.");
+        }
+        catch (Exception e)
+        {
+            engine.Log.Warning($"Could not save the screenshot to {path}: {e.Message}");
+        }
+    }
+}

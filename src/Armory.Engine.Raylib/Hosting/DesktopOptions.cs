@@ -1,0 +1,18 @@
+namespace Armory.Engine.Raylib.Hosting;
+
+/// <summary>How the desktop window starts and when the run ends on its own (screenshot runs).</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    public string Title { get; init; } = "Armory";
+    /// <summary>After this many frames the window saves <see cref="ScreenshotPath"/> (if set) and closes.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Where F12 saves screenshots; null disables the key.</summary>
+    public string? ScreenshotFolder { get; init; }
+    /// <summary>Prints frame-time figures at the end of the run.</summary>
+    public bool ReportFrameTime { get; init; }
+}

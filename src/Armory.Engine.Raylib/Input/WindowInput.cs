@@ -1,0 +1,83 @@
+using System.Numerics;
+using Armory.Engine.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Armory.Engine.Raylib.Input;
+
+/// <summary>
+/// Copies the window's keys, mouse, touches and wheel into the engine's input state once per frame.
+/// Raylib counts y down from the top; the engine's screen has its origin at the bottom-left.
+/// </summary>
+internal sealed class WindowInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly (PointerButton Button, MouseButton Raylib)[] Buttons =
+    [
+        (PointerButton.Left, MouseButton.Left), (PointerButton.Right, MouseButton.Right), (PointerButton.Middle, MouseButton.Middle),
+    ];
+
+    private readonly HashSet<int> touches = new();
+    private readonly HashSet<int> seen = new();
+
+    public void Read(InputState input, int screenHeight)
+    {
+        input.BeginFrame();
+        foreach (var (key, rl) in Keys) input.SetKey(key, RL.IsKeyDown(rl));
+
+        var m = RL.GetMousePosition();
+        var mouse = new Vector2(m.X, screenHeight - m.Y);
+        input.SetMouse(mouse, RL.IsCursorOnScreen());
+        foreach (var (button, rl) in Buttons)
+        {
+            var held = input.IsMouseHeld(button);
+            if (RL.IsMouseButtonPressed(rl) || (!held && RL.IsMouseButtonDown(rl))) input.PointerDown(0, mouse, button);
+            else if (held && RL.IsMouseButtonDown(rl)) input.PointerMove(0, mouse, button);
+            if (RL.IsMouseButtonReleased(rl) || (input.IsMouseHeld(button) && !RL.IsMouseButtonDown(rl))) input.PointerUp(0, mouse, button);
+        }
+
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) input.AddWheel(wheel);
+
+        ReadTouches(input, screenHeight);
+    }
+
+    /// <summary>
+    /// Touch points beyond the first: on the desktop the first touch is the mouse (pointer 0), so further
+    /// fingers become pointers 1, 2, … in the order the platform reports them.
+    /// </summary>
+    private void ReadTouches(InputState input, int screenHeight)
+    {
+        seen.Clear();
+        var count = RL.GetTouchPointCount();
+        for (var i = 1; i < count; i++)
+        {
+            var p = RL.GetTouchPosition(i);
+            var at = new Vector2(p.X, screenHeight - p.Y);
+            seen.Add(i);
+            if (touches.Add(i)) input.PointerDown(i, at, PointerButton.Left, isTouch: true);
+            else input.PointerMove(i, at);
+        }
+        foreach (var id in touches.ToArray())
+        {
+            if (seen.Contains(id)) continue;
+            touches.Remove(id);
+            if (input.TryGetPointer(id, out var last)) input.PointerUp(id, last.Position);
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl), (Key.LeftAlt, KeyboardKey.LeftAlt),
+        };
+        for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        return list.ToArray();
+    }
+}

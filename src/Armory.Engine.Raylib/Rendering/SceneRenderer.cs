@@ -1,0 +1,173 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EngineColor = Armory.Engine.Core.Color;
+using EngineCamera = Armory.Engine.Rendering.Camera;
+
+namespace Armory.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The 3D pass: the main camera's view of every visible mesh renderer, opaque first, then transparent ones
+/// (decals, blended surfaces) back to front, then camera-facing particles.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GpuCache cache;
+    private readonly SurfaceShader surface;
+    private readonly List<Item> opaque = new();
+    private readonly List<Item> transparent = new();
+    private readonly List<Light> lights = new();
+    private readonly Vector4[] lightPositions = new Vector4[ShaderSource.MaxLights];
+    private readonly Vector4[] lightDirections = new Vector4[ShaderSource.MaxLights];
+    private readonly Vector4[] lightColors = new Vector4[ShaderSource.MaxLights];
+
+    public SceneRenderer(GpuCache cache)
+    {
+        this.cache = cache;
+        surface = new SurfaceShader();
+    }
+
+    /// <summary>Exponential fog: linear colour and density per metre (0 = off).</summary>
+    public Vector4 Fog { get; set; }
+
+    public int DrawnLastFrame { get; private set; }
+
+    private readonly record struct Item(MeshRenderer Renderer, GpuCache.GpuMesh Mesh, Matrix4x4 World, float Distance);
+
+    /// <summary>Clears with the camera's background and draws the scene into the current target.</summary>
+    public void Render(GameEngine engine, int width, int height)
+    {
+        var camera = EngineCamera.Main(engine);
+        if (camera == null)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            DrawnLastFrame = 0;
+            return;
+        }
+        RL.ClearBackground(ToRl(camera.Background));
+
+        var eye = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var aspect = width / (float)Math.Max(1, height);
+        var near = Math.Max(0.001f, camera.NearClip);
+        var far = Math.Max(near + 0.01f, camera.FarClip);
+        var view = RlMatrix.View(eye, rotation);
+        var projection = RlMatrix.Perspective(Math.Clamp(camera.FieldOfView, 1f, 179f), aspect, near, far);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var culler = new ViewCone(eye, rotation, camera.FieldOfView, aspect, near, far);
+
+        Collect(engine, eye, forward, culler);
+        SetLights(engine, eye);
+
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+
+        foreach (var item in opaque) Draw(item);
+
+        Rlgl.DisableDepthMask();
+        foreach (var item in transparent)
+        {
+            RL.BeginBlendMode(item.Renderer.Material.Blend == Armory.Engine.Rendering.BlendMode.Additive
+                ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Draw(item);
+            RL.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+
+        RL.EndMode3D();
+        DrawnLastFrame = opaque.Count + transparent.Count;
+    }
+
+    private void Collect(GameEngine engine, Vector3 eye, Vector3 forward, ViewCone culler)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var r in engine.Objects.FindInScenes<MeshRenderer>())
+        {
+            if (!r.Visible || r.Mesh == null) continue;
+            var gpu = cache.Mesh(r.Mesh);
+            if (gpu == null) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            var center = Vector3.Transform(gpu.Center, world);
+            var scale = r.Transform.LossyScale;
+            var radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!culler.Sees(center, radius)) continue;
+            var distance = Vector3.Dot(center - eye, forward);
+            var item = new Item(r, gpu, world, distance);
+            (r.Material.IsTransparent ? transparent : opaque).Add(item);
+        }
+        opaque.Sort((a, b) =>
+        {
+            var q = a.Renderer.Material.RenderQueue.CompareTo(b.Renderer.Material.RenderQueue);
+            return q != 0 ? q : a.Distance.CompareTo(b.Distance);
+        });
+        // Decals sit on surfaces, so they go before blended things at the same queue; then far to near.
+        transparent.Sort((a, b) =>
+        {
+            var q = a.Renderer.Material.RenderQueue.CompareTo(b.Renderer.Material.RenderQueue);
+            if (q != 0) return q;
+            var d = b.Renderer.Material.IsDecal.CompareTo(a.Renderer.Material.IsDecal);
+            return d != 0 ? d : b.Distance.CompareTo(a.Distance);
+        });
+    }
+
+    private void SetLights(GameEngine engine, Vector3 eye)
+    {
+        lights.Clear();
+        foreach (var l in engine.Objects.FindInScenes<Light>())
+            if (l.Intensity > 0) lights.Add(l);
+        // Directional lights first (brightest first), then the nearest point and spot lights.
+        lights.Sort((a, b) =>
+        {
+            var da = a.Type == LightType.Directional;
+            var db = b.Type == LightType.Directional;
+            if (da != db) return da ? -1 : 1;
+            if (da) return b.Intensity.CompareTo(a.Intensity);
+            var ka = Vector3.Distance(a.Transform.Position, eye) - a.Range;
+            var kb = Vector3.Distance(b.Transform.Position, eye) - b.Range;
+            return ka.CompareTo(kb);
+        });
+        var count = Math.Min(lights.Count, ShaderSource.MaxLights);
+        for (var i = 0; i < count; i++)
+        {
+            var l = lights[i];
+            var p = l.Transform.Position;
+            var d = l.Transform.Forward;
+            var c = SurfaceShader.Linear(l.Color) * l.Intensity;
+            lightPositions[i] = new Vector4(p, (int)l.Type);
+            lightDirections[i] = new Vector4(d, l.Range);
+            lightColors[i] = new Vector4(c, MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f));
+        }
+        var ambient = engine.Objects.FindFirstInScenes<AmbientLight>();
+        var sky = ambient is { Enabled: true } ? ambient.Sky : new EngineColor(0.35f, 0.37f, 0.4f);
+        var ground = ambient is { Enabled: true } ? ambient.Ground : new EngineColor(0.15f, 0.14f, 0.13f);
+        surface.SetFrame(eye, sky, ground, lightPositions, lightDirections, lightColors, count, Fog);
+        surface.SetShadow(0, -1, Matrix4x4.Identity, default);
+    }
+
+    private void Draw(in Item item)
+    {
+        var material = item.Renderer.Material;
+        var texture = cache.Texture(material.MainTexture);
+        surface.SetMaterial(material, texture, material.IsDecal ? 0.002f : 0f);
+        var model = RlMatrix.Model(item.World, out var mirrored);
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(mirrored ? 0 : 1);
+        }
+        foreach (var part in item.Mesh.Parts) RL.DrawMesh(part, surface.Material, model);
+    }
+
+    public static Raylib_cs.Color ToRl(EngineColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
+
+    public void Dispose() => surface.Dispose();
+}
