@@ -7,5 +7,5 @@ public sealed class ScreenShot : Component
 {
     public int quality = 4;
 
-    protected internal override void OnCreated() => Engine.Destroy(this);
+    protected override void OnCreated() => Engine.Destroy(this);
 }
