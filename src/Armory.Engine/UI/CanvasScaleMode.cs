@@ -1,0 +1,9 @@
+namespace Armory.Engine.UI;
+
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is one screen pixel.</summary>
+    ConstantPixelSize,
+    /// <summary>Canvas units follow the reference resolution (see <see cref="Canvas.MatchWidthOrHeight"/>).</summary>
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,3 @@
+namespace Armory.Engine.UI;
+
+public enum FitMode { Unconstrained, MinSize, PreferredSize }

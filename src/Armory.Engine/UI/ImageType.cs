@@ -1,0 +1,11 @@
+namespace Armory.Engine.UI;
+
+public enum ImageType
+{
+    /// <summary>The sprite stretched over the rectangle.</summary>
+    Simple,
+    /// <summary>Nine-slice: corners keep their size, edges and centre stretch.</summary>
+    Sliced,
+    /// <summary>A part of the sprite given by <see cref="Image.FillAmount"/> and <see cref="Image.FillMethod"/>.</summary>
+    Filled,
+}

@@ -1,0 +1,3 @@
+namespace Armory.Engine.UI;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Scenes;
+using Armory.Engine.UI.Fonts;
+
+namespace Armory.Engine.UI;
+
+/// <summary>
+/// A text drawn in its rectangle with a font found by name. Sizes are em sizes in canvas units. Best fit
+/// picks the largest whole size between <see cref="MinSize"/> and <see cref="MaxSize"/> at which the text
+/// fits without breaking a word. Rich text understands &lt;b&gt; and &lt;color=#rrggbb&gt; / #rrggbbaa.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public const string DefaultFontName = "LegacyRuntime.ttf";
+
+    [NotCopied] private TextSettings? cachedSettings;
+    [NotCopied] private (int, int) cachedFit;
+    [NotCopied] private TextLayout? cachedLayout;
+
+    public string Value { get; set; } = "";
+    public string FontName { get; set; } = DefaultFontName;
+    public int FontSize { get; set; } = 14;
+    public bool Bold { get; set; }
+    public bool BestFit { get; set; }
+    public int MinSize { get; set; } = 10;
+    public int MaxSize { get; set; } = 40;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public float LineSpacing { get; set; } = 1f;
+    /// <summary>Wrap at the rectangle's width; otherwise lines run past it.</summary>
+    public bool Wrap { get; set; } = true;
+    /// <summary>Drop lines that do not fit the rectangle's height; otherwise they run past it.</summary>
+    public bool TruncateVertically { get; set; }
+    public bool RichText { get; set; } = true;
+    /// <summary>Kept for authored data; placement is always by font metrics.</summary>
+    public bool AlignByGeometry { get; set; }
+
+    public FontFamily Family => FontLibrary.Of(Engine).Get(FontName);
+
+    /// <summary>The layout for the rectangle's current size, in own units (origin at its lower-left corner).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            var size = RectTransform.Size;
+            var settings = Settings(MathF.Max(0, size.X), MathF.Max(0, size.Y), Wrap);
+            var fit = BestFit ? (MinSize, MaxSize) : (0, 0);
+            if (cachedLayout != null && cachedSettings == settings && cachedFit == fit) return cachedLayout;
+            cachedLayout = BestFit ? TextLayouter.BestFit(settings, MinSize, MaxSize) : TextLayouter.Layout(settings);
+            cachedSettings = settings;
+            cachedFit = fit;
+            return cachedLayout;
+        }
+    }
+
+    /// <summary>The em size in use: <see cref="FontSize"/>, or the best-fit result.</summary>
+    public float ResolvedFontSize => BestFit ? Layout.FontSize : FontSize;
+
+    /// <summary>Unwrapped width of the widest line.</summary>
+    public float PreferredWidth => TextLayouter.Layout(Settings(0, 0, false)).Width;
+
+    /// <summary>Height of all lines when wrapped at the current width.</summary>
+    public float PreferredHeight => TextLayouter.Layout(Settings(MathF.Max(0, RectTransform.Size.X), 0, Wrap) with { TruncateVertically = false }).Height;
+
+    public float GetPreferredSize(int axis) => axis == 0 ? PreferredWidth : PreferredHeight;
+
+    private TextSettings Settings(float width, float height, bool wrap) =>
+        new(Value ?? "", Family, FontSize, Bold, RichText, Alignment, LineSpacing, wrap, TruncateVertically && !BestFit, width, height);
+
+    internal override void Populate(UiDrawList list, Color color)
+    {
+        var layout = Layout;
+        if (layout.Glyphs.Count == 0) return;
+        var (rect, _, scale, _) = Placement();
+        var tint = StateTint;
+        var alphaFactor = Color.A > 0 ? color.A / Color.A : 0;
+        foreach (var g in layout.Glyphs)
+        {
+            var face = g.Face;
+            var em = g.Size * MathF.Abs(scale.Y);
+            var k = em / face.UnitsPerEm;
+            var ascent = face.Ascender * k;
+            var descent = -face.Descender * k;
+            var baseline = new Vector2(rect.X + g.Baseline.X * scale.X, rect.Y + g.Baseline.Y * scale.Y);
+            var glyph = new UiGlyph(g.Codepoint, face.File, ascent + descent, g.Bold, g.SyntheticBold, baseline, ascent, descent, g.Advance * scale.X);
+            var c = g.Color is { } m
+                ? new Color(m.R * tint.R, m.G * tint.G, m.B * tint.B, m.A * alphaFactor * Color.A)
+                : color;
+            list.AddGlyph(glyph, c);
+        }
+    }
+}

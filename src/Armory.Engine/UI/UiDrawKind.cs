@@ -1,0 +1,9 @@
+namespace Armory.Engine.UI;
+
+public enum UiDrawKind
+{
+    /// <summary>A textured (or white) quad: <see cref="UiDrawCommand.Quad"/>.</summary>
+    Quad,
+    /// <summary>One glyph of a laid-out text: <see cref="UiDrawCommand.Glyph"/>.</summary>
+    Glyph,
+}
