@@ -87,13 +87,12 @@ public sealed class DesktopHost
                     var swirlEffect = SwirlPass.Visible(engine);
                     if (swirlEffect != null)
                     {
-                        swirl.BeginScene(width, height);
-                        scene.Render(engine, width, height);
-                        swirl.EndScene(swirlEffect, width, height);
+                        scene.Render(engine, width, height, swirl.Target(width, height));
+                        swirl.Present(swirlEffect, width, height);
                     }
                     else
                     {
-                        scene.Render(engine, width, height);
+                        scene.Render(engine, width, height, null);
                     }
                     ui.Render(engine, width, height);
                 }

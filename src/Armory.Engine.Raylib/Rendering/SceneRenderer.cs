@@ -34,19 +34,27 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawnLastFrame { get; private set; }
 
+    private readonly List<(GpuCache.GpuMesh Mesh, Matrix4x4 World, Vector3 Center, float Radius)> candidates = new();
+    private readonly List<(GpuCache.GpuMesh Mesh, Matrix4x4 World)> casters = new();
+    private ShadowPass? shadows;
+
     private readonly record struct Item(MeshRenderer Renderer, GpuCache.GpuMesh Mesh, Matrix4x4 World, float Distance);
 
-    /// <summary>Clears with the camera's background and draws the scene into the current target.</summary>
-    public void Render(GameEngine engine, int width, int height)
+    /// <summary>Shadows from the brightest directional light, within this distance of the camera (0 = none).</summary>
+    public float ShadowDistance { get; set; } = 24f;
+
+    /// <summary>Clears with the camera's background and draws the scene into the window or a render texture.</summary>
+    public void Render(GameEngine engine, int width, int height, RenderTexture2D? target)
     {
         var camera = EngineCamera.Main(engine);
         if (camera == null)
         {
+            if (target is { } t0) RL.BeginTextureMode(t0);
             RL.ClearBackground(Raylib_cs.Color.Black);
+            if (target != null) RL.EndTextureMode();
             DrawnLastFrame = 0;
             return;
         }
-        RL.ClearBackground(ToRl(camera.Background));
 
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -60,6 +68,10 @@ internal sealed class SceneRenderer : IDisposable
 
         Collect(engine, eye, forward, culler);
         SetLights(engine, eye);
+        RenderShadows(eye, forward, far);
+
+        if (target is { } t) RL.BeginTextureMode(t);
+        RL.ClearBackground(ToRl(camera.Background));
 
         RL.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(projection);
@@ -80,13 +92,38 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
 
         RL.EndMode3D();
+        if (target != null) RL.EndTextureMode();
         DrawnLastFrame = opaque.Count + transparent.Count;
+    }
+
+    private void RenderShadows(Vector3 eye, Vector3 forward, float far)
+    {
+        var sun = lights.Count > 0 && lights[0].Type == LightType.Directional ? lights[0] : null;
+        if (sun == null || ShadowDistance <= 0)
+        {
+            surface.SetShadow(0, -1, Matrix4x4.Identity, default);
+            return;
+        }
+        shadows ??= new ShadowPass();
+        if (!shadows.Ready)
+        {
+            surface.SetShadow(0, -1, Matrix4x4.Identity, default);
+            return;
+        }
+        var radius = MathF.Min(ShadowDistance, far) / 2;
+        var focus = eye + forward * radius;
+        casters.Clear();
+        foreach (var c in candidates)
+            if (Vector3.Distance(c.Center, focus) - c.Radius < radius * 1.8f) casters.Add((c.Mesh, c.World));
+        shadows.Render(sun.Transform.Forward, focus, radius, casters);
+        surface.SetShadow(0.85f, 0, shadows.WorldToShadow, shadows.DepthTexture);
     }
 
     private void Collect(GameEngine engine, Vector3 eye, Vector3 forward, ViewCone culler)
     {
         opaque.Clear();
         transparent.Clear();
+        candidates.Clear();
         foreach (var r in engine.Objects.FindInScenes<MeshRenderer>())
         {
             if (!r.Visible || r.Mesh == null) continue;
@@ -96,6 +133,8 @@ internal sealed class SceneRenderer : IDisposable
             var center = Vector3.Transform(gpu.Center, world);
             var scale = r.Transform.LossyScale;
             var radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (r.CastShadows && !r.Material.IsTransparent && r.Material.Shading == ShadingModel.Lit)
+                candidates.Add((gpu, world, center, radius));
             if (!culler.Sees(center, radius)) continue;
             var distance = Vector3.Dot(center - eye, forward);
             var item = new Item(r, gpu, world, distance);
@@ -147,7 +186,6 @@ internal sealed class SceneRenderer : IDisposable
         var sky = ambient is { Enabled: true } ? ambient.Sky : new EngineColor(0.35f, 0.37f, 0.4f);
         var ground = ambient is { Enabled: true } ? ambient.Ground : new EngineColor(0.15f, 0.14f, 0.13f);
         surface.SetFrame(eye, sky, ground, lightPositions, lightDirections, lightColors, count, Fog);
-        surface.SetShadow(0, -1, Matrix4x4.Identity, default);
     }
 
     private void Draw(in Item item)
@@ -169,5 +207,9 @@ internal sealed class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
 
-    public void Dispose() => surface.Dispose();
+    public void Dispose()
+    {
+        shadows?.Dispose();
+        surface.Dispose();
+    }
 }

@@ -37,6 +37,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
         shadowMap = Loc("shadowMap");
         shadowMatrix = Loc("shadowMatrix");
         shadowLight = Loc("shadowLight");
+        // The shadow map rides on the specular map's slot, so that DrawMesh binds it to texture unit 1.
+        Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = shadowMap;
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -68,9 +70,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         RL.SetShaderValue(Shader, shadowLight, light, ShaderUniformDataType.Int);
         if (strength <= 0) return;
         RL.SetShaderValueMatrix(Shader, shadowMatrix, matrix);
-        // Texture unit 1; the diffuse map stays on unit 0.
         Material.Maps[1].Texture = depth;
-        Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = shadowMap;
     }
 
     public void SetMaterial(Armory.Engine.Rendering.Material m, Raylib_cs.Texture2D texture, float pull)

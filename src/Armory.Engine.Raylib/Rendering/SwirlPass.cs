@@ -24,7 +24,8 @@ internal sealed class SwirlPass : IDisposable
         return null;
     }
 
-    public void BeginScene(int width, int height)
+    /// <summary>The render texture the 3D pass draws into while a swirl is visible.</summary>
+    public RenderTexture2D Target(int width, int height)
     {
         if (!loaded)
         {
@@ -42,12 +43,12 @@ internal sealed class SwirlPass : IDisposable
             RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         }
-        RL.BeginTextureMode(target);
+        return target;
     }
 
-    public void EndScene(SwirlEffect effect, int width, int height)
+    /// <summary>Draws the captured 3D pass to the window, warped.</summary>
+    public void Present(SwirlEffect effect, int width, int height)
     {
-        RL.EndTextureMode();
         RL.SetShaderValue(shader, sizeLoc, new Vector2(width, height), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(shader, centerLoc, effect.Center, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(shader, radiusLoc, Vector2.Max(effect.Radius, new Vector2(1e-3f)), ShaderUniformDataType.Vec2);
