@@ -1,4 +1,6 @@
 using System.Reactive.Subjects;
+using Armory.Engine.Animation;
+using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 
 namespace Armory.Weapon;
@@ -10,4 +12,11 @@ public sealed class OrbAnimatorEvent : Component
     public static readonly Subject<string> eventAnima = new();
 
     public void SendEvent(string nameEvent) => eventAnima.OnNext(nameEvent);
+
+    protected override void OnActivated()
+    {
+        // The clips' keyframe events reach the game through the animator on the same object.
+        if (GetComponent<Animator>() is { } animator)
+            animator.EventRaised.Subscribe(SendEvent).AddTo(this, Lifetime.WhileActive);
+    }
 }

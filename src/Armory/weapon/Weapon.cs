@@ -1,4 +1,6 @@
 using System.Numerics;
+using Armory.Engine.Animation;
+using Armory.Engine.Effects;
 using Armory.Engine.Scenes;
 
 namespace Armory.Weapon;
@@ -28,9 +30,9 @@ public sealed class Weapon : Component
     public List<Vector3> offsetCamAim = new();
     public SceneObject? aimCanvasObj;
     /// <summary>Plays the shot and reload clips; fired with "isShot" and "isReload".</summary>
-    public IWeaponAnimator? animator;
+    public Animator? animator;
     /// <summary>Muzzle effects by silencer state: 0 none, 1 silencer 0, 2 silencer 1.</summary>
-    public List<IMuzzleEffect> particleList = new();
+    public List<ParticleSystem> particleList = new();
     /// <summary>Where ejected shells appear, and their starting orientation.</summary>
     public Transform shellPath = null!;
     /// <summary>The standard magazine model; a copy of it falls out on reload.</summary>
