@@ -17,6 +17,14 @@ public sealed class CapsuleCollider : Collider
     public float Height { get => height; set { height = value; MarkShapeDirty(); } }
     public CapsuleAxis Direction { get => direction; set { direction = value; MarkShapeDirty(); } }
 
+    internal override float Thickness(Vector3 scale) =>
+        2 * MathF.Abs(radius) * (direction switch
+        {
+            CapsuleAxis.X => MathF.Max(scale.Y, scale.Z),
+            CapsuleAxis.Z => MathF.Max(scale.X, scale.Y),
+            _ => MathF.Max(scale.X, scale.Z),
+        });
+
     internal override RigidBodyShape BuildShape(Vector3 scale)
     {
         var (along, across) = direction switch

@@ -41,6 +41,9 @@ public abstract class Collider : Component
     /// <summary>The shape at unit density in the collider's own frame, for a scale already applied to it.</summary>
     internal abstract RigidBodyShape BuildShape(Vector3 scale);
 
+    /// <summary>The shape's thinnest extent at a scale: how far it may move in one step without a swept test.</summary>
+    internal abstract float Thickness(Vector3 scale);
+
     protected void MarkShapeDirty()
     {
         shapeDirty = true;

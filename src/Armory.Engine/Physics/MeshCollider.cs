@@ -23,6 +23,20 @@ public sealed class MeshCollider : Collider
 
     public void SetMesh(Mesh mesh) => SetPoints(mesh.Positions);
 
+    internal override float Thickness(Vector3 scale)
+    {
+        if (points.Length == 0) return 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p * scale);
+            max = Vector3.Max(max, p * scale);
+        }
+        var size = max - min;
+        return MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+    }
+
     internal override RigidBodyShape BuildShape(Vector3 scale)
     {
         if (points.Length < 4) return new BoxShape(Positive(0)); // nothing to hull yet: a speck

@@ -87,7 +87,11 @@ public sealed class PhysicsWorld : IDisposable
         if (n > MaxSubSteps) { n = MaxSubSteps; accumulator = 0; }
         else accumulator -= n * FixedStep;
         if (n == 0) return;
-        for (var i = 0; i < n; i++) world.Step(FixedStep, false);
+        for (var i = 0; i < n; i++)
+        {
+            ChooseSweeps();
+            world.Step(FixedStep, false);
+        }
         WriteBack();
     }
 
@@ -185,7 +189,6 @@ public sealed class PhysicsWorld : IDisposable
         r.syncedPosition = t.Position;
         r.syncedRotation = t.Rotation;
         b.AffectedByGravity = r.UseGravity;
-        b.EnableCcd = r.ContinuousCollision;
         ApplyMotionType(r);
         ApplyDamping(r);
         b.SetMassInertia(r.Mass);
@@ -273,6 +276,19 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    // Swept contacts stop a body dead (no bounce), so they are used only when a step would carry the body
+    // more than half its thickness.
+    private void ChooseSweeps()
+    {
+        foreach (var r in bodies)
+        {
+            if (r.body is not { } b || r.IsKinematic || !b.IsActive) continue;
+            var travel = ((Vector3)b.Velocity).Length() * FixedStep;
+            var sweep = r.ContinuousCollision && travel > 0.5f * r.thickness;
+            if (b.EnableCcd != sweep) b.EnableCcd = sweep;
+        }
+    }
+
     private void WriteBack()
     {
         foreach (var r in bodies)
@@ -293,8 +309,14 @@ public sealed class PhysicsWorld : IDisposable
         try { b.SetMassInertia(r.Mass); }
         catch (ArgumentException) { ResetMass(b, r.Mass); }
         catch (InvalidOperationException) { ResetMass(b, r.Mass); }
+        var first = true;
+        r.thickness = float.MaxValue;
         foreach (var c in colliders)
-            if (c.owner == r) { b.Friction = c.Friction; b.Restitution = c.Bounciness; break; }
+        {
+            if (c.owner != r) continue;
+            if (first) { b.Friction = c.Friction; b.Restitution = c.Bounciness; first = false; }
+            r.thickness = MathF.Min(r.thickness, c.Thickness(c.builtScale));
+        }
     }
 
     private static void ResetMass(JBody b, float mass)

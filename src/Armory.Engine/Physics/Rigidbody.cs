@@ -25,6 +25,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Vector3 syncedPosition;
     [NotCopied] internal Quaternion syncedRotation;
     [NotCopied] internal bool massDirty;
+    [NotCopied] internal float thickness = float.MaxValue;
 
     public float Mass { get => mass; set { mass = MathF.Max(value, 1e-6f); massDirty = true; } }
 
@@ -39,8 +40,11 @@ public sealed class Rigidbody : Component
     /// <summary>Angular damping per second.</summary>
     public float AngularDrag { get => angularDrag; set { angularDrag = MathF.Max(0, value); world?.ApplyDamping(this); } }
 
-    /// <summary>Sweeps fast movement so that small fast bodies (shells) do not pass through thin surfaces.</summary>
-    public bool ContinuousCollision { get => continuousCollision; set { continuousCollision = value; if (body != null) body.EnableCcd = value; } }
+    /// <summary>
+    /// Sweeps movement that is fast for the body's size, so that small fast bodies (shells) do not pass through
+    /// thin surfaces. Slower motion uses plain contacts, which bounce.
+    /// </summary>
+    public bool ContinuousCollision { get => continuousCollision; set => continuousCollision = value; }
 
     /// <summary>Units per second, world axes.</summary>
     public Vector3 Velocity

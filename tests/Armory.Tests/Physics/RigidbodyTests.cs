@@ -65,6 +65,49 @@ public class RigidbodyTests
         Assert.True(body.IsSleeping);
     }
 
+    [Theory]
+    [InlineData(50f)]
+    [InlineData(120f)]
+    public void FastSmallShellDoesNotPassThroughAThinBench(float speed)
+    {
+        using var s = new PhysicsScene();
+        s.Box("bench", new Vector3(0, -0.05f, 0), new Vector3(10, 0.1f, 10));
+        var shell = s.Scene.CreateObject("shell");
+        shell.Transform.Position = new Vector3(0, 2, 0);
+        shell.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.05f, 0.15f);
+        var body = shell.AddComponent<Rigidbody>();
+        body.Mass = 0.01f;
+        body.Velocity = new Vector3(0, -speed, 0);
+
+        s.Host.Run(2f);
+
+        Assert.True(shell.Transform.Position.Y > 0, shell.Transform.Position.ToString());
+    }
+
+    [Fact]
+    public void DroppedShellBouncesBeforeItSettles()
+    {
+        using var s = new PhysicsScene();
+        s.Box("bench", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var shell = s.Scene.CreateObject("shell");
+        shell.Transform.Position = new Vector3(0, 1, 0);
+        var box = shell.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.1f, 0.1f, 0.3f);
+        box.Bounciness = 0.5f;
+        var body = shell.AddComponent<Rigidbody>();
+        body.Mass = 0.01f;
+
+        var rose = false;
+        var touched = false;
+        for (var i = 0; i < 120 && !rose; i++)
+        {
+            s.Host.Frame();
+            touched |= shell.Transform.Position.Y < 0.2f;
+            rose = touched && body.Velocity.Y > 0.5f;
+        }
+        Assert.True(rose, "the shell hit the bench and never came back up");
+    }
+
     [Fact]
     public void MovingADynamicBodysTransformTeleportsIt()
     {
