@@ -1,0 +1,88 @@
+using System.Text.Json.Serialization;
+using Armory.Progress;
+
+namespace Armory.Platform.Ads;
+
+/// <summary>
+/// The ad network's settings asset (data/ads.json): the application key, test mode, how often and how
+/// fast adverts load, how long full-screen adverts run, the reward of each placement and the house adverts.
+/// </summary>
+public sealed class AdNetworkSettings
+{
+    public const string FileName = "ads.json";
+
+    /// <summary>Identifies the app to the network; a secret of the build, never written to the log.</summary>
+    [JsonPropertyName("appKey"), JsonRequired] public string AppKey { get; init; } = "";
+    [JsonPropertyName("testMode")] public bool TestMode { get; init; }
+    /// <summary>Share of load requests that end with an advert (0 never, 1 always).</summary>
+    [JsonPropertyName("fillRate")] public double FillRate { get; init; } = 1;
+    /// <summary>Seconds of real time from a cache request to the loaded callback.</summary>
+    [JsonPropertyName("loadDelay")] public double LoadDelay { get; init; } = 1;
+    /// <summary>Seconds before automatic caching tries again after a failed load.</summary>
+    [JsonPropertyName("retryDelay")] public double RetryDelay { get; init; } = 10;
+    /// <summary>Seconds from an initialise or consent request to its callback.</summary>
+    [JsonPropertyName("initDelay")] public double InitDelay { get; init; } = 0.25;
+    /// <summary>Seconds a loaded advert stays usable before it expires.</summary>
+    [JsonPropertyName("expireAfter")] public double ExpireAfter { get; init; } = 3600;
+    /// <summary>Seconds before an interstitial offers its close button.</summary>
+    [JsonPropertyName("interstitialCloseDelay")] public double InterstitialCloseDelay { get; init; } = 2;
+    /// <summary>Seconds of a rewarded video.</summary>
+    [JsonPropertyName("rewardedDuration")] public double RewardedDuration { get; init; } = 5;
+    /// <summary>Seconds between banner refreshes (a new house advert).</summary>
+    [JsonPropertyName("bannerRefresh")] public double BannerRefresh { get; init; } = 30;
+    /// <summary>Banner height on a 1080-pixel-high window; it scales with the window height.</summary>
+    [JsonPropertyName("bannerHeight")] public double BannerHeight { get; init; } = 90;
+    [JsonPropertyName("consentZone"), JsonConverter(typeof(JsonStringEnumConverter<ConsentZone>))] public ConsentZone ConsentZone { get; init; } = ConsentZone.None;
+    /// <summary>The vendor whose consent the diagnostics print.</summary>
+    [JsonPropertyName("consentTestVendor")] public string ConsentTestVendor { get; init; } = "";
+    [JsonPropertyName("placements")] public Dictionary<string, Placement> Placements { get; init; } = new();
+    [JsonPropertyName("houseAds")] public List<HouseAd> HouseAds { get; init; } = new();
+
+    /// <summary>A placement's reward; placements that are not listed use "default".</summary>
+    public sealed class Placement
+    {
+        [JsonPropertyName("currency")] public string Currency { get; init; } = "";
+        [JsonPropertyName("amount")] public double Amount { get; init; }
+    }
+
+    /// <summary>An advert of the game itself, in English and Russian.</summary>
+    public sealed class HouseAd
+    {
+        [JsonPropertyName("title")] public string Title { get; init; } = "";
+        [JsonPropertyName("titleRu")] public string TitleRu { get; init; } = "";
+        [JsonPropertyName("text")] public string Text { get; init; } = "";
+        [JsonPropertyName("textRu")] public string TextRu { get; init; } = "";
+        /// <summary>Accent of the advert's artwork, "#rrggbb".</summary>
+        [JsonPropertyName("colour")] public string Colour { get; init; } = "#f2a93b";
+    }
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", FileName);
+
+    public RewardParameters RewardOf(string placement)
+    {
+        if (Placements.TryGetValue(placement ?? "", out var p) || Placements.TryGetValue("default", out p))
+            return new RewardParameters(p.Currency, p.Amount);
+        return new RewardParameters("", 0);
+    }
+
+    public static AdNetworkSettings Load(string? path = null)
+    {
+        path ??= DefaultPath;
+        var s = DataFile.Read<AdNetworkSettings>(path);
+        void Require(bool ok, string fault) { if (!ok) throw new DataFileException(path, fault); }
+        Require(s.FillRate is >= 0 and <= 1, $"fillRate is {s.FillRate}; it lies between 0 and 1");
+        foreach (var (name, value) in new[]
+                 {
+                     ("loadDelay", s.LoadDelay), ("retryDelay", s.RetryDelay), ("initDelay", s.InitDelay),
+                     ("expireAfter", s.ExpireAfter), ("interstitialCloseDelay", s.InterstitialCloseDelay),
+                     ("rewardedDuration", s.RewardedDuration), ("bannerRefresh", s.BannerRefresh), ("bannerHeight", s.BannerHeight),
+                 })
+            Require(double.IsFinite(value) && value >= 0, $"{name} is {value}; it is a number of seconds or pixels, not negative");
+        Require(s.BannerHeight > 0 && s.RewardedDuration > 0, "bannerHeight and rewardedDuration must be above 0");
+        foreach (var (name, p) in s.Placements)
+            Require(p is not null && double.IsFinite(p.Amount) && p.Amount >= 0, $"placement '{name}' has no valid amount");
+        foreach (var ad in s.HouseAds)
+            Require(ad is not null && Engine.Core.Color.TryParseHex(ad.Colour, out _), "a house advert has no valid colour");
+        return s;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Armory.Platform.Ads;
+
+public enum ConsentStatus { Unknown, NonPersonalized, PartlyPersonalized, Personalized }

@@ -1,0 +1,6 @@
+namespace Armory.Platform.Ads;
+
+public interface IAdRevenueListener
+{
+    void OnAdRevenueReceived(AdRevenue revenue);
+}

@@ -1,0 +1,3 @@
+namespace Armory.Platform.Ads;
+
+public enum VendorConsent { Unknown, Granted, Refused }
