@@ -56,6 +56,7 @@ public static class OrbEngine
     internal static void ResetStatics()
     {
         current = null;
+        OrbButton.ResetStatics();
         OrbSound.ResetStatics();
         OrbPreferences.ResetStatics();
         foreach (var reset in extraResets.ToArray()) reset();

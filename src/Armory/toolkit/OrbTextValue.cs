@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Reactive.Linq;
+using Armory.Engine.Reactive;
+using Armory.Engine.Scenes;
+using Armory.Engine.UI;
+
+namespace Armory.Toolkit;
+
+/// <summary>
+/// Keeps the text on its object showing a value: a number (<see cref="value"/>, formatted by
+/// <see cref="format"/>) or, with <see cref="isOtherType"/>, a string. Callers find it by <see cref="nameText"/>.
+/// </summary>
+public sealed class OrbTextValue : Component
+{
+    /// <summary>How number mode shows its value.</summary>
+    public enum FormatValue
+    {
+        /// <summary>A whole number, rounded.</summary>
+        i = 0,
+        /// <summary>Fixed point with two decimals.</summary>
+        f = 1,
+        /// <summary>The default float text.</summary>
+        s = 2,
+    }
+
+    public string nameText = "";
+    public readonly ReactiveValue<float> value = new();
+    public readonly ReactiveValue<string> valueString = new("");
+    public bool isOtherType;
+    public FormatValue format;
+    public Text? text;
+
+    private readonly SubscriptionBag dis = new();
+
+    /// <summary>The first loaded text value of the name (inactive ones and templates too), or null.</summary>
+    public static OrbTextValue? FindText(string nameText)
+    {
+        if (OrbEngine.Current is not { } engine) return null;
+        foreach (var t in engine.Objects.FindLoaded<OrbTextValue>())
+            if (string.Equals(t.nameText, nameText, StringComparison.Ordinal)) return t;
+        return null;
+    }
+
+    /// <summary>The text number mode shows for a value.</summary>
+    public static string Format(float x, FormatValue format)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        return format switch
+        {
+            FormatValue.i => x.ToString("0", culture),
+            FormatValue.f => x.ToString("F", culture),
+            _ => x.ToString(culture),
+        };
+    }
+
+    protected override void OnCreated() => OrbEngine.Adopt(Engine);
+
+    protected override void OnActivated()
+    {
+        dis.Clear();
+        text = GetComponent<Text>();
+        if (!isOtherType)
+        {
+            // Paired as previous and current, the value delivered on subscribing has no pair and shows
+            // nothing; the forced set makes the first pair, so the current value shows at once.
+            value.Skip(1).Subscribe(x => Show(Format(x, format))).AddTo(dis);
+            value.SetValueAndForceNotify(value.Value);
+        }
+        else
+        {
+            valueString.Subscribe(Show).AddTo(dis);
+        }
+    }
+
+    protected override void OnDeactivated() => dis.Clear();
+
+    private void Show(string shown)
+    {
+        if (text != null) text.Value = shown;
+    }
+}
