@@ -17,6 +17,8 @@ public sealed class Animator : Component
     [NotCopied] private readonly Subject<string> eventRaised = new();
     [NotCopied] private readonly List<string> pendingTriggers = new();
     [NotCopied] private readonly Dictionary<AnimationClip, Transform?[]> bindings = new(ReferenceEqualityComparer.Instance);
+    [NotCopied] private readonly Dictionary<Transform, (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 Scale)> restPose = new();
+    [NotCopied] private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     [NotCopied] private AnimatorState? state;
     [NotCopied] private float time;
     [NotCopied] private bool eventsAtStartDone;
@@ -26,9 +28,14 @@ public sealed class Animator : Component
         get => controller;
         set
         {
+            if (IsActive) RestorePose();
             controller = value;
             bindings.Clear();
-            if (IsActive) EnterDefault();
+            if (IsActive)
+            {
+                CapturePose();
+                EnterDefault();
+            }
         }
     }
 
@@ -71,10 +78,35 @@ public sealed class Animator : Component
         ApplyPose();
     }
 
+    /// <summary>
+    /// Each activation starts over in the default state from the pose the animated objects had when first
+    /// seen, so a weapon switched off mid-reload comes back at rest.
+    /// </summary>
     protected internal override void OnActivated()
     {
         pendingTriggers.Clear();
+        RestorePose();
+        CapturePose();
         EnterDefault();
+    }
+
+    // Binding records an object's rest pose the first time it is found, before any clip has moved it.
+    private void CapturePose()
+    {
+        if (controller == null) return;
+        foreach (var s in controller.States.Values)
+            if (s.Clip is { } clip) Bind(clip);
+    }
+
+    private void RestorePose()
+    {
+        foreach (var (t, pose) in restPose)
+        {
+            if (t.SceneObject.IsDestroyed) continue;
+            t.LocalPosition = pose.Position;
+            t.LocalRotation = pose.Rotation;
+            t.LocalScale = pose.Scale;
+        }
     }
 
     protected internal override void OnAfterUpdate()
@@ -204,26 +236,36 @@ public sealed class Animator : Component
             if (targets[i] is { } t) tracks[i].Apply(t, time);
     }
 
+    // Missing or destroyed targets are looked up again (children may be built after the animator), warned once.
     private Transform?[] Bind(AnimationClip clip)
     {
-        if (bindings.TryGetValue(clip, out var found) && !Stale(found)) return found;
+        if (bindings.TryGetValue(clip, out var found) && Complete(found)) return found;
         var tracks = clip.Tracks;
-        var targets = new Transform?[tracks.Count];
+        var targets = found ?? new Transform?[tracks.Count];
         for (var i = 0; i < tracks.Count; i++)
         {
+            if (targets[i] is { } known && !known.SceneObject.IsDestroyed) continue;
             var path = tracks[i].Path;
             var obj = string.IsNullOrEmpty(path) || path == "." ? SceneObject : SceneObject.Find(path);
-            if (obj == null) Engine.Log.Warning($"Animator on '{Name}': clip '{clip.Name}' names '{path}', which is not below it.");
             targets[i] = obj?.Transform;
+            if (obj == null)
+            {
+                if (warned.Add(path)) Engine.Log.Warning($"Animator on '{Name}': clip '{clip.Name}' names '{path}', which is not below it.");
+            }
+            else if (!restPose.ContainsKey(obj.Transform))
+            {
+                var t = obj.Transform;
+                restPose[t] = (t.LocalPosition, t.LocalRotation, t.LocalScale);
+            }
         }
         bindings[clip] = targets;
         return targets;
     }
 
-    private static bool Stale(Transform?[] targets)
+    private static bool Complete(Transform?[] targets)
     {
         foreach (var t in targets)
-            if (t != null && t.SceneObject.IsDestroyed) return true;
-        return false;
+            if (t == null || t.SceneObject.IsDestroyed) return false;
+        return true;
     }
 }

@@ -167,16 +167,25 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnimatorRestartsFromItsDefaultStateWhenReactivated()
+    public void AnimatorComesBackAtRestInItsDefaultStateWhenReactivatedMidClip()
     {
-        Use(TriggerMode.Restart);
-        animator.SetTrigger("isReload");
-        host.Frame(0.5f);
-        Assert.Equal("reload", animator.CurrentState);
+        // An idle state without a clip holds whatever pose it finds, so the rest pose must come back by itself.
+        slide.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        animator.Controller = new AnimatorController("idle")
+            .State("idle", null)
+            .State("shot", Shot)
+            .On("isShot", "shot");
+        animator.SetTrigger("isShot");
+        host.Frame(0.1f);
+        Assert.Equal(new Vector3(0, 0, -2), slide.Transform.LocalPosition);
+
         weapon.SetActive(false);
         weapon.SetActive(true);
+
         Assert.Equal("idle", animator.CurrentState);
-        Assert.Equal(Vector3.Zero, slide.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 0.5f, 0), slide.Transform.LocalPosition);
+        host.Frames(5);
+        Assert.Equal(new Vector3(0, 0.5f, 0), slide.Transform.LocalPosition);
     }
 
     [Fact]
@@ -204,5 +213,19 @@ public class AnimatorTests : IDisposable
         Assert.Equal(atQuarter, track.Sample(0.25f).X, 4);
         Assert.Equal(1f, track.Sample(5f).X);
         Assert.Equal(0f, track.Sample(-1f).X);
+    }
+
+    [Fact]
+    public void ChildrenBuiltAfterTheAnimatorAreFoundWhenTheyAppear()
+    {
+        var gun = host.Engine.Scenes.Active!.CreateObject("gun");
+        var late = gun.AddComponent<Animator>();
+        late.Controller = new AnimatorController("shot").State("shot", new AnimationClip("kick", loop: true)
+            .Position("hammer", (0, Vector3.Zero), (1, new Vector3(0, 1, 0))));
+        host.Frame(0.1f);
+        var hammer = gun.CreateChild("hammer");
+        host.Frame(0.1f);
+        Assert.Equal(0.2f, hammer.Transform.LocalPosition.Y, 3);
+        Assert.Single(host.Engine.Log.Lines, e => e.Text.Contains("'hammer'"));
     }
 }
