@@ -26,12 +26,20 @@ public sealed class OrbSound : Component
     private bool followsPreference;
 
     /// <summary>The players, in order of creation.</summary>
-    public static List<OrbAudioSource> clips => registry;
+    public static List<OrbAudioSource> clips
+    {
+        get
+        {
+            // Players left by an engine that has shut down are dropped first.
+            OrbEngine.Refresh();
+            return registry;
+        }
+    }
 
     public static void Play(string clipName, bool isLoop, bool isUnique, bool destroy, float pinch)
     {
         OrbAudioSource? entry = null;
-        foreach (var e in registry)
+        foreach (var e in clips)
         {
             // A player whose object went with an unloaded scene cannot play again; a new one is made.
             if (!string.Equals(e.clipName, clipName, StringComparison.Ordinal) || !e.SourceExists) continue;
@@ -77,7 +85,7 @@ public sealed class OrbSound : Component
 
     public static bool IsPlaying(string clipName)
     {
-        foreach (var e in registry)
+        foreach (var e in clips)
             if (string.Equals(e.clipName, clipName, StringComparison.Ordinal) && e.SourceExists && e.source.IsPlaying) return true;
         return false;
     }
@@ -89,14 +97,14 @@ public sealed class OrbSound : Component
     /// <summary>Stops every player except the tap players.</summary>
     public static void StopAllSounds()
     {
-        foreach (var e in registry)
+        foreach (var e in clips)
             if (!string.Equals(e.clipName, TAP_CLIP_NAME, StringComparison.Ordinal) && e.SourceExists) e.source.Stop();
     }
 
     /// <summary>Removes the players made with destroy set, and their scene objects (at the end of the frame).</summary>
     public static void DestroyAllSounds()
     {
-        foreach (var e in registry.Where(e => e.destroy).ToList())
+        foreach (var e in clips.Where(e => e.destroy).ToList())
         {
             registry.Remove(e);
             if (e.SourceExists) e.source.Engine.Destroy(e.source.SceneObject);
@@ -153,7 +161,7 @@ public sealed class OrbSound : Component
 
     private static void ForNamed(string clipName, bool isAll, Action<AudioSource> act)
     {
-        foreach (var e in registry)
+        foreach (var e in clips)
         {
             if (!string.Equals(e.clipName, clipName, StringComparison.Ordinal)) continue;
             if (e.SourceExists) act(e.source);

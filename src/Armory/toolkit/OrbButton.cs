@@ -28,14 +28,29 @@ public class OrbButton : Component
     public Button? btn;
 
     /// <summary>The click bus: every tap of every button, for the whole run.</summary>
-    public static IObservable<OrbButton> onClick => clickBus;
+    public static IObservable<OrbButton> onClick
+    {
+        get
+        {
+            OrbEngine.Refresh();
+            return clickBus;
+        }
+    }
 
     /// <summary>Buttons already found by <see cref="GetButton"/>.</summary>
-    public static List<OrbButton> listObject => registry;
+    public static List<OrbButton> listObject
+    {
+        get
+        {
+            OrbEngine.Refresh();
+            return registry;
+        }
+    }
 
     /// <summary>The button of that name and number, active or not, or null with an error in the log.</summary>
     public static OrbButton? GetButton(string nameObject, int id)
     {
+        OrbEngine.Refresh();
         // Entries of buttons gone with their scene would only shadow their successors.
         registry.RemoveAll(b => b.IsDestroyed);
         foreach (var b in registry)

@@ -46,6 +46,9 @@ public static class OrbEngine
         if (!extraResets.Contains(reset)) extraResets.Add(reset);
     }
 
+    /// <summary>Drops class-wide state left by an engine that has shut down; class-wide accessors call it first.</summary>
+    internal static void Refresh() => DropIfShutDown();
+
     internal static void Adopt(GameEngine engine)
     {
         DropIfShutDown();
