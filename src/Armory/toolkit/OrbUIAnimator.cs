@@ -19,8 +19,8 @@ public sealed class OrbUIAnimator : Component
     /// </summary>
     public readonly record struct State(float time, Vector2 pos, Vector3 scale, Color color, Ease ease, bool active, Vector3 posWorld);
 
-    /// <summary>Duration for a state number that has no entry.</summary>
-    public static float TIME_DEFAULT = 0.5f;
+    /// <summary>Fallback duration for a state number without an entry; such numbers start no change here.</summary>
+    public const float TIME_DEFAULT = 0.5f;
 
     private const float SentinelEpsilon = 9.99999944e-11f;
     private static readonly Vector2 NoPos = new(-1, -1);
