@@ -25,7 +25,7 @@ public sealed class ParticleSystem : Component
     [NotCopied] private Random? random;
 
     /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
-    public int MaxParticles { get; set; } = 200;
+    public int Capacity { get; set; } = 200;
 
     /// <summary>Particles emitted at once when the system (after its start delay) begins.</summary>
     public int BurstCount { get; set; }
@@ -40,7 +40,7 @@ public sealed class ParticleSystem : Component
     public bool Looping { get; set; }
 
     /// <summary>Seconds between Play and the burst and emission.</summary>
-    public float StartDelay { get; set; }
+    public float Delay { get; set; }
 
     public bool PlayOnActivate { get; set; }
 
@@ -97,7 +97,7 @@ public sealed class ParticleSystem : Component
     public void Stop(bool clear = false, bool withChildren = true)
     {
         StopSelf(clear);
-        if (withChildren) ForChildren(p => p.StopSelf(clear));
+        if (withChildren) ForChildren(clear ? p => p.StopSelf(true) : p => p.StopSelf(false));
     }
 
     public void Clear() => count = 0;
@@ -117,7 +117,7 @@ public sealed class ParticleSystem : Component
         emitDebt = 0;
         burstDone = false;
         emitting = true;
-        if (StartDelay <= 0) Begin();
+        if (Delay <= 0) Begin();
     }
 
     private void StopSelf(bool clear)
@@ -126,11 +126,20 @@ public sealed class ParticleSystem : Component
         if (clear) count = 0;
     }
 
-    private void ForChildren(Action<ParticleSystem> act)
+    // Walks the tree in place: a shot plays its effect often, and that should not make garbage.
+    private void ForChildren(Action<ParticleSystem> act) => Walk(SceneObject, act, isRoot: true);
+
+    private void Walk(SceneObject obj, Action<ParticleSystem> act, bool isRoot)
     {
-        foreach (var child in SceneObject.Children)
-            foreach (var p in child.GetComponentsInChildren<ParticleSystem>())
-                if (p != this) act(p);
+        if (!isRoot)
+        {
+            if (!obj.ActiveInHierarchy) return;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is ParticleSystem p && !p.IsDestroyed) act(p);
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], act, isRoot: false);
     }
 
     private void Begin()
@@ -142,7 +151,7 @@ public sealed class ParticleSystem : Component
 
     private void EnsurePool()
     {
-        var size = Math.Max(0, MaxParticles);
+        var size = Math.Max(0, Capacity);
         if (pool.Length == size) return;
         var bigger = new Particle[size];
         count = Math.Min(count, size);
@@ -192,10 +201,10 @@ public sealed class ParticleSystem : Component
         if (!emitting) return;
         var before = playTime;
         playTime += dt;
-        if (!burstDone && playTime >= StartDelay) Begin();
+        if (!burstDone && playTime >= Delay) Begin();
         if (!burstDone) return;
-        var activeFrom = Math.Max(before, StartDelay);
-        var activeTo = Looping ? playTime : Math.Min(playTime, StartDelay + Duration);
+        var activeFrom = Math.Max(before, Delay);
+        var activeTo = Looping ? playTime : Math.Min(playTime, Delay + Duration);
         if (EmissionRate > 0 && activeTo > activeFrom)
         {
             emitDebt += (activeTo - activeFrom) * EmissionRate;
@@ -203,7 +212,7 @@ public sealed class ParticleSystem : Component
             emitDebt -= n;
             Emit(n);
         }
-        if (!Looping && playTime >= StartDelay + Duration) emitting = false;
+        if (!Looping && playTime >= Delay + Duration) emitting = false;
     }
 
     private void Spawn()

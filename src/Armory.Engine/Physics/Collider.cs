@@ -13,7 +13,7 @@ public abstract class Collider : Component
 {
     private Vector3 center;
     private float friction = 0.5f;
-    private float bounciness = 0.2f;
+    private float bounce = 0.2f;
 
     [NotCopied] internal PhysicsWorld? world;
     [NotCopied] internal RigidBodyShape? shape;
@@ -31,12 +31,12 @@ public abstract class Collider : Component
     public float Friction { get => friction; set { friction = Math.Max(0, value); MarkShapeDirty(); } }
 
     /// <summary>Bounce, 0 (dead) to 1 (fully elastic).</summary>
-    public float Bounciness { get => bounciness; set { bounciness = Math.Clamp(value, 0, 1); MarkShapeDirty(); } }
+    public float Bounce { get => bounce; set { bounce = Math.Clamp(value, 0, 1); MarkShapeDirty(); } }
 
     public string Tag => SceneObject.Tag;
 
     /// <summary>The rigid body this collider moves with, or null for a kinematic collider.</summary>
-    public Rigidbody? AttachedRigidbody => owner;
+    public Rigidbody? Body => owner;
 
     /// <summary>The shape at unit density in the collider's own frame, for a scale already applied to it.</summary>
     internal abstract RigidBodyShape BuildShape(Vector3 scale);

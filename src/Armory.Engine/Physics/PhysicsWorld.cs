@@ -26,7 +26,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.RayCastFilterPost rayCollect;
-    private readonly List<RaycastHit> collected = new();
+    private readonly List<RayHit> collected = new();
     private int rayMask;
     private Vector3 rayOrigin, rayDirection;
     private bool attachmentsDirty;
@@ -43,7 +43,7 @@ public sealed class PhysicsWorld : IDisposable
         rayCollect = result =>
         {
             if (result.Normal.LengthSquared() > 0 && result.Entity is RigidBodyShape s && byShape.TryGetValue(s, out var c))
-                collected.Add(new RaycastHit(rayOrigin + rayDirection * result.Lambda, result.Normal, result.Lambda, c));
+                collected.Add(new RayHit(rayOrigin + rayDirection * result.Lambda, result.Normal, result.Lambda, c));
             return false; // keep searching: every hit is wanted
         };
         engine.AddPhase(FramePhase.Physics, e => Step(e.Clock.DeltaTime));
@@ -100,7 +100,7 @@ public sealed class PhysicsWorld : IDisposable
     /// the distance is in world units. Disabled colliders, colliders of inactive objects, colliders on layers
     /// outside the mask and a collider that contains the origin are not hit.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         hit = default;
         if (disposed || !Normalize(ref direction) || !(maxDistance > 0)) return false;
@@ -114,12 +114,12 @@ public sealed class PhysicsWorld : IDisposable
         if (float.IsPositiveInfinity(maxDistance)) found = world.DynamicTree.RayCast(o, d, rayPre, rayPost, out proxy, out normal, out lambda);
         else found = world.DynamicTree.RayCast(o, d, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         if (!found || proxy is not RigidBodyShape s || !byShape.TryGetValue(s, out var c)) return false;
-        hit = new RaycastHit(origin + direction * lambda, Vector3.Normalize(normal), lambda, c);
+        hit = new RayHit(origin + direction * lambda, Vector3.Normalize(normal), lambda, c);
         return true;
     }
 
     /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/> (cleared first).</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         results.Clear();
         if (disposed || !Normalize(ref direction) || !(maxDistance > 0)) return 0;
@@ -137,9 +137,9 @@ public sealed class PhysicsWorld : IDisposable
         return results.Count;
     }
 
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    public RayHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
-        var list = new List<RaycastHit>();
+        var list = new List<RayHit>();
         RaycastAll(origin, direction, list, maxDistance, layerMask);
         return list.ToArray();
     }
@@ -188,11 +188,11 @@ public sealed class PhysicsWorld : IDisposable
         b.Orientation = t.Rotation;
         r.syncedPosition = t.Position;
         r.syncedRotation = t.Rotation;
-        b.AffectedByGravity = r.UseGravity;
+        b.AffectedByGravity = r.AffectedByGravity;
         ApplyMotionType(r);
         ApplyDamping(r);
         b.SetMassInertia(r.Mass);
-        if (!r.IsKinematic)
+        if (!r.Kinematic)
         {
             b.Velocity = r.PendingVelocity;
             b.AngularVelocity = r.PendingAngularVelocity;
@@ -218,15 +218,15 @@ public sealed class PhysicsWorld : IDisposable
     internal void ApplyMotionType(Rigidbody r)
     {
         if (r.body is not { } b) return;
-        b.MotionType = r.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (r.IsKinematic) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
+        b.MotionType = r.Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (r.Kinematic) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
     }
 
     internal void ApplyDamping(Rigidbody r)
     {
         if (r.body is not { } b) return;
         // Jitter damps per step; turn the per-second rates into per-step factors.
-        b.Damping = (StepFactor(r.Drag), StepFactor(r.AngularDrag));
+        b.Damping = (StepFactor(r.LinearDamping), StepFactor(r.AngularDamping));
     }
 
     private float StepFactor(float perSecond) => Math.Clamp(1f - MathF.Exp(-perSecond * FixedStep), 0f, 1f);
@@ -282,7 +282,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         foreach (var r in bodies)
         {
-            if (r.body is not { } b || r.IsKinematic || !b.IsActive) continue;
+            if (r.body is not { } b || r.Kinematic || !b.IsActive) continue;
             var travel = ((Vector3)b.Velocity).Length() * FixedStep;
             var sweep = r.ContinuousCollision && travel > 0.5f * r.thickness;
             if (b.EnableCcd != sweep) b.EnableCcd = sweep;
@@ -293,7 +293,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         foreach (var r in bodies)
         {
-            if (r.body is not { } b || r.IsKinematic) continue;
+            if (r.body is not { } b || r.Kinematic) continue;
             var t = r.Transform;
             t.Position = b.Position;
             t.Rotation = b.Orientation;
@@ -314,7 +314,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var c in colliders)
         {
             if (c.owner != r) continue;
-            if (first) { b.Friction = c.Friction; b.Restitution = c.Bounciness; first = false; }
+            if (first) { b.Friction = c.Friction; b.Restitution = c.Bounce; first = false; }
             r.thickness = MathF.Min(r.thickness, c.Thickness(c.builtScale));
         }
     }
@@ -364,7 +364,7 @@ public sealed class PhysicsWorld : IDisposable
             own.Position = t.Position;
             own.Orientation = t.Rotation;
             own.Friction = c.Friction;
-            own.Restitution = c.Bounciness;
+            own.Restitution = c.Bounce;
             own.Tag = c;
             shape = Place(baseShape, c.Center * scale, Quaternion.Identity);
             own.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -12,10 +12,10 @@ namespace Armory.Engine.Physics;
 public sealed class Rigidbody : Component
 {
     private float mass = 1f;
-    private bool useGravity = true;
-    private bool isKinematic;
-    private float drag;
-    private float angularDrag = 0.05f;
+    private bool affectedByGravity = true;
+    private bool kinematic;
+    private float linearDamping;
+    private float angularDamping = 0.05f;
     private bool continuousCollision = true;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -29,16 +29,16 @@ public sealed class Rigidbody : Component
 
     public float Mass { get => mass; set { mass = MathF.Max(value, 1e-6f); massDirty = true; } }
 
-    public bool UseGravity { get => useGravity; set { useGravity = value; if (body != null) body.AffectedByGravity = value; } }
+    public bool AffectedByGravity { get => affectedByGravity; set { affectedByGravity = value; if (body != null) body.AffectedByGravity = value; } }
 
     /// <summary>A kinematic body ignores forces and follows its transform, pushing dynamic bodies aside.</summary>
-    public bool IsKinematic { get => isKinematic; set { isKinematic = value; world?.ApplyMotionType(this); } }
+    public bool Kinematic { get => kinematic; set { kinematic = value; world?.ApplyMotionType(this); } }
 
     /// <summary>Linear damping per second (0 keeps speed; larger values stop the body sooner).</summary>
-    public float Drag { get => drag; set { drag = MathF.Max(0, value); world?.ApplyDamping(this); } }
+    public float LinearDamping { get => linearDamping; set { linearDamping = MathF.Max(0, value); world?.ApplyDamping(this); } }
 
     /// <summary>Angular damping per second.</summary>
-    public float AngularDrag { get => angularDrag; set { angularDrag = MathF.Max(0, value); world?.ApplyDamping(this); } }
+    public float AngularDamping { get => angularDamping; set { angularDamping = MathF.Max(0, value); world?.ApplyDamping(this); } }
 
     /// <summary>
     /// Sweeps movement that is fast for the body's size, so that small fast bodies (shells) do not pass through
@@ -53,7 +53,7 @@ public sealed class Rigidbody : Component
         set
         {
             velocity = value;
-            if (body != null && !isKinematic) { body.Velocity = value; body.SetActivationState(true); }
+            if (body != null && !kinematic) { body.Velocity = value; body.SetActivationState(true); }
         }
     }
 
@@ -64,21 +64,21 @@ public sealed class Rigidbody : Component
         set
         {
             angularVelocity = value;
-            if (body != null && !isKinematic) { body.AngularVelocity = value; body.SetActivationState(true); }
+            if (body != null && !kinematic) { body.AngularVelocity = value; body.SetActivationState(true); }
         }
     }
 
     /// <summary>True while the body rests and is skipped by the simulation until something wakes it.</summary>
     public bool IsSleeping => body is { } b && !b.IsActive;
 
-    public void WakeUp() => body?.SetActivationState(true);
+    public void Wake() => body?.SetActivationState(true);
 
     public void Sleep() => body?.SetActivationState(false);
 
     /// <summary>A force (mass × acceleration) applied over the next step.</summary>
     public void AddForce(Vector3 force)
     {
-        if (body == null || isKinematic) return;
+        if (body == null || kinematic) return;
         var f = (Jitter2.LinearMath.JVector)force;
         body.AddForce(f);
     }
@@ -86,7 +86,7 @@ public sealed class Rigidbody : Component
     /// <summary>An instant change of momentum (mass × velocity change).</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (isKinematic) return;
+        if (kinematic) return;
         if (body == null) { velocity += impulse / mass; return; }
         var i = (Jitter2.LinearMath.JVector)impulse;
         body.ApplyImpulse(i);

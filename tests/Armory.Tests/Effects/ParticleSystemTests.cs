@@ -48,7 +48,7 @@ public class ParticleSystemTests : IDisposable
     public void PlayRestartsAndMaxParticlesCapsTheBurst()
     {
         var p = Sparks(burst: 50);
-        p.MaxParticles = 30;
+        p.Capacity = 30;
         p.Play();
         Assert.Equal(30, p.ParticleCount);
         host.Run(0.1f);
@@ -65,7 +65,7 @@ public class ParticleSystemTests : IDisposable
         muzzle.Transform.Position = new Vector3(1, 2, 3);
         muzzle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // forward is now +x
         var p = Sparks(burst: 200);
-        p.MaxParticles = 200;
+        p.Capacity = 200;
         p.Play();
         var cos20 = MathF.Cos(20 * MathF.PI / 180) - 1e-4f;
         foreach (var q in p.Particles)
@@ -137,7 +137,7 @@ public class ParticleSystemTests : IDisposable
         flash.Lifetime = 1;
         var smoke = muzzle.CreateChild("smoke").AddComponent<ParticleSystem>();
         smoke.BurstCount = 3;
-        smoke.StartDelay = 0.05f;
+        smoke.Delay = 0.05f;
 
         flash.Play();
         Assert.Equal(0, smoke.ParticleCount);
@@ -159,9 +159,18 @@ public class ParticleSystemTests : IDisposable
         smoke.ColorOverLife = Gradient.FadeOut(Color.Gray);
         smoke.Play();
         host.Run(1f);
+        var flash = muzzle.CreateChild("flash").AddComponent<ParticleSystem>();
+        flash.BurstCount = 5;
+        smoke.Play();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++) smoke.Simulate(1f / 60);
+        for (var i = 0; i < 60; i++)
+        {
+            if (i % 6 == 0) smoke.Play(); // a shot every 0.1 s replays the effect with its children
+            smoke.Simulate(1f / 60);
+            flash.Simulate(1f / 60);
+        }
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.InRange(smoke.ParticleCount, 40, 60);
+        Assert.InRange(smoke.ParticleCount, 8, 12);
+        Assert.Equal(5, flash.ParticleCount);
     }
 }

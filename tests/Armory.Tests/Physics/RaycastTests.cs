@@ -120,7 +120,7 @@ public class RaycastTests
             case "sphere": o.AddComponent<SphereCollider>().Radius = 1; break;
             case "capsule":
                 var c = o.AddComponent<CapsuleCollider>();
-                c.Radius = 1; c.Height = 6; c.Direction = CapsuleAxis.X;
+                c.Radius = 1; c.Height = 6; c.Axis = CapsuleAxis.X;
                 break;
             case "hull":
                 // An octahedron given as a point list.

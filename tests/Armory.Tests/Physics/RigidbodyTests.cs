@@ -13,7 +13,7 @@ public class RigidbodyTests
         o.Transform.Position = new Vector3(0, 100, 0);
         o.AddComponent<BoxCollider>();
         var body = o.AddComponent<Rigidbody>();
-        body.AngularDrag = 0;
+        body.AngularDamping = 0;
         body.AngularVelocity = new Vector3(0, MathF.PI, 0);
 
         s.Host.Run(0.5f);
@@ -32,7 +32,7 @@ public class RigidbodyTests
         using var s = new PhysicsScene();
         var o = s.Scene.CreateObject("shell");
         var body = o.AddComponent<Rigidbody>();
-        body.UseGravity = false;
+        body.AffectedByGravity = false;
         body.Velocity = new Vector3(30, 0, -5);
 
         s.Host.Run(1f);
@@ -93,7 +93,7 @@ public class RigidbodyTests
         shell.Transform.Position = new Vector3(0, 1, 0);
         var box = shell.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.1f, 0.1f, 0.3f);
-        box.Bounciness = 0.5f;
+        box.Bounce = 0.5f;
         var body = shell.AddComponent<Rigidbody>();
         body.Mass = 0.01f;
 
@@ -115,14 +115,14 @@ public class RigidbodyTests
         var o = s.Scene.CreateObject("mag");
         o.AddComponent<BoxCollider>();
         var body = o.AddComponent<Rigidbody>();
-        body.UseGravity = false;
+        body.AffectedByGravity = false;
         s.Host.Frames(2);
 
         o.Transform.Position = new Vector3(0, 0, 50);
         s.Host.Frame();
         Assert.InRange(o.Transform.Position.Z, 49.9f, 50.1f);
         Assert.True(s.World.Raycast(new Vector3(0, 0, 40), Vector3.UnitZ, out var hit));
-        Assert.Same(body, hit.Rigidbody);
+        Assert.Same(body, hit.Body);
     }
 
     [Fact]
@@ -134,13 +134,13 @@ public class RigidbodyTests
         model.Transform.LocalPosition = new Vector3(0, 0, 1);
         model.AddComponent<SphereCollider>().Radius = 0.25f;
         var body = root.AddComponent<Rigidbody>();
-        body.UseGravity = false;
+        body.AffectedByGravity = false;
         body.Velocity = new Vector3(0, 10, 0);
 
         s.Host.Run(1f);
 
         Assert.True(s.World.Raycast(new Vector3(0, 10, -5), Vector3.UnitZ, out var hit));
-        Assert.Same(body, hit.Rigidbody);
+        Assert.Same(body, hit.Body);
         Assert.Equal(5.75f, hit.Distance, 1);
         Assert.InRange(model.Transform.Position.Y, 9.8f, 10.2f);
     }
