@@ -13,11 +13,16 @@ public static class SceneCatalog
     /// <summary>Builders registered by subsystems; later registrations for an index replace earlier ones.</summary>
     private static readonly List<(int Index, string Name, Action<Scene> Build)> Extra = new();
 
+    /// <summary>Binds the game's class-wide members to this engine and registers every scene.</summary>
     public static void RegisterAll(GameEngine engine)
     {
+        // The toolkit's and the progress store's class-wide lookups need to know which engine they serve.
+        global::Armory.Toolkit.OrbEngine.Use(engine);
+        global::Armory.Progress.Setting.SearchIn(engine);
         engine.Scenes.Register(Menu, "menu", scene => scene.CreateObject("menu"));
         engine.Scenes.Register(Weapon, "weapon", scene => scene.CreateObject("weapon"));
         engine.Scenes.Register(Sandbox, global::Armory.Content.Sandbox.SandboxScene.Name, global::Armory.Content.Sandbox.SandboxScene.Build);
+        engine.Scenes.Register(Weapons.ModelShowcase.BuildIndex, Weapons.ModelShowcase.Name, Weapons.ModelShowcase.Build);
         foreach (var (index, name, build) in Extra) engine.Scenes.Register(index, name, build);
     }
 
