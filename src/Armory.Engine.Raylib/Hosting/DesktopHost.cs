@@ -55,7 +55,7 @@ public sealed class DesktopHost
         var cache = new GpuCache();
         var scene = new SceneRenderer(cache);
         var swirl = new SwirlPass();
-        var ui = new UiRenderer(cache, engine.Log);
+        var ui = new UiPass(cache, engine.Log);
         var input = new WindowInput();
         var targetRate = engine.Clock.TargetFrameRate;
         try

@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.cache = cache;
         surface = new SurfaceShader();
+        particles = new ParticleRenderer(cache);
     }
 
     /// <summary>Exponential fog: linear colour and density per metre (0 = off).</summary>
@@ -37,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(GpuCache.GpuMesh Mesh, Matrix4x4 World, Vector3 Center, float Radius)> candidates = new();
     private readonly List<(GpuCache.GpuMesh Mesh, Matrix4x4 World)> casters = new();
     private ShadowPass? shadows;
+    private readonly ParticleRenderer particles;
 
     private readonly record struct Item(MeshRenderer Renderer, GpuCache.GpuMesh Mesh, Matrix4x4 World, float Distance);
 
@@ -90,10 +92,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
+        particles.Draw(engine, eye, rotation);
 
         RL.EndMode3D();
         if (target != null) RL.EndTextureMode();
-        DrawnLastFrame = opaque.Count + transparent.Count;
+        DrawnLastFrame = opaque.Count + transparent.Count + particles.DrawnLastFrame;
     }
 
     private void RenderShadows(Vector3 eye, Vector3 forward, float far)

@@ -119,7 +119,12 @@ internal static class ShaderSource
                 vec3 f0 = mix(vec3(0.04), surface.rgb, metallic);
                 float shininess = exp2(1.0 + 11.0 * clamp(smoothness, 0.0, 1.0));
                 float specNorm = (shininess + 8.0) / 8.0;
-                result = albedo * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + f0 * 0.25 * skyColor * smoothness;
+                // Hemisphere ambient: diffuse from the normal's side, a reflection of sky or ground for the specular part.
+                vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+                vec3 r = reflect(-v, n);
+                vec3 reflected = mix(groundColor, skyColor, smoothstep(-0.2, 0.2, r.y));
+                vec3 ambientFresnel = f0 + (max(vec3(smoothness), f0) - f0) * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+                result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, smoothness);
                 for (int i = 0; i < MAX_LIGHTS; i++)
                 {
                     if (i >= lightCount) break;

@@ -50,7 +50,10 @@ internal sealed class FontAtlases : IDisposable
             log.Warning($"Font file not found: {file}; its texts use the built-in font.");
             return null;
         }
+        // Raylib warns about every tall glyph of the Cyrillic supplement; those warnings say nothing useful.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var font = RL.LoadFontEx(file, size, Codepoints, Codepoints.Length);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
             failed.Add(file);

@@ -11,14 +11,14 @@ namespace Armory.Engine.Raylib.Ui;
 /// Draws the UI draw list after the 3D pass, in its order: textured quads and glyphs, each clipped to its
 /// rectangle with a scissor. Screen pixels come bottom-left origin, y up; Raylib's 2D space is y down.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed class UiPass : IDisposable
 {
     private readonly GpuCache cache;
     private readonly FontAtlases fonts;
     private UiRect currentClip = UiRect.Infinite;
     private int screenHeight;
 
-    public UiRenderer(GpuCache cache, Log log)
+    public UiPass(GpuCache cache, Log log)
     {
         this.cache = cache;
         fonts = new FontAtlases(log);
@@ -26,8 +26,8 @@ internal sealed class UiRenderer : IDisposable
 
     public void Render(GameEngine engine, int width, int height)
     {
-        if (engine.TryGetService<EventSystem>() is not { } events) return;
-        // Draw(events.DrawList(), height);
+        if (engine.TryGetService<EventSystem>() == null) return;
+        Draw(Armory.Engine.UI.UiRenderer.Collect(engine), height);
     }
 
     public void Draw(IReadOnlyList<UiDrawCommand> commands, int height)

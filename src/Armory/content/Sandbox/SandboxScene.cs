@@ -1,5 +1,8 @@
 using System.Numerics;
+using Armory.Engine.Animation;
 using Armory.Engine.Core;
+using Armory.Engine.Effects;
+using Armory.Engine.Physics;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Building;
 using Armory.Engine.Rendering.Textures;
@@ -8,15 +11,18 @@ using Armory.Engine.Scenes;
 namespace Armory.Content.Sandbox;
 
 /// <summary>
-/// The developer scene that proves the desktop backend: a lit, textured object that turns on a floor,
-/// under a sun, a warm point light and a spot. Window tests read its screenshot, so the layout is fixed.
+/// The developer scene that proves the desktop backend: a lit, textured crate that turns on a floor under a
+/// sun, a warm point light and a spot; shells thrown from a point bounce on the floor and vanish after 5 s;
+/// a small box animated by a clip reports its events into an on-screen log; a click on the floor plays a
+/// particle burst; the UI panel (see <see cref="SandboxUi"/>). Window tests read its screenshot, so the
+/// layout is fixed.
 /// </summary>
 public static class SandboxScene
 {
     public const string Name = "sandbox";
 
     /// <summary>Where the turning object sits; the camera looks at it from the front.</summary>
-    public static readonly Vector3 ObjectPosition = new(0, 1f, 0);
+    public static readonly Vector3 ObjectPosition = new(0, 0.62f, 0);
 
     public static void Build(Scene scene)
     {
@@ -25,8 +31,8 @@ public static class SandboxScene
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         cam.Background = Color.Hex("#20262e");
-        camera.Transform.Position = new Vector3(0, 2.2f, -4.6f);
-        camera.Transform.LookAt(new Vector3(0, 0.9f, 0));
+        camera.Transform.Position = new Vector3(0, 2.1f, -4.6f);
+        camera.Transform.LookAt(new Vector3(0, 0.75f, 0));
 
         var ambient = scene.CreateObject("Ambient").AddComponent<AmbientLight>();
         ambient.Sky = Color.Hex("#4a5568");
@@ -68,6 +74,11 @@ public static class SandboxScene
             Smoothness = 0.25f,
             Tiling = new Vector2(0.5f, 0.5f),
         };
+        var floorCollider = floor.AddComponent<BoxCollider>();
+        floorCollider.Center = new Vector3(0, -0.05f, 0);
+        floorCollider.Size = new Vector3(12, 0.1f, 12);
+        floorCollider.Friction = 0.6f;
+        floorCollider.Bounciness = 0.35f;
 
         var box = scene.CreateObject("Turning Box");
         box.Transform.Position = ObjectPosition;
@@ -82,7 +93,81 @@ public static class SandboxScene
             Smoothness = 0.6f,
             Metallic = 0.1f,
         };
-        box.AddComponent<Spinner>().DegreesPerSecond = 25f;
+        var crateCollider = box.AddComponent<BoxCollider>();
+        crateCollider.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        var spinner = box.AddComponent<Spinner>();
+        spinner.DegreesPerSecond = 25f;
+
+        BuildShells(scene);
+        var animator = BuildBobber(scene);
+        BuildBurst(scene);
+        SandboxUi.Build(scene, spinner, animator);
+    }
+
+    private static void BuildShells(Scene scene)
+    {
+        var shell = scene.Engine.CreateTemplate("Shell");
+        var renderer = shell.AddComponent<MeshRenderer>();
+        renderer.Mesh = new MeshBuilder()
+            .AddCylinder(new Vector3(0, -0.07f, 0), new Vector3(0, 0.07f, 0), 0.035f, segments: 14)
+            .ToMesh("shell");
+        renderer.Material = new Material { Name = "brass", Color = Color.Hex("#d9a94a"), Metallic = 1f, Smoothness = 0.75f };
+        var collider = shell.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.035f;
+        collider.Height = 0.14f;
+        collider.Direction = CapsuleAxis.Y;
+        collider.Bounciness = 0.4f;
+        collider.Friction = 0.5f;
+        var body = shell.AddComponent<Rigidbody>();
+        body.Mass = 0.012f;
+        body.AngularDrag = 0.4f;
+
+        var thrower = scene.CreateObject("Shell Thrower");
+        thrower.Transform.Position = new Vector3(1.25f, 1.35f, -0.6f);
+        var t = thrower.AddComponent<ShellThrower>();
+        t.Shell = shell;
+        t.Interval = 0.45f;
+        t.LaunchVelocity = new Vector3(-0.1f, 2.6f, 0.7f);
+    }
+
+    /// <summary>A small box that bobs and turns by a looping clip, raising "up" and "down" events.</summary>
+    private static Animator BuildBobber(Scene scene)
+    {
+        var root = scene.CreateObject("Bobber");
+        root.Transform.Position = new Vector3(-1.1f, 0, 0.9f);
+        var cube = root.CreateChild("Cube");
+        var renderer = cube.AddComponent<MeshRenderer>();
+        renderer.Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f), bevel: 0.04f).ToMesh("bobber");
+        renderer.Material = new Material { Name = "teal", Color = Color.Hex("#2dd4bf"), Smoothness = 0.7f };
+        var clip = new AnimationClip("bob", loop: true)
+            .Position("Cube", Interpolation.Smooth, (0f, new Vector3(0, 0.25f, 0)), (1f, new Vector3(0, 1.05f, 0)), (2f, new Vector3(0, 0.25f, 0)))
+            .Euler("Cube", (0f, Vector3.Zero), (1f, new Vector3(0, 90, 0)), (2f, new Vector3(0, 180, 0)))
+            .Event(1f, "up")
+            .Event(2f, "down");
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("bob").State("bob", clip, loop: true);
+        return animator;
+    }
+
+    private static void BuildBurst(Scene scene)
+    {
+        var burst = scene.CreateObject("Burst");
+        burst.Transform.Position = new Vector3(0.9f, 0.02f, -1.1f);
+        burst.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var ps = burst.AddComponent<ParticleSystem>();
+        ps.BurstCount = 60;
+        ps.MaxParticles = 120;
+        ps.Lifetime = new FloatRange(0.5f, 1.1f);
+        ps.Speed = new FloatRange(1.5f, 3.5f);
+        ps.SpreadAngle = 40f;
+        ps.StartSize = new FloatRange(0.05f, 0.11f);
+        ps.StartColor = Color.Hex("#ffd08a");
+        ps.ColorOverLife = new Gradient((0f, Color.Hex("#fff2c0")), (0.5f, Color.Hex("#ff8a2a")), (1f, Color.Hex("#ff3a1000")));
+        ps.GravityModifier = 0.6f;
+        ps.Drag = 0.8f;
+        ps.VelocityStretch = 0.04f;
+        ps.Blend = BlendMode.Additive;
+        scene.CreateObject("Click Burst").AddComponent<ClickBurst>().Burst = ps;
     }
 
     private static Texture2D FloorTexture() => ProceduralTexture.Create(256, 256, "sandbox-floor", (u, v) =>
