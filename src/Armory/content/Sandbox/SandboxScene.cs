@@ -78,7 +78,7 @@ public static class SandboxScene
         floorCollider.Center = new Vector3(0, -0.05f, 0);
         floorCollider.Size = new Vector3(12, 0.1f, 12);
         floorCollider.Friction = 0.6f;
-        floorCollider.Bounciness = 0.35f;
+        floorCollider.Bounce = 0.35f;
 
         var box = scene.CreateObject("Turning Box");
         box.Transform.Position = ObjectPosition;
@@ -115,12 +115,12 @@ public static class SandboxScene
         var collider = shell.AddComponent<CapsuleCollider>();
         collider.Radius = 0.035f;
         collider.Height = 0.14f;
-        collider.Direction = CapsuleAxis.Y;
-        collider.Bounciness = 0.4f;
+        collider.Axis = CapsuleAxis.Y;
+        collider.Bounce = 0.4f;
         collider.Friction = 0.5f;
         var body = shell.AddComponent<Rigidbody>();
         body.Mass = 0.012f;
-        body.AngularDrag = 0.4f;
+        body.AngularDamping = 0.4f;
 
         var thrower = scene.CreateObject("Shell Thrower");
         thrower.Transform.Position = new Vector3(1.25f, 1.35f, -0.6f);
@@ -156,7 +156,7 @@ public static class SandboxScene
         burst.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var ps = burst.AddComponent<ParticleSystem>();
         ps.BurstCount = 60;
-        ps.MaxParticles = 120;
+        ps.Capacity = 120;
         ps.Lifetime = new FloatRange(0.5f, 1.1f);
         ps.Speed = new FloatRange(1.5f, 3.5f);
         ps.SpreadAngle = 40f;
