@@ -238,20 +238,20 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (attachmentsDirty)
         {
-            foreach (var c in colliders) Resolve(c);
+            foreach (var c in colliders) Refresh(c);
             attachmentsDirty = false;
             dirty.Clear();
         }
         else if (dirty.Count > 0)
         {
-            foreach (var c in dirty) Resolve(c);
+            foreach (var c in dirty) Refresh(c);
             dirty.Clear();
         }
 
         foreach (var c in colliders)
         {
             var t = c.Transform;
-            if (AbsScale(t.LossyScale) != c.builtScale) Resolve(c);
+            if (AbsScale(t.LossyScale) != c.builtScale) Resolve(c, FindOwner(c));
             if (c.ownBody is not { } own) continue;
             var p = t.Position;
             var q = t.Rotation;
@@ -335,7 +335,15 @@ public sealed class PhysicsWorld : IDisposable
         return null;
     }
 
-    private void Resolve(Collider c)
+    /// <summary>Rebuilds a collider's shape only if it changed or now belongs to another body.</summary>
+    private void Refresh(Collider c)
+    {
+        var owner = FindOwner(c);
+        if (c.shape != null && !c.shapeDirty && owner == c.owner && AbsScale(c.Transform.LossyScale) == c.builtScale) return;
+        Resolve(c, owner);
+    }
+
+    private void Resolve(Collider c, Rigidbody? owner)
     {
         if (c.world != this) return;
         Detach(c);
@@ -344,7 +352,6 @@ public sealed class PhysicsWorld : IDisposable
         var baseShape = c.BuildShape(scale);
         c.builtScale = scale;
         c.shapeDirty = false;
-        var owner = FindOwner(c);
         RigidBodyShape shape;
         if (owner is { body: { } b })
         {
