@@ -62,6 +62,23 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Without_shipped_fonts_the_system_supplies_one_with_cyrillic()
+    {
+        var log = new Log { WriteToConsole = false };
+        var library = new FontLibrary(log, [], useSystemFonts: true);
+        var face = library.Default().Regular;
+        if (face.IsBuiltIn)
+        {
+            // A machine without any suitable font: the fallback is announced once.
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+            return;
+        }
+        Assert.True(File.Exists(face.File));
+        Assert.True(face.HasGlyph('Ж'));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void Advances_lay_out_a_line_and_alignment_centres_it()
     {
         var (ui, text) = Setup("Тир WW", new Vector2(600, 200));
