@@ -14,6 +14,6 @@ public sealed class BoxCollider : Collider
     internal override float Thickness(Vector3 scale) =>
         MathF.Min(MathF.Abs(size.X * scale.X), MathF.Min(MathF.Abs(size.Y * scale.Y), MathF.Abs(size.Z * scale.Z)));
 
-    internal override RigidBodyShape BuildShape(Vector3 scale) =>
+    internal override RigidBodyShape? BuildShape(Vector3 scale) =>
         new BoxShape(Positive(size.X * scale.X), Positive(size.Y * scale.Y), Positive(size.Z * scale.Z));
 }

@@ -25,7 +25,7 @@ public sealed class CapsuleCollider : Collider
             _ => MathF.Max(scale.X, scale.Z),
         });
 
-    internal override RigidBodyShape BuildShape(Vector3 scale)
+    internal override RigidBodyShape? BuildShape(Vector3 scale)
     {
         var (along, across) = axis switch
         {

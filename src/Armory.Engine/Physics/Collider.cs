@@ -23,6 +23,7 @@ public abstract class Collider : Component
     [NotCopied] internal Vector3 syncedPosition;
     [NotCopied] internal Quaternion syncedRotation;
     [NotCopied] internal bool shapeDirty;
+    [NotCopied] internal bool resolved;
 
     /// <summary>Offset of the shape's middle from the object's origin, in the object's local axes.</summary>
     public Vector3 Center { get => center; set { center = value; MarkShapeDirty(); } }
@@ -38,8 +39,8 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with, or null for a kinematic collider.</summary>
     public Rigidbody? Body => owner;
 
-    /// <summary>The shape at unit density in the collider's own frame, for a scale already applied to it.</summary>
-    internal abstract RigidBodyShape BuildShape(Vector3 scale);
+    /// <summary>The shape in the collider's own frame, for a scale already applied to it; null when there is nothing to collide with.</summary>
+    internal abstract RigidBodyShape? BuildShape(Vector3 scale);
 
     /// <summary>The shape's thinnest extent at a scale: how far it may move in one step without a swept test.</summary>
     internal abstract float Thickness(Vector3 scale);

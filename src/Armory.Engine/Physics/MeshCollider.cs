@@ -37,9 +37,9 @@ public sealed class MeshCollider : Collider
         return MathF.Min(size.X, MathF.Min(size.Y, size.Z));
     }
 
-    internal override RigidBodyShape BuildShape(Vector3 scale)
+    internal override RigidBodyShape? BuildShape(Vector3 scale)
     {
-        if (points.Length < 4) return new BoxShape(Positive(0)); // nothing to hull yet: a speck
+        if (points.Length == 0) return null;
         var scaled = new JVector[points.Length];
         for (var i = 0; i < points.Length; i++) scaled[i] = points[i] * scale;
         if (scaled.Length > MaxHullPoints) scaled = ShapeHelper.SampleHull(scaled, 3).ToArray();

@@ -313,7 +313,7 @@ public sealed class PhysicsWorld : IDisposable
         r.thickness = float.MaxValue;
         foreach (var c in colliders)
         {
-            if (c.owner != r) continue;
+            if (c.owner != r || c.shape == null) continue;
             if (first) { b.Friction = c.Friction; b.Restitution = c.Bounce; first = false; }
             r.thickness = MathF.Min(r.thickness, c.Thickness(c.builtScale));
         }
@@ -339,7 +339,7 @@ public sealed class PhysicsWorld : IDisposable
     private void Refresh(Collider c)
     {
         var owner = FindOwner(c);
-        if (c.shape != null && !c.shapeDirty && owner == c.owner && AbsScale(c.Transform.LossyScale) == c.builtScale) return;
+        if (c.resolved && !c.shapeDirty && owner == c.owner && AbsScale(c.Transform.LossyScale) == c.builtScale) return;
         Resolve(c, owner);
     }
 
@@ -352,6 +352,9 @@ public sealed class PhysicsWorld : IDisposable
         var baseShape = c.BuildShape(scale);
         c.builtScale = scale;
         c.shapeDirty = false;
+        c.resolved = true;
+        c.owner = owner;
+        if (baseShape == null) return;
         RigidBodyShape shape;
         if (owner is { body: { } b })
         {
@@ -407,6 +410,7 @@ public sealed class PhysicsWorld : IDisposable
         c.shape = null;
         c.ownBody = null;
         c.owner = null;
+        c.resolved = false;
     }
 
     public void Dispose()

@@ -12,6 +12,6 @@ public sealed class SphereCollider : Collider
 
     internal override float Thickness(Vector3 scale) => 2 * MathF.Abs(radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
 
-    internal override RigidBodyShape BuildShape(Vector3 scale) =>
+    internal override RigidBodyShape? BuildShape(Vector3 scale) =>
         new SphereShape(Positive(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
 }

@@ -197,4 +197,19 @@ public class RaycastTests
         s.Host.Frame();
         Assert.False(s.World.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _));
     }
+
+    [Fact]
+    public void HullWithoutPointsIsNotHitUntilItGetsSome()
+    {
+        using var s = new PhysicsScene();
+        var hull = s.Scene.CreateObject("hull").AddComponent<MeshCollider>();
+        Assert.False(s.World.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _));
+
+        hull.SetMesh(new Armory.Engine.Rendering.Mesh
+        {
+            Positions = [new(-1, -1, -1), new(1, -1, -1), new(-1, 1, -1), new(1, 1, -1), new(-1, -1, 1), new(1, -1, 1), new(-1, 1, 1), new(1, 1, 1)],
+        });
+        Assert.True(s.World.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var hit));
+        Assert.Equal(4f, hit.Distance, 2);
+    }
 }
