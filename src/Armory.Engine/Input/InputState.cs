@@ -27,6 +27,9 @@ public sealed class InputState
     public bool BackPressed => WasPressed(Key.Escape);
     public bool BackReleased => WasReleased(Key.Escape);
 
+    /// <summary>Marks this frame's press of a key as handled, so later readers see none (a modal over the game took it).</summary>
+    public void ConsumePress(Key key) => pressed.Remove(key);
+
     public bool IsMouseHeld(PointerButton b) => mouseHeld.Contains(b);
     public bool MouseWasPressed(PointerButton b) => mousePressed.Contains(b);
     public bool MouseWasReleased(PointerButton b) => mouseReleased.Contains(b);

@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using System.Text.RegularExpressions;
 using Armory.Engine.Core;
+using Armory.Engine.Input;
 using Armory.Engine.Reactive;
 
 namespace Armory.Platform.Ads;
@@ -38,6 +39,15 @@ public sealed partial class AdNetwork
         foreach (var k in KindsInOrder) slots[k] = new Slot(k);
         ConsentManager = new ConsentManager(this);
         engine.Screen.Resized += (_, _) => UpdateBannerHeight();
+        // Before the game's per-frame work: the back key belongs to the advert that covers the game.
+        engine.AddPhase(FramePhase.PointerEvents, _ => TakeBackKey());
+    }
+
+    private void TakeBackKey()
+    {
+        if ((Showing == null && ShowingForm == null) || !engine.Input.BackPressed) return;
+        engine.Input.ConsumePress(Key.Escape);
+        if (Showing != null) CloseFullScreen();
     }
 
     /// <summary>The engine's network, made from data/ads.json on first use.</summary>
@@ -253,7 +263,7 @@ public sealed partial class AdNetwork
             CanClose = rewarded,
         };
         Showing = ad;
-        SurfaceNeeded?.Invoke(this);
+        AdOverlay.Ensure(this);
         // The advert's screen takes the focus from the game, as it does on a phone.
         engine.App.SetFocus(false);
         Deliver(() =>
@@ -338,7 +348,7 @@ public sealed partial class AdNetwork
         IsBannerVisible = true;
         UpdateBannerHeight();
         if (wasVisible) return;
-        SurfaceNeeded?.Invoke(this);
+        AdOverlay.Ensure(this);
         Deliver(() => BannerListener?.OnBannerShown());
         ReportRevenue(AdKinds.Banner, "default");
         bannerRefresh?.Dispose();
@@ -398,9 +408,6 @@ public sealed partial class AdNetwork
 
     /// <summary>The consent form on screen, if any.</summary>
     public ConsentForm? ShowingForm { get; internal set; }
-
-    /// <summary>Made by the overlay: called when something must be drawn over the window.</summary>
-    internal Action<AdNetwork>? SurfaceNeeded { get; set; }
 
     private void ReportRevenue(AdKinds kind, string placement)
     {

@@ -38,7 +38,7 @@ public sealed class ConsentForm
         if (!IsLoaded || IsShowing) return false;
         IsShowing = true;
         network.ShowingForm = this;
-        network.SurfaceNeeded?.Invoke(network);
+        AdOverlay.Ensure(network);
         network.Deliver(listener.OnConsentFormOpened);
         return true;
     }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Scenes;
+using Armory.Engine.UI;
+using Armory.Toolkit;
+
+namespace Armory.Ads;
+
+/// <summary>
+/// Builds the purchase and reward popup into a scene: its own canvas with a dimmed backdrop, a window
+/// with the question and Yes and No buttons. The panel starts closed; <see cref="OrbAdsPopup.Init"/> opens it.
+/// </summary>
+public static class PopupBuilder
+{
+    public const string CanvasName = "popup_canvas";
+    public const string PanelName = "popup";
+    /// <summary>Above the screens (0); toasts share 1 and, made later, draw above the popup.</summary>
+    public const int DefaultSortingOrder = 1;
+
+    public static readonly Color Backdrop = Color.Hex("#14171c").WithAlpha(0.78f);
+    public static readonly Color Panel = Color.Hex("#1f242c");
+    public static readonly Color Raised = Color.Hex("#2c333d");
+    public static readonly Color Accent = Color.Hex("#f2a93b");
+    public static readonly Color Ink = Color.Hex("#e8eaed");
+    public static readonly Color Dark = Color.Hex("#14171c");
+
+    public static OrbAdsPopup Add(Scene scene, int sortingOrder = DefaultSortingOrder)
+    {
+        var russian = scene.Engine.App.IsRussian;
+        var root = scene.CreateObject(CanvasName);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        var panelRect = root.CreateUiChild(PanelName);
+        panelRect.Stretch();
+        var panel = panelRect.SceneObject;
+        panel.SetActive(false);
+        panel.AddComponent<UiGroup>();
+        var popup = panel.AddComponent<OrbAdsPopup>();
+        popup.isScene = true;
+        panel.AddComponent<PopupAppear>();
+
+        var shade = Box(panel, "backdrop", Backdrop, takesPointer: true);
+        shade.Stretch();
+
+        var window = Box(panel, "window", Panel, takesPointer: true);
+        window.AnchorMin = window.AnchorMax = window.Pivot = new Vector2(0.5f);
+        window.SizeDelta = new Vector2(1040, 500);
+        var stripe = Box(window.SceneObject, "stripe", Accent);
+        stripe.AnchorMin = new Vector2(0, 1);
+        stripe.AnchorMax = Vector2.One;
+        stripe.Pivot = new Vector2(0.5f, 1);
+        stripe.AnchoredPosition = Vector2.Zero;
+        stripe.SizeDelta = new Vector2(0, 8);
+
+        var messageRect = window.SceneObject.CreateUiChild("message");
+        messageRect.Stretch(new Vector2(64, 170), new Vector2(-64, -48));
+        var message = messageRect.AddComponent<Text>();
+        message.FontName = "Arial.ttf";
+        message.FontSize = 50;
+        message.BestFit = true;
+        message.MinSize = 26;
+        message.MaxSize = 50;
+        message.LineSpacing = 1.15f;
+        message.Color = Ink;
+        message.Alignment = TextAnchor.MiddleCenter;
+        message.RaycastTarget = false;
+        popup.messageText = message;
+
+        var no = AnswerButton(window.SceneObject, "no", russian ? "Нет" : "No", Raised, Ink, popup.BtnNo);
+        no.AnchorMin = no.AnchorMax = new Vector2(0.5f, 0);
+        no.Pivot = new Vector2(1, 0);
+        no.AnchoredPosition = new Vector2(-20, 52);
+        no.SizeDelta = new Vector2(340, 104);
+        var yes = AnswerButton(window.SceneObject, "yes", russian ? "Да" : "Yes", Accent, Dark, popup.BtnYes);
+        yes.AnchorMin = yes.AnchorMax = new Vector2(0.5f, 0);
+        yes.Pivot = new Vector2(0, 0);
+        yes.AnchoredPosition = new Vector2(20, 52);
+        yes.SizeDelta = new Vector2(340, 104);
+
+        // The panel starts inactive, so no component of it adopts the engine for Init to search in.
+        OrbEngine.Adopt(scene.Engine);
+        return popup;
+    }
+
+    private static RectTransform Box(SceneObject parent, string name, Color colour, bool takesPointer = false)
+    {
+        var rect = parent.CreateUiChild(name);
+        var image = rect.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = takesPointer;
+        return rect;
+    }
+
+    private static RectTransform AnswerButton(SceneObject parent, string name, string caption, Color fill, Color ink, Action onClick)
+    {
+        var rect = Box(parent, name, fill, takesPointer: true);
+        rect.AddComponent<Button>().OnClick.Subscribe(_ => onClick());
+        var labelRect = rect.SceneObject.CreateUiChild("label");
+        labelRect.Stretch(new Vector2(12, 6), new Vector2(-12, -6));
+        var label = labelRect.AddComponent<Text>();
+        label.FontName = "Arial.ttf";
+        label.Value = caption;
+        label.FontSize = 44;
+        label.Bold = true;
+        label.Color = ink;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return rect;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Scenes;
+using Armory.Engine.UI;
+
+namespace Armory.Platform.Ads;
+
+/// <summary>
+/// Draws what the ad network shows over the window: the full-screen interstitial or rewarded video, the
+/// banner strip and the consent form. It lives across scene loads on a canvas above everything else and
+/// follows the network's state after each frame's updates.
+/// </summary>
+public sealed class AdOverlay : Component
+{
+    public const string ObjectName = "ads_overlay";
+    public const int SortingOrder = 1000;
+
+    private AdNetwork network = null!;
+    private Canvas canvas = null!;
+    private bool russian;
+
+    private SceneObject fullScreen = null!;
+    private Image art = null!;
+    private Text label = null!, title = null!, body = null!, logo = null!, tagline = null!;
+    private SceneObject closeButton = null!;
+    private SceneObject rewardPanel = null!;
+    private Text countdown = null!;
+    private Image progress = null!;
+
+    private RectTransform banner = null!;
+    private Image bannerLine = null!;
+    private Text bannerTitle = null!, bannerText = null!;
+
+    private SceneObject consent = null!;
+
+    /// <summary>The overlay of the network's engine, made in the kept scene on first need.</summary>
+    public static AdOverlay Ensure(AdNetwork network)
+    {
+        var engine = network.Engine;
+        var existing = engine.Scenes.Kept.FindRoot(ObjectName)?.GetComponent<AdOverlay>();
+        if (existing is { IsDestroyed: false })
+        {
+            existing.Sync();
+            return existing;
+        }
+        var root = engine.Scenes.Kept.CreateObject(ObjectName);
+        root.SetActive(false);
+        var overlay = root.AddComponent<AdOverlay>();
+        overlay.Build(network);
+        root.SetActive(true);
+        overlay.Sync();
+        return overlay;
+    }
+
+    public bool IsFullScreenShown => fullScreen.ActiveSelf;
+    public bool IsCloseShown => closeButton.ActiveSelf;
+    public bool IsBannerShown => banner.SceneObject.ActiveSelf;
+    public bool IsConsentShown => consent.ActiveSelf;
+    public string CountdownText => countdown.Value;
+    public float ProgressShown => progress.FillAmount;
+    public RectTransform Banner => banner;
+
+    protected override void OnAfterUpdate() => Sync();
+
+    private void Build(AdNetwork owner)
+    {
+        network = owner;
+        russian = Engine.App.IsRussian;
+        canvas = AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvas.MatchWidthOrHeight = 0.5f;
+        BuildFullScreen();
+        BuildBanner();
+        BuildConsent();
+    }
+
+    private string T(string en, string ru) => russian ? ru : en;
+
+    private void BuildFullScreen()
+    {
+        var cover = AdsUi.Box(SceneObject, "fullscreen", AdsUi.Background, takesPointer: true);
+        cover.Stretch();
+        fullScreen = cover.SceneObject;
+
+        label = AdsUi.Label(fullScreen, "label", "", 26, AdsUi.Muted, TextAnchor.MiddleLeft);
+        AdsUi.Place(label.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -36), new Vector2(700, 50));
+
+        var card = AdsUi.Box(fullScreen, "card", AdsUi.Panel, takesPointer: true);
+        AdsUi.Place(card, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 40), new Vector2(1280, 620));
+        card.AddComponent<Button>().OnClick.Subscribe(_ => { if (network.Showing is { } ad) network.ClickAd(ad.Kind); });
+
+        var artRect = AdsUi.Box(card.SceneObject, "art", AdsUi.Accent);
+        AdsUi.Span(artRect, Vector2.Zero, new Vector2(0.4f, 1), Vector2.Zero, Vector2.Zero);
+        art = artRect.GetComponent<Image>()!;
+        logo = AdsUi.Label(artRect.SceneObject, "logo", "ARMORY", 96, AdsUi.Background, bold: true);
+        AdsUi.Span(logo.Rect(), new Vector2(0, 0.45f), new Vector2(1, 0.75f), new Vector2(24, 0), new Vector2(-24, 0));
+        tagline = AdsUi.Label(artRect.SceneObject, "tagline", T("weapon simulator", "симулятор оружия"), 34, AdsUi.Background);
+        AdsUi.Span(tagline.Rect(), new Vector2(0, 0.32f), new Vector2(1, 0.45f), new Vector2(24, 0), new Vector2(-24, 0));
+
+        title = AdsUi.Label(card.SceneObject, "title", "", 60, AdsUi.TextColour, TextAnchor.LowerLeft, bold: true);
+        AdsUi.Span(title.Rect(), new Vector2(0.4f, 0.58f), new Vector2(1, 0.9f), new Vector2(56, 0), new Vector2(-48, 0));
+        body = AdsUi.Label(card.SceneObject, "text", "", 36, AdsUi.Muted, TextAnchor.UpperLeft);
+        AdsUi.Span(body.Rect(), new Vector2(0.4f, 0.3f), new Vector2(1, 0.55f), new Vector2(56, 0), new Vector2(-48, 0));
+
+        var (cta, _) = AdsUi.Button(card.SceneObject, "cta", T("Play now", "Играть"), AdsUi.Accent, AdsUi.Background, 40,
+            () => { if (network.Showing is { } ad) network.ClickAd(ad.Kind); });
+        AdsUi.Place(cta.Rect(), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-48, 48), new Vector2(380, 104));
+
+        var (close, _) = AdsUi.Button(fullScreen, "close", "\u00d7", AdsUi.Raised, AdsUi.TextColour, 64, () => network.CloseFullScreen());
+        AdsUi.Place(close.Rect(), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-36, -30), new Vector2(96, 96));
+        closeButton = close.SceneObject;
+
+        var reward = fullScreen.CreateUiChild("reward");
+        AdsUi.Place(reward, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1280, 120));
+        rewardPanel = reward.SceneObject;
+        countdown = AdsUi.Label(rewardPanel, "countdown", "", 40, AdsUi.TextColour, bold: true);
+        AdsUi.Span(countdown.Rect(), new Vector2(0, 0.3f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        var track = AdsUi.Box(rewardPanel, "track", AdsUi.Raised);
+        AdsUi.Span(track, Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 16));
+        var fill = AdsUi.Box(track.SceneObject, "fill", AdsUi.Accent);
+        fill.Stretch();
+        progress = fill.GetComponent<Image>()!;
+        progress.Type = ImageType.Filled;
+        progress.FillMethod = FillMethod.Horizontal;
+    }
+
+    private void BuildBanner()
+    {
+        banner = AdsUi.Box(SceneObject, "banner", AdsUi.Panel, takesPointer: true);
+        banner.AddComponent<Button>().OnClick.Subscribe(_ => network.ClickAd(AdKinds.Banner));
+        var line = AdsUi.Box(banner.SceneObject, "line", AdsUi.Accent);
+        AdsUi.Span(line, new Vector2(0, 1), Vector2.One, new Vector2(0, -3), Vector2.Zero);
+        bannerLine = line.GetComponent<Image>()!;
+
+        var badge = AdsUi.Box(banner.SceneObject, "badge", AdsUi.Accent);
+        AdsUi.Span(badge, Vector2.Zero, new Vector2(0, 1), new Vector2(18, 22), new Vector2(18 + 92, -22));
+        AdsUi.Label(badge.SceneObject, "text", T("AD", "РЕКЛАМА"), 22, AdsUi.Background, bold: true)
+            .RectTransform.Stretch(new Vector2(6, 2), new Vector2(-6, -2));
+
+        bannerTitle = AdsUi.Label(banner.SceneObject, "title", "", 30, AdsUi.TextColour, TextAnchor.LowerLeft, bold: true);
+        AdsUi.Span(bannerTitle.Rect(), new Vector2(0, 0.5f), Vector2.One, new Vector2(134, 0), new Vector2(-230, -8));
+        bannerText = AdsUi.Label(banner.SceneObject, "text", "", 24, AdsUi.Muted, TextAnchor.UpperLeft);
+        AdsUi.Span(bannerText.RectTransform, Vector2.Zero, new Vector2(1, 0.5f), new Vector2(134, 6), new Vector2(-230, -2));
+
+        var (cta, _) = AdsUi.Button(banner.SceneObject, "cta", T("Play", "Играть"), AdsUi.Accent, AdsUi.Background, 28,
+            () => network.ClickAd(AdKinds.Banner));
+        AdsUi.Span(cta.Rect(), new Vector2(1, 0), Vector2.One, new Vector2(-200, 18), new Vector2(-24, -18));
+    }
+
+    private void BuildConsent()
+    {
+        var cover = AdsUi.Box(SceneObject, "consent", AdsUi.Background.WithAlpha(0.85f), takesPointer: true);
+        cover.Stretch();
+        consent = cover.SceneObject;
+        var card = AdsUi.Box(consent, "card", AdsUi.Panel, takesPointer: true);
+        AdsUi.Place(card, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1040, 520));
+        var heading = AdsUi.Label(card.SceneObject, "title", T("Personalised adverts", "Персональная реклама"), 52, AdsUi.TextColour, bold: true);
+        AdsUi.Span(heading.Rect(), new Vector2(0, 0.74f), new Vector2(1, 0.94f), new Vector2(48, 0), new Vector2(-48, 0));
+        var question = AdsUi.Label(card.SceneObject, "text",
+            T("May the adverts in this game be chosen by your interests? You can change the answer later.",
+              "Подбирать рекламу в игре по вашим интересам? Ответ можно изменить позже."),
+            34, AdsUi.Muted);
+        AdsUi.Span(question.Rect(), new Vector2(0, 0.36f), new Vector2(1, 0.72f), new Vector2(56, 0), new Vector2(-56, 0));
+        var (yes, _) = AdsUi.Button(card.SceneObject, "yes", T("Yes, personalise", "Да, подбирать"), AdsUi.Accent, AdsUi.Background, 34,
+            () => network.ShowingForm?.Answer(true));
+        AdsUi.Place(yes.Rect(), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(16, 48), new Vector2(420, 100));
+        var (no, _) = AdsUi.Button(card.SceneObject, "no", T("No, thanks", "Нет, спасибо"), AdsUi.Raised, AdsUi.TextColour, 34,
+            () => network.ShowingForm?.Answer(false));
+        AdsUi.Place(no.Rect(), new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-16, 48), new Vector2(420, 100));
+    }
+
+    /// <summary>Shows what the network shows now.</summary>
+    public void Sync()
+    {
+        var now = Engine.Clock.RealTime;
+        var ad = network.Showing;
+        fullScreen.SetActive(ad != null);
+        if (ad != null)
+        {
+            var kind = ad.IsRewarded ? T("Rewarded video", "Видео с наградой") : T("Advertisement", "Реклама");
+            label.Value = network.Testing ? kind + T("  ·  TEST", "  ·  ТЕСТ") : kind;
+            art.Color = Color.TryParseHex(ad.Ad.Colour, out var c) ? c : AdsUi.Accent;
+            title.Value = russian && ad.Ad.TitleRu != "" ? ad.Ad.TitleRu : ad.Ad.Title;
+            body.Value = russian && ad.Ad.TextRu != "" ? ad.Ad.TextRu : ad.Ad.Text;
+            closeButton.SetActive(ad.CanClose);
+            rewardPanel.SetActive(ad.IsRewarded);
+            if (ad.IsRewarded)
+            {
+                var amount = ad.Reward.Amount.ToString(CultureInfo.InvariantCulture);
+                var seconds = (int)Math.Ceiling(ad.Remaining(now));
+                countdown.Value = ad.IsFinished
+                    ? T("Reward earned: ", "Награда получена: ") + amount
+                    : T($"Reward in {seconds} s", $"Награда через {seconds} с");
+                progress.FillAmount = ad.IsFinished ? 1 : ad.Progress(now);
+            }
+        }
+
+        var showBanner = network.IsBannerVisible && network.BannerAd != null;
+        banner.SceneObject.SetActive(showBanner);
+        if (showBanner) LayBanner(network.BannerAd!);
+
+        consent.SetActive(network.ShowingForm is { IsShowing: true });
+    }
+
+    private void LayBanner(AdNetworkSettings.HouseAd ad)
+    {
+        var scale = canvas.ScaleFactor;
+        var height = network.BannerHeight.Value / scale;
+        var width = network.BannerWidth / scale;
+        var top = network.BannerPosition == BannerPosition.Top;
+        var y = top ? 1f : 0f;
+        var full = network.SmartBanners && !network.IsBannerView;
+        banner.AnchorMin = new Vector2(full ? 0 : 0.5f, y);
+        banner.AnchorMax = new Vector2(full ? 1 : 0.5f, y);
+        banner.Pivot = new Vector2(0.5f, y);
+        banner.AnchoredPosition = Vector2.Zero;
+        banner.SizeDelta = new Vector2(full ? 0 : width, height);
+        // The accent line faces the game.
+        AdsUi.Span(bannerLine.Rect(), new Vector2(0, top ? 0 : 1), new Vector2(1, top ? 0 : 1),
+            new Vector2(0, top ? 0 : -3), new Vector2(0, top ? 3 : 0));
+        bannerTitle.Value = russian && ad.TitleRu != "" ? ad.TitleRu : ad.Title;
+        bannerText.Value = russian && ad.TextRu != "" ? ad.TextRu : ad.Text;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Scenes;
+using Armory.Engine.UI;
+
+namespace Armory.Platform.Ads;
+
+/// <summary>The ad network's look (dark theme, amber accent) and small builders for its overlay.</summary>
+internal static class AdsUi
+{
+    public static readonly Color Background = Color.Hex("#14171c");
+    public static readonly Color Panel = Color.Hex("#1f242c");
+    public static readonly Color Raised = Color.Hex("#2c333d");
+    public static readonly Color Accent = Color.Hex("#f2a93b");
+    public static readonly Color TextColour = Color.Hex("#e8eaed");
+    public static readonly Color Muted = Color.Hex("#9aa0a6");
+
+    public static RectTransform Box(SceneObject parent, string name, Color colour, bool takesPointer = false)
+    {
+        var rect = parent.CreateUiChild(name);
+        var image = rect.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = takesPointer;
+        return rect;
+    }
+
+    public static Text Label(SceneObject parent, string name, string value, int size, Color colour,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var rect = parent.CreateUiChild(name);
+        rect.Stretch();
+        var text = rect.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.BestFit = true;
+        text.MinSize = Math.Max(10, size / 2);
+        text.MaxSize = size;
+        text.Color = colour;
+        text.Alignment = alignment;
+        text.Bold = bold;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    public static (Button Button, Text Label) Button(SceneObject parent, string name, string caption, Color fill, Color ink, int size, Action onClick)
+    {
+        var rect = Box(parent, name, fill, takesPointer: true);
+        var button = rect.AddComponent<Button>();
+        button.OnClick.Subscribe(_ => onClick());
+        var label = Label(rect.SceneObject, "label", caption, size, ink, bold: true);
+        label.RectTransform.Stretch(new Vector2(12, 6), new Vector2(-12, -6));
+        return (button, label);
+    }
+
+    public static void Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+    }
+
+    public static void Span(RectTransform rect, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = Vector2.Zero;
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+    }
+}
