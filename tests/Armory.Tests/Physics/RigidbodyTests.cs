@@ -109,6 +109,27 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void IgnoredLayerPairsPassThroughEachOther()
+    {
+        using var s = new PhysicsScene();
+        var bench = s.Box("bench", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        bench.SceneObject.Layer = 2;
+        var ghost = s.Scene.CreateObject("ghost");
+        ghost.Layer = 5;
+        ghost.Transform.Position = new Vector3(0, 1, 0);
+        ghost.AddComponent<BoxCollider>();
+        ghost.AddComponent<Rigidbody>();
+        s.World.IgnoreLayerCollision(5, 2);
+
+        s.Host.Run(1.5f);
+        Assert.True(ghost.Transform.Position.Y < -2, ghost.Transform.Position.ToString());
+
+        // Rays still see both.
+        Assert.True(s.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(bench, hit.Collider);
+    }
+
+    [Fact]
     public void MovingADynamicBodysTransformTeleportsIt()
     {
         using var s = new PhysicsScene();
