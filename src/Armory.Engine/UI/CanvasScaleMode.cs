@@ -1,5 +1,6 @@
 namespace Armory.Engine.UI;
 
+/// <summary>How a canvas maps its units to screen pixels.</summary>
 public enum CanvasScaleMode
 {
     /// <summary>One canvas unit is one screen pixel.</summary>

@@ -30,14 +30,25 @@ public abstract class Graphic : Component
     public virtual bool HitTest(Vector2 screenPoint)
     {
         if (!RectTransform.ScreenRect.Contains(screenPoint)) return false;
-        if (RaycastFilter is { } own && !own.IsRaycastLocationValid(screenPoint)) return false;
-        foreach (var c in SceneObject.Components)
+        if (RaycastFilter is { } own && !Ask(own, screenPoint)) return false;
+        foreach (var c in SceneObject.Components.ToArray())
         {
             if (c is not IRaycastFilter filter || ReferenceEquals(filter, RaycastFilter)) continue;
             if (!c.IsActive || c.IsDestroyed) continue;
-            if (!filter.IsRaycastLocationValid(screenPoint)) return false;
+            if (!Ask(filter, screenPoint)) return false;
         }
         return true;
+    }
+
+    // A failing filter must not stop the frame; the graphic then takes the pointer on its whole rectangle.
+    private bool Ask(IRaycastFilter filter, Vector2 screenPoint)
+    {
+        try { return filter.IsRaycastLocationValid(screenPoint); }
+        catch (Exception e) when (!Engine.RethrowComponentErrors)
+        {
+            Engine.Log.Error($"Raycast filter {filter.GetType().Name} on '{Name}' failed: {e.Message}");
+            return true;
+        }
     }
 
     /// <summary>Adds this graphic's draw commands; <paramref name="color"/> is the final tint to use.</summary>

@@ -1,5 +1,6 @@
 namespace Armory.Engine.UI;
 
+/// <summary>How an image spreads its sprite over its rectangle.</summary>
 public enum ImageType
 {
     /// <summary>The sprite stretched over the rectangle.</summary>

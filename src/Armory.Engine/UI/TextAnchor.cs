@@ -8,6 +8,7 @@ public enum TextAnchor
     LowerLeft, LowerCenter, LowerRight,
 }
 
+/// <summary>The anchor as fractions of the free room.</summary>
 public static class TextAnchorExtensions
 {
     /// <summary>0 left, 0.5 centre, 1 right.</summary>

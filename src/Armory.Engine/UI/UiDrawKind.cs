@@ -1,5 +1,6 @@
 namespace Armory.Engine.UI;
 
+/// <summary>What a UI draw command draws.</summary>
 public enum UiDrawKind
 {
     /// <summary>A textured (or white) quad: <see cref="UiDrawCommand.Quad"/>.</summary>

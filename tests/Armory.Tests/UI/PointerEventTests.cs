@@ -37,6 +37,19 @@ public class PointerEventTests
         public bool IsRaycastLocationValid(Vector2 screenPoint) => false;
     }
 
+    /// <summary>Takes the pointer only where the sprite's texture is opaque.</summary>
+    private sealed class OpaqueOnly : Armory.Engine.Scenes.Component, IRaycastFilter
+    {
+        public bool IsRaycastLocationValid(Vector2 screenPoint)
+        {
+            var image = GetComponent<Image>()!;
+            var rt = image.RectTransform;
+            var local = rt.ScreenToLocal(screenPoint) + rt.Pivot * rt.Size;
+            var tex = image.Sprite!.Texture!;
+            return tex.GetPixel((int)(local.X * tex.Width / rt.Size.X), (int)(local.Y * tex.Height / rt.Size.Y)).A > 0;
+        }
+    }
+
     public static TheoryData<string, string?> HitCases => new()
     {
         { "later sibling", "above" },
@@ -45,6 +58,8 @@ public class PointerEventTests
         { "group not interactable", null },
         { "inner group ignores the passing parent", "above" },
         { "filter refuses", "below" },
+        { "transparent texel under the pointer", "below" },
+        { "opaque texel under the pointer", "above" },
         { "clipped away", "below" },
         { "higher canvas created first", "top canvas" },
         { "same order, later canvas", "later canvas" },
@@ -68,6 +83,16 @@ public class PointerEventTests
                 break;
             }
             case "filter refuses": s.Above.RaycastFilter = new Refuse(); break;
+            case "transparent texel under the pointer":
+            case "opaque texel under the pointer":
+            {
+                // A 2×2 texture whose upper-right texel (under the centre point) is clear or opaque.
+                var tex = Armory.Engine.Rendering.Texture2D.Solid(Color.White);
+                tex.SetPixel(1, 1, situation.StartsWith("transparent") ? Color.Clear : Color.Red);
+                s.Above.Sprite = Sprite.Create(tex);
+                s.Above.SceneObject.AddComponent<OpaqueOnly>();
+                break;
+            }
             case "clipped away":
             {
                 // The upper image sits inside a small clip area that does not reach the centre.

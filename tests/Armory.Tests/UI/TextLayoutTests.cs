@@ -62,6 +62,27 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_damaged_font_file_is_passed_over()
+    {
+        var folder = Directory.CreateTempSubdirectory("armory-fonts-").FullName;
+        try
+        {
+            var good = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"));
+            File.WriteAllBytes(Path.Combine(folder, "Broken.ttf"), good[..4000]);
+            File.WriteAllBytes(Path.Combine(folder, "Noise.ttf"), [0, 1, 0, 0, 0, 9, 1, 2, 3]);
+            var log = new Log { WriteToConsole = false };
+            var library = new FontLibrary(log, [folder], useSystemFonts: false);
+            Assert.True(library.Get("Broken.ttf").Regular.IsBuiltIn);
+            Assert.True(library.Get("Noise.ttf").Regular.IsBuiltIn);
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Without_shipped_fonts_the_system_supplies_one_with_cyrillic()
     {
         var log = new Log { WriteToConsole = false };
