@@ -155,6 +155,9 @@ public sealed class EventSystem
         press.ClickTarget = FindHandler(hit, PointerEventKind.Click);
         press.PressTarget = FindHandler(hit, PointerEventKind.Down) ?? press.ClickTarget;
         press.DragTarget = FindHandler(hit, PointerEventKind.AnyDrag);
+        if (press.DragTarget is { } candidate)
+            foreach (var c in candidate.Components.ToArray())
+                if (c is IDragCandidate d && c.IsActive) d.OnPotentialDrag(Event(PointerEventKind.Down, press, candidate, Vector2.Zero));
         if (press.PressTarget != null) Deliver(press.PressTarget, Event(PointerEventKind.Down, press, press.PressTarget, Vector2.Zero));
         return press;
     }

@@ -9,10 +9,11 @@ namespace Armory.Engine.UI;
 /// inertia and elastic or clamped ends. Normalised positions run from 0 (left, bottom) to 1 (right, top).
 /// The viewport clips the content unless <see cref="ClipContent"/> is off.
 /// </summary>
-public sealed class ScrollRect : Component, IPointerHandler
+public sealed class ScrollRect : Component, IPointerHandler, IDragCandidate
 {
     private readonly Subject<Vector2> onValueChanged = new();
     [NotCopied] private bool dragging;
+    [NotCopied] private (int Id, Input.PointerButton Button) dragPointer;
     [NotCopied] private Vector2 pointerStart;
     [NotCopied] private Vector2 contentStart;
     [NotCopied] private Vector2 velocity;
@@ -77,21 +78,29 @@ public sealed class ScrollRect : Component, IPointerHandler
         dragging = false;
     }
 
+    public void OnPotentialDrag(PointerEvent e)
+    {
+        if (!dragging) StopMovement();
+    }
+
     public void OnPointerEvent(PointerEvent e)
     {
         if (Content == null) return;
+        // One pointer drives the content; a second finger's drag is ignored until the first lets go.
+        var pointer = (e.PointerId, e.Button);
         switch (e.Kind)
         {
-            case PointerEventKind.BeginDrag when e.Button == Input.PointerButton.Left:
+            case PointerEventKind.BeginDrag when e.Button == Input.PointerButton.Left && !dragging:
                 dragging = true;
+                dragPointer = pointer;
                 velocity = Vector2.Zero;
                 pointerStart = e.Position;
                 contentStart = Content.AnchoredPosition;
                 break;
-            case PointerEventKind.Drag when dragging:
+            case PointerEventKind.Drag when dragging && pointer == dragPointer:
                 DragTo(e.Position);
                 break;
-            case PointerEventKind.EndDrag:
+            case PointerEventKind.EndDrag when pointer == dragPointer:
                 dragging = false;
                 break;
             case PointerEventKind.Scroll:

@@ -113,6 +113,21 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void A_press_on_coasting_content_stops_it()
+    {
+        using var c = new Cards(ScrollMovement.Clamped, inertia: true);
+        var host = c.Ui.Host;
+        c.Ui.Drag(Centre, Centre - new Vector2(60, 0));
+        host.Frame();
+        Assert.NotEqual(Vector2.Zero, c.Scroll.Velocity);
+        host.PointerDown(c.Items[0].RectTransform.ScreenRect.Center);
+        host.Frame();
+        var held = c.Content.AnchoredPosition;
+        host.Run(0.5f);
+        Assert.Equal(held, c.Content.AnchoredPosition);
+    }
+
+    [Fact]
     public void Normalised_position_places_the_content_and_is_published()
     {
         using var c = new Cards();
