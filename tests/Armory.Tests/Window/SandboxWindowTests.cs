@@ -1,0 +1,123 @@
+using System.Numerics;
+using Armory.Content;
+using Armory.Content.Sandbox;
+using Armory.Engine.Core;
+using Armory.Engine.Hosting;
+using Armory.Engine.Rendering;
+using Armory.Engine.UI;
+
+namespace Armory.Tests.Window;
+
+/// <summary>The real window draws the sandbox: its screenshot shows the lit crate and the texts where the headless layout puts them.</summary>
+public class SandboxWindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    /// <summary>Where the sandbox's pieces land on a 1280×720 screen, computed headless from the same builder.</summary>
+    private sealed record Layout(Vector2 Crate, Vector2 Bobber, UiRect English, UiRect Russian, UiRect Counter, Vector2 Sky, Color Background);
+
+    private const int Frames = 30;
+
+    /// <summary>The same frames as the window run (both step 1/60 s), so moving things are where the screenshot has them.</summary>
+    private static Layout HeadlessLayout()
+    {
+        using var host = HeadlessHost.ForTests();
+        host.Engine.Screen.Resize(Width, Height);
+        SceneCatalog.RegisterAll(host.Engine);
+        host.Engine.Scenes.LoadScene(SceneCatalog.Sandbox);
+        host.Frames(Frames);
+        EventSystem.Of(host.Engine).UpdateLayout();
+        var camera = Camera.Main(host.Engine)!;
+        var crate = camera.WorldToScreenPoint(SandboxScene.ObjectPosition);
+        // The small animated box stands left of the crate: a mirrored view would put it on the right.
+        var bobber = camera.WorldToScreenPoint(host.Engine.Objects.FindByName("Bobber")!.Find("Cube")!.Transform.Position);
+        UiRect RectOf(string name) => host.Engine.Objects.FindByName(name)!.Rect().ScreenRect;
+        // The sky straight above the crate, between the panels and over the horizon.
+        var sky = new Vector2(crate.X, Height - 12);
+        return new Layout(new Vector2(crate.X, crate.Y), new Vector2(bobber.X, bobber.Y), RectOf(SandboxUi.EnglishText), RectOf(SandboxUi.RussianText),
+            RectOf(SandboxUi.CounterText), sky, camera.Background);
+    }
+
+    [WindowFact]
+    public void Sandbox_screenshot_shows_the_lit_crate_and_the_texts_where_the_layout_puts_them()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "armory-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var shot = Path.Combine(dir, "sandbox.png");
+            var run = GameProcess.Run(TimeSpan.FromSeconds(120), "--scene", "sandbox", "--lang", "en", "--size", $"{Width}x{Height}",
+                "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot, "--frames", Frames.ToString());
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            var png = PngImage.Load(shot);
+            Assert.Equal((Width, Height), (png.Width, png.Height));
+            var layout = HeadlessLayout();
+
+            var background = ToBytes(layout.Background);
+            var sky = Mean(png, layout.Sky, 4);
+            Assert.True(Distance(sky, background) < 12, $"sky {sky} should be the camera background {background}");
+
+            // The crate: warm wood, lit well above the background.
+            var crate = Mean(png, layout.Crate, 6);
+            Assert.True(Distance(crate, background) > 60, $"crate {crate} should stand out from the background {background}");
+            Assert.True(crate.R > crate.B + 30, $"crate {crate} should be warm-coloured");
+            Assert.True(crate.R + crate.G + crate.B > background.R + background.G + background.B + 90, $"crate {crate} should be lit");
+
+            var bobber = Mean(png, layout.Bobber, 3);
+            Assert.True(bobber.G > bobber.R + 40 && bobber.B > bobber.R + 30, $"the teal box should be at {layout.Bobber}, found {bobber}");
+            Assert.True(layout.Bobber.X < layout.Crate.X - 50, "the teal box stands left of the crate");
+
+            // Texts: their own colour covers part of their rectangles, and much less of a neighbouring stretch
+            // of the panel whose texts have other colours.
+            AssertTextAt(png, layout.Russian, ToBytes(SandboxUi.RussianColor), "Russian text", neighbourBelow: true);
+            AssertTextAt(png, layout.English, ToBytes(SandboxUi.EnglishColor), "English text", neighbourBelow: true);
+            AssertTextAt(png, layout.Counter, ToBytes(SandboxUi.EnglishColor), "click count", neighbourBelow: false);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void AssertTextAt(PngImage png, UiRect rect, (int R, int G, int B) color, string what, bool neighbourBelow)
+    {
+        var inside = Coverage(png, rect, color);
+        Assert.True(inside > 0.008, $"{what}: only {inside:P1} of {rect} has its colour {color}");
+        var neighbour = rect with { Y = neighbourBelow ? rect.Y - rect.Height - 20 : rect.YMax + 20 };
+        var elsewhere = Coverage(png, neighbour, color);
+        Assert.True(elsewhere < inside / 4, $"{what}: its colour covers {elsewhere:P1} of {neighbour}, beside where it belongs");
+    }
+
+    private static double Coverage(PngImage png, UiRect rect, (int R, int G, int B) color)
+    {
+        int hits = 0, total = 0;
+        for (var y = (int)rect.Y; y < (int)rect.YMax; y++)
+            for (var x = (int)rect.X; x < (int)rect.XMax; x++)
+            {
+                if (x < 0 || y < 0 || x >= png.Width || y >= png.Height) continue;
+                total++;
+                var p = png.At(x, y);
+                if (Distance((p.R, p.G, p.B), color) < 50) hits++;
+            }
+        return total == 0 ? 0 : hits / (double)total;
+    }
+
+    private static (int R, int G, int B) Mean(PngImage png, Vector2 at, int half)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var y = (int)at.Y - half; y <= (int)at.Y + half; y++)
+            for (var x = (int)at.X - half; x <= (int)at.X + half; x++)
+            {
+                var p = png.At(Math.Clamp(x, 0, png.Width - 1), Math.Clamp(y, 0, png.Height - 1));
+                r += p.R; g += p.G; b += p.B; n++;
+            }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static double Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
+    private static (int R, int G, int B) ToBytes(Color c) =>
+        ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
+}
