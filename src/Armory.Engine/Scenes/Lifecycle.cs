@@ -76,7 +76,9 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = activeList[i];
-            if (c.active && c.started) Guard(c, c.OnUpdate, "update");
+            if (!c.active || !c.started) continue;
+            try { c.OnUpdate(); }
+            catch (Exception e) when (Report(c, e, "update")) { }
         }
     }
 
@@ -86,7 +88,9 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = activeList[i];
-            if (c.active && c.started) Guard(c, c.OnAfterUpdate, "after update");
+            if (!c.active || !c.started) continue;
+            try { c.OnAfterUpdate(); }
+            catch (Exception e) when (Report(c, e, "after update")) { }
         }
         Compact();
     }
@@ -177,10 +181,13 @@ internal sealed class Lifecycle
     private void Guard(Component c, Action hook, string what)
     {
         try { hook(); }
-        catch (Exception e)
-        {
-            engine.Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}' failed in {what}: {e}");
-            if (engine.RethrowComponentErrors) throw;
-        }
+        catch (Exception e) when (Report(c, e, what)) { }
+    }
+
+    // The per-frame hooks call this from an exception filter so that no delegate is made per call.
+    private bool Report(Component c, Exception e, string what)
+    {
+        engine.Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}' failed in {what}: {e}");
+        return !engine.RethrowComponentErrors;
     }
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Armory.Engine.Reactive;
+using Armory.Engine.Scenes;
+
+namespace Armory.Toolkit;
+
+/// <summary>Named pools of copies of template objects; idle copies are destroyed by a periodic clean-up.</summary>
+public sealed class OrbPool : Component
+{
+    private static List<Pool> pools = NewPools();
+
+    /// <summary>The pools of the current pool component.</summary>
+    public static List<Pool> poolList { get => pools; set => pools = value; }
+
+    public float timeAutoClearPool;
+    public List<Pool> poolSetupList = new();
+
+    private static List<Pool> NewPools()
+    {
+        OrbEngine.OnReset(() => pools = new List<Pool>());
+        return new List<Pool>();
+    }
+
+    protected override void OnCreated()
+    {
+        OrbEngine.Adopt(Engine);
+        poolList = new List<Pool>(poolSetupList);
+        // Not tied to this component's life: a later pool component replaces the list.
+        OrbItem.destroyEvent.Subscribe(item => RemoveItem(item, false));
+        if (timeAutoClearPool > 0)
+            Engine.Interval(10f).Subscribe(_ => ClearNotUseItemPool());
+    }
+
+    public static OrbItem? GetItem(string namePool, bool enable)
+    {
+        var pool = poolList.FirstOrDefault(p => string.Equals(p.name, namePool, StringComparison.Ordinal));
+        if (pool == null) return null;
+        var free = pool.items.FirstOrDefault(i => !i.isActive.Value);
+        if (free == null || free.IsDestroyed || free.SceneObject.IsDestroyed) return AddItem(pool);
+        free.SceneObject.SetAsLastSibling();
+        if (enable) free.SceneObject.SetActive(true);
+        else free.isActive.Value = true;
+        return free;
+    }
+
+    public static OrbItem AddItem(Pool pool)
+    {
+        var engine = OrbEngine.Require();
+        var copy = engine.Spawn(pool.prefab!, pool.parent?.SceneObject);
+        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.LocalPosition = Vector3.Zero;
+        var item = copy.GetComponent<OrbItem>()!;
+        item.nameItem = pool.name;
+        pool.items.Add(item);
+        return item;
+    }
+
+    public static void RemoveItem(OrbItem itm, bool isDestroy)
+    {
+        var pool = poolList.FirstOrDefault(p => string.Equals(p.name, itm.nameItem, StringComparison.Ordinal));
+        if (pool == null) return;
+        pool.items.Remove(itm);
+        OrbEngine.Require().Destroy(itm.SceneObject);
+    }
+
+    public void ClearNotUseItemPool()
+    {
+        var now = (float)Engine.Clock.GameTime;
+        var idle = new List<OrbItem>();
+        foreach (var pool in poolList)
+            foreach (var item in pool.items)
+                if (!item.SceneObject.ActiveInHierarchy && now - item.lastUseTime >= timeAutoClearPool && !item.isNotDestroy)
+                    idle.Add(item);
+        foreach (var item in idle) RemoveItem(item, false);
+    }
+}
