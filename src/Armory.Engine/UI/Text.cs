@@ -17,6 +17,10 @@ public sealed class Text : Graphic
     [NotCopied] private TextSettings? cachedSettings;
     [NotCopied] private (int, int) cachedFit;
     [NotCopied] private TextLayout? cachedLayout;
+    [NotCopied] private TextSettings? preferredWidthKey;
+    [NotCopied] private float preferredWidth;
+    [NotCopied] private TextSettings? preferredHeightKey;
+    [NotCopied] private float preferredHeight;
 
     public string Value { get; set; } = "";
     public string FontName { get; set; } = DefaultFontName;
@@ -57,10 +61,34 @@ public sealed class Text : Graphic
     public float ResolvedFontSize => BestFit ? Layout.FontSize : FontSize;
 
     /// <summary>Unwrapped width of the widest line.</summary>
-    public float PreferredWidth => TextLayouter.Layout(Settings(0, 0, false)).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            var key = Settings(0, 0, false);
+            if (preferredWidthKey != key)
+            {
+                preferredWidth = TextLayouter.Layout(key).Width;
+                preferredWidthKey = key;
+            }
+            return preferredWidth;
+        }
+    }
 
     /// <summary>Height of all lines when wrapped at the current width.</summary>
-    public float PreferredHeight => TextLayouter.Layout(Settings(MathF.Max(0, RectTransform.Size.X), 0, Wrap) with { TruncateVertically = false }).Height;
+    public float PreferredHeight
+    {
+        get
+        {
+            var key = Settings(MathF.Max(0, RectTransform.Size.X), 0, Wrap) with { TruncateVertically = false };
+            if (preferredHeightKey != key)
+            {
+                preferredHeight = TextLayouter.Layout(key).Height;
+                preferredHeightKey = key;
+            }
+            return preferredHeight;
+        }
+    }
 
     public float GetPreferredSize(int axis) => axis == 0 ? PreferredWidth : PreferredHeight;
 
