@@ -17,7 +17,7 @@ public static class PopupBuilder
     /// <summary>Above the screens (0); toasts share 1 and, made later, draw above the popup.</summary>
     public const int DefaultSortingOrder = 1;
 
-    public static readonly Color Backdrop = Color.Hex("#14171c").WithAlpha(0.78f);
+    public static readonly Color Backdrop = Color.Hex("#14171c").WithAlpha(0.86f);
     public static readonly Color Panel = Color.Hex("#1f242c");
     public static readonly Color Raised = Color.Hex("#2c333d");
     public static readonly Color Accent = Color.Hex("#f2a93b");
@@ -44,9 +44,14 @@ public static class PopupBuilder
         var shade = Box(panel, "backdrop", Backdrop, takesPointer: true);
         shade.Stretch();
 
+        var shadow = Box(panel, "shadow", Color.Black.WithAlpha(0.35f));
+        shadow.AnchorMin = shadow.AnchorMax = shadow.Pivot = new Vector2(0.5f);
+        shadow.AnchoredPosition = new Vector2(0, -10);
+        shadow.SizeDelta = new Vector2(1080, 580);
+
         var window = Box(panel, "window", Panel, takesPointer: true);
         window.AnchorMin = window.AnchorMax = window.Pivot = new Vector2(0.5f);
-        window.SizeDelta = new Vector2(1040, 500);
+        window.SizeDelta = new Vector2(1040, 540);
         var stripe = Box(window.SceneObject, "stripe", Accent);
         stripe.AnchorMin = new Vector2(0, 1);
         stripe.AnchorMax = Vector2.One;
@@ -55,7 +60,7 @@ public static class PopupBuilder
         stripe.SizeDelta = new Vector2(0, 8);
 
         var messageRect = window.SceneObject.CreateUiChild("message");
-        messageRect.Stretch(new Vector2(64, 170), new Vector2(-64, -48));
+        messageRect.Stretch(new Vector2(64, 188), new Vector2(-64, -52));
         var message = messageRect.AddComponent<Text>();
         message.FontName = "Arial.ttf";
         message.FontSize = 50;

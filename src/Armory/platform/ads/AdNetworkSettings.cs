@@ -15,7 +15,7 @@ public sealed class AdNetworkSettings
     [JsonPropertyName("appKey"), JsonRequired] public string AppKey { get; init; } = "";
     [JsonPropertyName("testMode")] public bool TestMode { get; init; }
     /// <summary>Share of load requests that end with an advert (0 never, 1 always).</summary>
-    [JsonPropertyName("fillRate")] public double FillRate { get; init; } = 1;
+    [JsonPropertyName("fillRate")] public double FillRate { get; set; } = 1;
     /// <summary>Seconds of real time from a cache request to the loaded callback.</summary>
     [JsonPropertyName("loadDelay")] public double LoadDelay { get; init; } = 1;
     /// <summary>Seconds before automatic caching tries again after a failed load.</summary>
