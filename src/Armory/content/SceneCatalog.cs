@@ -23,6 +23,7 @@ public static class SceneCatalog
         engine.Scenes.Register(Weapon, "weapon", scene => scene.CreateObject("weapon"));
         engine.Scenes.Register(Sandbox, global::Armory.Content.Sandbox.SandboxScene.Name, global::Armory.Content.Sandbox.SandboxScene.Build);
         global::Armory.Ads.AdsDevScene.Register(engine);
+        engine.Scenes.Register(Weapons.ModelShowcase.BuildIndex, Weapons.ModelShowcase.Name, Weapons.ModelShowcase.Build);
         foreach (var (index, name, build) in Extra) engine.Scenes.Register(index, name, build);
     }
 

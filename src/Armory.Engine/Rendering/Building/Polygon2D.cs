@@ -91,6 +91,33 @@ public static class Polygon2D
         return result;
     }
 
+    /// <summary>
+    /// The outline of an open path drawn with a pen of <paramref name="width"/>: one side forward, the other back,
+    /// mitred at the bends. Good for bands such as trigger guards, curved magazines and wire stocks.
+    /// </summary>
+    public static List<Vector2> Stroke(IReadOnlyList<Vector2> path, float width)
+    {
+        var n = path.Count;
+        var left = new List<Vector2>(n);
+        var right = new List<Vector2>(n);
+        var half = width / 2f;
+        for (var i = 0; i < n; i++)
+        {
+            var dPrev = i > 0 ? Vector2.Normalize(path[i] - path[i - 1]) : Vector2.Normalize(path[1] - path[0]);
+            var dNext = i < n - 1 ? Vector2.Normalize(path[i + 1] - path[i]) : dPrev;
+            var n1 = new Vector2(-dPrev.Y, dPrev.X);
+            var n2 = new Vector2(-dNext.Y, dNext.X);
+            var denom = 1f + Vector2.Dot(n1, n2);
+            var miter = denom > 1e-3f ? (n1 + n2) / denom : n1;
+            if (miter.Length() > 3f) miter = Vector2.Normalize(miter) * 3f;
+            left.Add(path[i] + miter * half);
+            right.Add(path[i] - miter * half);
+        }
+        right.Reverse();
+        left.AddRange(right);
+        return Normalise(left);
+    }
+
     /// <summary>Unit normal pointing into a counter-clockwise outline from edge a→b.</summary>
     public static Vector2 InwardNormal(Vector2 a, Vector2 b)
     {

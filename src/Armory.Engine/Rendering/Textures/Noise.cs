@@ -4,7 +4,8 @@ namespace Armory.Engine.Rendering.Textures;
 
 /// <summary>
 /// Deterministic 2D value and gradient (Perlin) noise and fractal sums, from an integer hash of lattice points.
-/// With a period above 0 the lattice wraps, so a texture made over one period tiles without seams.
+/// With a period above 0 the lattice wraps, so a texture made over one period tiles without seams; a separate
+/// vertical period (<c>periodY</c>) allows stretched patterns that still tile.
 /// </summary>
 public static class Noise
 {
@@ -29,28 +30,30 @@ public static class Noise
     public static float Hash01(int x, int y, int seed) => (Hash(x, y, seed) & 0xFFFFFF) / (float)0x1000000;
 
     /// <summary>Smoothly interpolated lattice values, 0..1.</summary>
-    public static float Value(float x, float y, int seed = 0, int period = 0)
+    public static float Value(float x, float y, int seed = 0, int period = 0, int periodY = -1)
     {
+        var periodV = periodY < 0 ? period : periodY;
         var x0 = (int)MathF.Floor(x);
         var y0 = (int)MathF.Floor(y);
         var fx = Fade(x - x0);
         var fy = Fade(y - y0);
-        float H(int ix, int iy) => Hash01(Wrap(ix, period), Wrap(iy, period), seed);
+        float H(int ix, int iy) => Hash01(Wrap(ix, period), Wrap(iy, periodV), seed);
         var a = Lerp(H(x0, y0), H(x0 + 1, y0), fx);
         var b = Lerp(H(x0, y0 + 1), H(x0 + 1, y0 + 1), fx);
         return Lerp(a, b, fy);
     }
 
     /// <summary>Gradient noise, about −1..1 (clamped).</summary>
-    public static float Perlin(float x, float y, int seed = 0, int period = 0)
+    public static float Perlin(float x, float y, int seed = 0, int period = 0, int periodY = -1)
     {
+        var periodV = periodY < 0 ? period : periodY;
         var x0 = (int)MathF.Floor(x);
         var y0 = (int)MathF.Floor(y);
         var dx = x - x0;
         var dy = y - y0;
         float G(int ix, int iy, float px, float py)
         {
-            var h = Hash(Wrap(ix, period), Wrap(iy, period), seed);
+            var h = Hash(Wrap(ix, period), Wrap(iy, periodV), seed);
             var ang = (h & 0xFFFF) / 65536f * MathF.Tau;
             return MathF.Cos(ang) * px + MathF.Sin(ang) * py;
         }
@@ -62,8 +65,10 @@ public static class Noise
     }
 
     /// <summary>Fractal sum of Perlin octaves mapped to 0..1. The period doubles with the frequency so tiling holds.</summary>
-    public static float Fbm(float x, float y, int octaves = 4, int seed = 0, int period = 0, float lacunarity = 2f, float gain = 0.5f)
+    public static float Fbm(float x, float y, int octaves = 4, int seed = 0, int period = 0, float lacunarity = 2f, float gain = 0.5f,
+        int periodY = -1)
     {
+        var q = periodY < 0 ? period : periodY;
         var sum = 0f;
         var amp = 1f;
         var norm = 0f;
@@ -71,11 +76,12 @@ public static class Noise
         var p = period;
         for (var o = 0; o < octaves; o++)
         {
-            sum += Perlin(x * freq, y * freq, seed + o * 1013, p) * amp;
+            sum += Perlin(x * freq, y * freq, seed + o * 1013, p, q) * amp;
             norm += amp;
             amp *= gain;
             freq *= lacunarity;
             p = period > 0 ? (int)MathF.Round(p * lacunarity) : 0;
+            q = q > 0 ? (int)MathF.Round(q * lacunarity) : 0;
         }
         return Math.Clamp(sum / norm * 0.5f + 0.5f, 0f, 1f);
     }

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Rendering;
+using Armory.Engine.Rendering.Building;
+using Armory.Engine.Scenes;
+
+namespace Armory.Content.Weapons;
+
+/// <summary>
+/// Developer scene "models": the eight weapon models side by side on a dark floor under a key light, for
+/// looking at them in a screenshot. Pistols in front, long guns behind.
+/// </summary>
+public static class ModelShowcase
+{
+    public const string Name = "models";
+    public const int BuildIndex = 101;
+
+    /// <summary>Set before loading to show one slot large, with every attachment (-1 shows all eight plain).</summary>
+    public static int Focus { get; set; } = -1;
+    public static bool Equipped { get; set; }
+    public static int Camo { get; set; }
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var env = Environment.GetEnvironmentVariable("ARMORY_SHOWCASE");
+        if (!string.IsNullOrEmpty(env))
+        {
+            // "slot[,equipped][,camo N]" lets a screenshot run pick what to show.
+            var parts = env.Split(',');
+            Focus = int.TryParse(parts[0], out var f) ? f : -1;
+            Equipped = parts.Contains("equipped");
+            Camo = parts.Select(p => p.StartsWith("camo", StringComparison.Ordinal) && int.TryParse(p[4..], out var c) ? c : 0).Max();
+        }
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 40f;
+        cam.Background = Color.Hex("#1b1f24");
+
+        var ambient = scene.CreateObject("Ambient").AddComponent<AmbientLight>();
+        ambient.Sky = Color.Hex("#8a96a8");
+        ambient.Ground = Color.Hex("#3a342e");
+        var key = scene.CreateObject("Key");
+        var keyLight = key.AddComponent<Light>();
+        keyLight.Type = LightType.Directional;
+        keyLight.Intensity = 1.25f;
+        keyLight.Color = Color.Hex("#fff3e2");
+        key.Transform.EulerAngles = new Vector3(40, 35, 0);
+        var fill = scene.CreateObject("Fill");
+        var fillLight = fill.AddComponent<Light>();
+        fillLight.Type = LightType.Directional;
+        fillLight.Intensity = 0.45f;
+        fillLight.Color = Color.Hex("#b8c8ff");
+        fill.Transform.EulerAngles = new Vector3(20, -120, 0);
+
+        var floor = scene.CreateObject("Floor").AddComponent<MeshRenderer>();
+        floor.Mesh = new MeshBuilder().AddBox(new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200)).ToMesh("floor");
+        floor.Material = new Material { Name = "floor", Color = Color.Hex("#3c4046"), Smoothness = 0.2f };
+
+        var holder = scene.CreateObject("Weapons");
+        if (Focus >= 0)
+        {
+            var model = WeaponModels.Build(engine, holder, Focus);
+            Dress(model);
+            var size = model.Bounds.Max - model.Bounds.Min;
+            model.Root.Transform.LocalPosition = new Vector3(0, -model.Bounds.Min.Y + 0.5f, 0);
+            model.Root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+            var d = MathF.Max(size.Z, size.Y * 1.8f) * 1.1f + 0.6f;
+            camera.Transform.Position = new Vector3(-d * 0.25f, size.Y * 0.5f + 0.5f + d * 0.28f, -d);
+            camera.Transform.LookAt(new Vector3(0, size.Y * 0.5f + 0.3f, 0));
+            return;
+        }
+        // Side views: each weapon turned so its barrel points to +X, its right side toward the camera.
+        for (var slot = 0; slot < WeaponModels.Count; slot++)
+        {
+            var model = WeaponModels.Build(engine, holder, slot);
+            Dress(model);
+            var row = slot < 3 ? 0 : slot < 6 ? 1 : 2;
+            var col = slot < 3 ? slot : slot < 6 ? slot - 3 : slot - 6;
+            var x = row == 2 ? (col - 0.5f) * 26f : (col - 1f) * (row == 0 ? 9f : 16f);
+            var z = row * 9f;
+            model.Root.Transform.LocalPosition = new Vector3(x, -model.Bounds.Min.Y + 0.3f + row * 3.5f, z);
+            model.Root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        }
+        camera.Transform.Position = new Vector3(0, 14f, -34f);
+        camera.Transform.LookAt(new Vector3(0, 4.5f, 8f));
+    }
+
+    private static void Dress(WeaponModel model)
+    {
+        if (Equipped)
+        {
+            foreach (var (group, id) in new[] { (Armory.Weapon.GameMode.GroupPart.laser, 1), (Armory.Weapon.GameMode.GroupPart.laser, 3),
+                         (Armory.Weapon.GameMode.GroupPart.silencer, 1), (Armory.Weapon.GameMode.GroupPart.scope, 1),
+                         (Armory.Weapon.GameMode.GroupPart.grip, 0), (Armory.Weapon.GameMode.GroupPart.magazine, 0) })
+                if (model.Attachment(group, id) is { } part)
+                {
+                    part.Main.SetActive(true);
+                    if (group == Armory.Weapon.GameMode.GroupPart.scope) model.IronSights.SetActive(false);
+                    if (group == Armory.Weapon.GameMode.GroupPart.magazine) model.Magazine.GetComponent<MeshRenderer>()!.Visible = false;
+                    if (group == Armory.Weapon.GameMode.GroupPart.laser) foreach (var e in part.Extra) e.SetActive(true);
+                }
+        }
+        foreach (var item in model.CamoItems) item.SetMesh(Camo);
+    }
+}

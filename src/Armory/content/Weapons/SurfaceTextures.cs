@@ -1,0 +1,86 @@
+using Armory.Engine.Core;
+using Armory.Engine.Rendering;
+using Armory.Engine.Rendering.Textures;
+
+namespace Armory.Content.Weapons;
+
+/// <summary>
+/// The plain finishes of the weapon models, made once per engine: blued steel, matte polymer, walnut, rubber,
+/// brass and anodised alloy. All tile; the models map them at <see cref="WeaponLook.UvScale"/> repeats per unit.
+/// </summary>
+public sealed class SurfaceTextures
+{
+    private const int Size = 256;
+
+    public SurfaceTextures()
+    {
+        Steel = ProceduralTexture.Create(Size, Size, "steel", SteelShade);
+        Polymer = ProceduralTexture.Create(Size, Size, "polymer", PolymerShade);
+        Wood = ProceduralTexture.Create(Size, Size, "wood", WoodShade);
+        Rubber = ProceduralTexture.Create(128, 128, "rubber", RubberShade);
+        Brass = ProceduralTexture.Create(64, 64, "brass", BrassShade);
+        Alloy = ProceduralTexture.Create(128, 128, "alloy", AlloyShade);
+        White = Texture2D.Solid(Color.White, "white");
+    }
+
+    public Texture2D Steel { get; }
+    public Texture2D Polymer { get; }
+    public Texture2D Wood { get; }
+    public Texture2D Rubber { get; }
+    public Texture2D Brass { get; }
+    public Texture2D Alloy { get; }
+    public Texture2D White { get; }
+
+    public static SurfaceTextures Of(GameEngine engine) => engine.Service(_ => new SurfaceTextures());
+
+    // Blued steel: dark blue-grey with fine polishing lines along u and faint mottling.
+    private static Color SteelShade(float u, float v)
+    {
+        var lines = Noise.Value(u * 4, v * 160, 11, 4, 160);
+        var mottle = Noise.Fbm(u * 4, v * 4, 4, 12, 4);
+        var k = 0.86f + lines * 0.1f + (mottle - 0.5f) * 0.12f;
+        return new Color(0.3f * k, 0.31f * k, 0.34f * k);
+    }
+
+    // Matte polymer: near-black with a fine stipple.
+    private static Color PolymerShade(float u, float v)
+    {
+        var stipple = Noise.Value(u * 96, v * 96, 21, 96);
+        var broad = Noise.Fbm(u * 3, v * 3, 3, 22, 3);
+        var k = 0.94f + (stipple - 0.5f) * 0.08f + (broad - 0.5f) * 0.05f;
+        return new Color(0.16f * k, 0.16f * k, 0.17f * k);
+    }
+
+    // Walnut: grain lines along u (the length of a stock), warped, with darker pores.
+    private static Color WoodShade(float u, float v)
+    {
+        var warp = Noise.Fbm(u * 2, v * 3, 4, 31, 2, 2f, 0.5f, 3);
+        var grain = Pattern.Wave(v * 9f + warp * 3.5f);
+        grain = MathF.Pow(grain, 3f);
+        var fine = Noise.Value(u * 8, v * 128, 32, 8, 128);
+        var pores = Noise.Value(u * 64, v * 192, 33, 64, 192) > 0.86f ? 0.82f : 1f;
+        var ramp = Color.Lerp(new Color(0.5f, 0.29f, 0.14f), new Color(0.3f, 0.15f, 0.07f), Math.Clamp(grain * 0.8f + fine * 0.25f, 0f, 1f));
+        return ProceduralTexture.Shade(ramp, pores);
+    }
+
+    private static Color RubberShade(float u, float v)
+    {
+        var grit = Noise.Value(u * 64, v * 64, 41, 64);
+        var k = 0.9f + (grit - 0.5f) * 0.2f;
+        return new Color(0.11f * k, 0.11f * k, 0.115f * k);
+    }
+
+    private static Color BrassShade(float u, float v)
+    {
+        var n = Noise.Fbm(u * 4, v * 4, 3, 51, 4);
+        var k = 0.92f + (n - 0.5f) * 0.16f;
+        return new Color(0.86f * k, 0.66f * k, 0.33f * k);
+    }
+
+    private static Color AlloyShade(float u, float v)
+    {
+        var n = Noise.Value(u * 48, v * 48, 61, 48);
+        var k = 0.92f + (n - 0.5f) * 0.1f;
+        return new Color(0.17f * k, 0.17f * k, 0.18f * k);
+    }
+}
