@@ -20,7 +20,7 @@ public static class SceneCatalog
         global::Armory.Toolkit.OrbEngine.Use(engine);
         global::Armory.Progress.Setting.SearchIn(engine);
         engine.Scenes.Register(Menu, "menu", scene => scene.CreateObject("menu"));
-        engine.Scenes.Register(Weapon, "weapon", scene => scene.CreateObject("weapon"));
+        engine.Scenes.Register(Weapon, WeaponScene.WeaponSceneBuilder.Name, WeaponScene.WeaponSceneBuilder.Build);
         engine.Scenes.Register(Sandbox, global::Armory.Content.Sandbox.SandboxScene.Name, global::Armory.Content.Sandbox.SandboxScene.Build);
         global::Armory.Ads.AdsDevScene.Register(engine);
         engine.Scenes.Register(Weapons.ModelShowcase.BuildIndex, Weapons.ModelShowcase.Name, Weapons.ModelShowcase.Build);

@@ -1,0 +1,44 @@
+using Armory.Engine.Audio;
+
+namespace Armory.Tests.Weapon;
+
+/// <summary>An audio device that hears nothing but writes down every clip started, with its pitch.</summary>
+internal sealed class RecordingAudio : IAudioDevice
+{
+    private readonly SilentAudioDevice inner = new();
+
+    public List<(string Clip, float Pitch)> Started { get; } = new();
+
+    public IEnumerable<string> Clips => Started.Select(s => s.Clip);
+
+    public bool IsAvailable => false;
+
+    public IAudioVoice CreateVoice(AudioClip clip) => new Voice(this, clip, inner.CreateVoice(clip));
+
+    public void Update(float realDelta) => inner.Update(realDelta);
+
+    public void Clear() => Started.Clear();
+
+    public int Count(string clip) => Started.Count(s => s.Clip == clip);
+
+    private sealed class Voice(RecordingAudio device, AudioClip clip, IAudioVoice inner) : IAudioVoice
+    {
+        private float pitch = 1;
+
+        public bool IsPlaying => inner.IsPlaying;
+        public float Pitch { set { pitch = value; inner.Pitch = value; } }
+        public float Volume { set => inner.Volume = value; }
+        public bool Loop { set => inner.Loop = value; }
+
+        public void Play()
+        {
+            device.Started.Add((Path.GetFileNameWithoutExtension(clip.Name), pitch));
+            inner.Play();
+        }
+
+        public void Stop() => inner.Stop();
+        public void Pause() => inner.Pause();
+        public void Resume() => inner.Resume();
+        public void Dispose() => inner.Dispose();
+    }
+}

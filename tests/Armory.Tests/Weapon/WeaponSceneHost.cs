@@ -1,0 +1,67 @@
+using System.Numerics;
+using Armory.Audio;
+using Armory.Content;
+using Armory.Engine.Hosting;
+using Armory.Engine.Scenes;
+using Armory.Engine.UI;
+using Armory.Progress;
+using Armory.Toolkit;
+
+namespace Armory.Tests.Weapon;
+
+using Armory.Range;
+using Armory.Weapon;
+
+/// <summary>
+/// The weapon scene on a headless host, opened for a weapon slot the way the menu does it: the choice is
+/// set on the kept progress store, then the weapon scene loads. Taps go through the real UI.
+/// </summary>
+internal sealed class WeaponSceneHost : IDisposable
+{
+    public WeaponSceneHost(int slot = 0, string? dataDirectory = null, int seed = 1)
+    {
+        Host = HeadlessHost.ForTests(dataDirectory, seed: seed);
+        Host.Engine.Audio = Audio;
+        SceneCatalog.RegisterAll(Host.Engine);
+        Host.Engine.Scenes.LoadScene(SceneCatalog.Weapon);
+        Host.Frame();
+        if (slot != Store.gb!.choose)
+        {
+            Store.gb.choose = slot;
+            Host.Engine.Scenes.LoadScene(SceneCatalog.Weapon);
+            Host.Frame();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+    public Setting Store => Setting.Inst!;
+    public GameMode Game => Host.Engine.Objects.FindFirstInScenes<GameMode>()!;
+    public TouchPad Pad => Host.Engine.Objects.FindFirstInScenes<TouchPad>()!;
+    public Weapon Weapon => Game.currentWeapon;
+    public string Counter => OrbTextValue.FindText("ammo_edit")!.valueString.Value;
+
+    public void Frames(int n) => Host.Frames(n);
+    public void Run(float seconds) => Host.Run(seconds);
+
+    /// <summary>Screen centre of a UI object by name (first live one).</summary>
+    public Vector2 At(string objectName)
+    {
+        var obj = Host.Engine.Objects.FindByName(objectName) ?? throw new InvalidOperationException($"No live object '{objectName}'.");
+        return obj.Rect().ScreenRect.Center;
+    }
+
+    /// <summary>A tap on a button of the click bus, through the pointer.</summary>
+    public void Tap(string buttonName, int id = 0)
+    {
+        var b = OrbButton.GetButton(buttonName, id) ?? throw new InvalidOperationException($"No button '{buttonName}'.");
+        Host.Click(b.SceneObject.Rect().ScreenRect.Center);
+    }
+
+    /// <summary>A tap on a pad item (lock button) by name and number.</summary>
+    public void TapItem(string name, int id) => Tap(name, id);
+
+    /// <summary>Every clip started, in order.</summary>
+    public RecordingAudio Audio { get; } = new();
+
+    public void Dispose() => Host.Dispose();
+}
