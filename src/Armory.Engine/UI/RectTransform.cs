@@ -6,7 +6,9 @@ namespace Armory.Engine.UI;
 /// <summary>
 /// The rectangle of a UI object inside its parent's rectangle: anchors (fractions of the parent), pivot
 /// (fraction of its own size), and offsets from the anchors. Scale comes from the object's
-/// <see cref="Transform.LocalScale"/> and applies about the pivot; its rotation and local position are not used.
+/// <see cref="Transform.LocalScale"/> and applies about the pivot; rotation is not used. The transform's
+/// local position mirrors the pivot's place relative to the parent's pivot: writing it moves the anchored
+/// position (so local-position tweens slide UI), and it is brought up to date whenever the rectangle is resolved.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -15,6 +17,8 @@ public sealed class RectTransform : Component
     private Vector2 pivot = new(0.5f);
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100, 100);
+    // The local position last derived from the anchored position; a different value was written by someone else.
+    private Vector3 mirroredLocal;
 
     public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
     public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
@@ -214,6 +218,7 @@ public sealed class RectTransform : Component
             parentSize = ScreenSize;
             parentPivot = Vector2.Zero;
         }
+        SyncLocalPosition(parentSize, parentPivot);
         var parentMin = -parentPivot * parentSize;
         var min = parentMin + anchorMin * parentSize + OffsetMin;
         var max = parentMin + anchorMax * parentSize + OffsetMax;
@@ -221,6 +226,17 @@ public sealed class RectTransform : Component
         var pivotInParent = min + pivot * size;
         origin = parentOrigin + parentScale * pivotInParent;
         scale = parentScale * LocalScale;
+    }
+
+    private void SyncLocalPosition(Vector2 parentSize, Vector2 parentPivot)
+    {
+        var reference = (anchorMin + pivot * (anchorMax - anchorMin) - parentPivot) * parentSize;
+        var local = Transform.LocalPosition;
+        if (local.X != mirroredLocal.X || local.Y != mirroredLocal.Y)
+            anchoredPosition = new Vector2(local.X, local.Y) - reference;
+        var derived = new Vector3(reference + anchoredPosition, local.Z);
+        if (derived != local) Transform.LocalPosition = derived;
+        mirroredLocal = derived;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0 : a / b;

@@ -4,7 +4,7 @@ namespace Armory.Engine.UI;
 
 /// <summary>
 /// One layout pass over a canvas: size fitters first (children before parents, so a fitted content sees
-/// its fitted children), then layout groups from the top down.
+/// its fitted children), then layout groups from the top down, then every rectangle mirrors its local position.
 /// </summary>
 internal static class UiLayout
 {
@@ -12,6 +12,15 @@ internal static class UiLayout
     {
         Fit(root);
         Arrange(root);
+        Mirror(root);
+    }
+
+    // Resolving a rectangle brings its transform's local position up to date (see RectTransform).
+    private static void Mirror(SceneObject obj)
+    {
+        if (!obj.ActiveSelf) return;
+        obj.GetComponent<RectTransform>()?.Resolve(out _, out _, out _);
+        foreach (var child in obj.Children) Mirror(child);
     }
 
     private static void Fit(SceneObject obj)

@@ -97,4 +97,31 @@ public class RectLayoutTests
         Near(new UiRect(460, 260, 40, 40), child.ScreenRect);
         Assert.Equal(new Vector2(-10, -10), child.ScreenToLocal(new Vector2(480, 280)));
     }
+
+    [Fact]
+    public void Local_position_mirrors_the_pivot_and_sliding_it_moves_the_screen()
+    {
+        using var ui = new UiHost(1280, 720);
+        var canvas = ui.Canvas();
+        var screen = canvas.SceneObject.CreateUiChild("screen");
+        screen.Stretch();
+        var badge = UiHost.Rect(screen, "badge", Vector2.One, new Vector2(-50, -50), new Vector2(100, 100));
+        ui.Host.Frame();
+        // The badge's pivot sits 50 units in from the upper-right corner of a 1920×1080 canvas.
+        Assert.Equal(new Vector3(910, 490, 0), badge.Transform.LocalPosition);
+
+        var width = canvas.CanvasSize.X;
+        screen.Transform.LocalPosition = new Vector3(width, 0, 0);
+        Near(new UiRect(1280, 0, 1280, 720), screen.ScreenRect);
+        Armory.Engine.Tweens.TransformTweens.TweenLocalPosition(screen.Transform, Vector3.Zero, 0.3f);
+        ui.Host.Run(0.35f);
+        Near(new UiRect(0, 0, 1280, 720), screen.ScreenRect);
+        Assert.Equal(Vector2.Zero, screen.AnchoredPosition);
+
+        // Anchors still rule after a resize, and the mirror follows.
+        ui.Engine.Screen.Resize(1920, 1200);
+        ui.Host.Frame();
+        Near(new UiRect(1920 - 100 * 1920 / 1920f, 1200 - 100, 100, 100), badge.ScreenRect);
+        Assert.Equal(new Vector3(910, 1200 / 2f - 50, 0), badge.Transform.LocalPosition);
+    }
 }
