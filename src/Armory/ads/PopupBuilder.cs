@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Platform.Ads;
 using Armory.Toolkit;
 
 namespace Armory.Ads;
@@ -27,6 +28,7 @@ public static class PopupBuilder
     public static OrbAdsPopup Add(Scene scene, int sortingOrder = DefaultSortingOrder)
     {
         var russian = scene.Engine.App.IsRussian;
+        var rounded = AdsArt.Rounded();
         var root = scene.CreateObject(CanvasName);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
@@ -44,20 +46,22 @@ public static class PopupBuilder
         var shade = Box(panel, "backdrop", Backdrop, takesPointer: true);
         shade.Stretch();
 
-        var shadow = Box(panel, "shadow", Color.Black.WithAlpha(0.35f));
+        var shadow = Box(panel, "shadow", Color.Black.WithAlpha(0.3f));
         shadow.AnchorMin = shadow.AnchorMax = shadow.Pivot = new Vector2(0.5f);
-        shadow.AnchoredPosition = new Vector2(0, -10);
-        shadow.SizeDelta = new Vector2(1080, 580);
+        shadow.AnchoredPosition = new Vector2(0, -8);
+        shadow.SizeDelta = new Vector2(1064, 560);
 
         var window = Box(panel, "window", Panel, takesPointer: true);
         window.AnchorMin = window.AnchorMax = window.Pivot = new Vector2(0.5f);
         window.SizeDelta = new Vector2(1040, 540);
-        var stripe = Box(window.SceneObject, "stripe", Accent);
-        stripe.AnchorMin = new Vector2(0, 1);
-        stripe.AnchorMax = Vector2.One;
-        stripe.Pivot = new Vector2(0.5f, 1);
-        stripe.AnchoredPosition = Vector2.Zero;
-        stripe.SizeDelta = new Vector2(0, 8);
+        var accent = Box(window.SceneObject, "accent", Accent);
+        accent.AnchorMin = accent.AnchorMax = new Vector2(0.5f, 1);
+        accent.Pivot = new Vector2(0.5f, 1);
+        accent.AnchoredPosition = new Vector2(0, -28);
+        accent.SizeDelta = new Vector2(96, 8);
+        Round(shadow, rounded);
+        Round(window, rounded);
+        Round(accent, rounded);
 
         var messageRect = window.SceneObject.CreateUiChild("message");
         messageRect.Stretch(new Vector2(64, 188), new Vector2(-64, -52));
@@ -74,11 +78,13 @@ public static class PopupBuilder
         popup.messageText = message;
 
         var no = AnswerButton(window.SceneObject, "no", russian ? "Нет" : "No", Raised, Ink, popup.BtnNo);
+        Round(no, rounded);
         no.AnchorMin = no.AnchorMax = new Vector2(0.5f, 0);
         no.Pivot = new Vector2(1, 0);
         no.AnchoredPosition = new Vector2(-20, 52);
         no.SizeDelta = new Vector2(340, 104);
         var yes = AnswerButton(window.SceneObject, "yes", russian ? "Да" : "Yes", Accent, Dark, popup.BtnYes);
+        Round(yes, rounded);
         yes.AnchorMin = yes.AnchorMax = new Vector2(0.5f, 0);
         yes.Pivot = new Vector2(0, 0);
         yes.AnchoredPosition = new Vector2(20, 52);
@@ -96,6 +102,13 @@ public static class PopupBuilder
         image.Color = colour;
         image.RaycastTarget = takesPointer;
         return rect;
+    }
+
+    private static void Round(RectTransform rect, Sprite shape)
+    {
+        var image = rect.GetComponent<Image>()!;
+        image.Sprite = shape;
+        image.Type = ImageType.Sliced;
     }
 
     private static RectTransform AnswerButton(SceneObject parent, string name, string caption, Color fill, Color ink, Action onClick)

@@ -73,6 +73,19 @@ public sealed class AdOverlay : Component
         BuildFullScreen();
         BuildBanner();
         BuildConsent();
+        var rounded = AdsArt.Rounded();
+        foreach (var button in SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
+            if (button.GetComponent<Image>() is { } image && button.SceneObject.Name is not ("card" or "banner"))
+            {
+                image.Sprite = rounded;
+                image.Type = ImageType.Sliced;
+            }
+        foreach (var name in new[] { "fullscreen/card", "fullscreen/card/art", "consent/card" })
+            if (SceneObject.Find(name)?.GetComponent<Image>() is { } panel)
+            {
+                panel.Sprite = rounded;
+                panel.Type = ImageType.Sliced;
+            }
     }
 
     private string T(string en, string ru) => russian ? ru : en;
@@ -91,8 +104,11 @@ public sealed class AdOverlay : Component
         card.AddComponent<Button>().OnClick.Subscribe(_ => { if (network.Showing is { } ad) network.ClickAd(ad.Kind); });
 
         var artRect = AdsUi.Box(card.SceneObject, "art", AdsUi.Accent);
-        AdsUi.Span(artRect, Vector2.Zero, new Vector2(0.4f, 1), Vector2.Zero, Vector2.Zero);
+        AdsUi.Span(artRect, Vector2.Zero, new Vector2(0.4f, 1), new Vector2(18, 18), new Vector2(0, -18));
         art = artRect.GetComponent<Image>()!;
+        var target = AdsUi.Box(artRect.SceneObject, "target", AdsUi.Background.WithAlpha(0.16f));
+        AdsUi.Place(target, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 20), new Vector2(460, 460));
+        target.GetComponent<Image>()!.Sprite = AdsArt.Target();
         logo = AdsUi.Label(artRect.SceneObject, "logo", "ARMORY", 96, AdsUi.Background, bold: true);
         AdsUi.Span(logo.Rect(), new Vector2(0, 0.45f), new Vector2(1, 0.75f), new Vector2(24, 0), new Vector2(-24, 0));
         tagline = AdsUi.Label(artRect.SceneObject, "tagline", T("weapon simulator", "симулятор оружия"), 34, AdsUi.Background);

@@ -42,9 +42,15 @@ internal static class AdsUi
         return text;
     }
 
-    public static (Button Button, Text Label) Button(SceneObject parent, string name, string caption, Color fill, Color ink, int size, Action onClick)
+    public static (Button Button, Text Label) Button(SceneObject parent, string name, string caption, Color fill, Color ink, int size, Action onClick, Sprite? shape = null)
     {
         var rect = Box(parent, name, fill, takesPointer: true);
+        if (shape != null)
+        {
+            var image = rect.GetComponent<Image>()!;
+            image.Sprite = shape;
+            image.Type = ImageType.Sliced;
+        }
         var button = rect.AddComponent<Button>();
         button.OnClick.Subscribe(_ => onClick());
         var label = Label(rect.SceneObject, "label", caption, size, ink, bold: true);
