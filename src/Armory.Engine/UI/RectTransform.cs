@@ -60,7 +60,16 @@ public sealed class RectTransform : Component
         set => Transform.LocalScale = new Vector3(value.X, value.Y, Transform.LocalScale.Z);
     }
 
-    public RectTransform? ParentRect => SceneObject.Parent?.GetComponent<RectTransform>();
+    /// <summary>The nearest rectangle above this one (objects without a rectangle in between are passed over).</summary>
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            for (var o = SceneObject.Parent; o != null; o = o.Parent)
+                if (o.GetComponent<RectTransform>() is { } rt) return rt;
+            return null;
+        }
+    }
 
     /// <summary>The root canvas this rectangle is drawn on, or null when it is on none.</summary>
     public Canvas? Canvas
