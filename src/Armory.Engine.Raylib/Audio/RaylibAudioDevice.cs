@@ -23,7 +23,10 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
+            // Our own warning below is the one line a machine without sound gets from us.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice();
             log.Warning("No audio device: the game runs without sound.");
         }

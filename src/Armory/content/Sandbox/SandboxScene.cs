@@ -34,6 +34,10 @@ public static class SandboxScene
         camera.Transform.Position = new Vector3(0, 2.1f, -4.6f);
         camera.Transform.LookAt(new Vector3(0, 0.75f, 0));
 
+        var swirl = camera.AddComponent<SwirlEffect>();
+        swirl.Radius = new Vector2(0.6f, 0.6f);
+        camera.AddComponent<SwirlOnKey>().Swirl = swirl;
+
         var ambient = scene.CreateObject("Ambient").AddComponent<AmbientLight>();
         ambient.Sky = Color.Hex("#4a5568");
         ambient.Ground = Color.Hex("#2a2420");
@@ -98,10 +102,57 @@ public static class SandboxScene
         var spinner = box.AddComponent<Spinner>();
         spinner.DegreesPerSecond = 25f;
 
+        BuildDecalAndBeam(scene);
         BuildShells(scene);
         var animator = BuildBobber(scene);
         BuildBurst(scene);
         SandboxUi.Build(scene, spinner, animator);
+    }
+
+    /// <summary>A target ring lying on the floor as a decal, and a laser beam skimming the floor toward the crate.</summary>
+    private static void BuildDecalAndBeam(Scene scene)
+    {
+        var decal = scene.CreateObject("Floor Decal");
+        decal.Transform.Position = new Vector3(-0.5f, 0f, -0.95f);
+        var ring = ProceduralTexture.Create(128, 128, "sandbox-ring", (u, v) =>
+        {
+            var r = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f)) * 2;
+            var band = r > 0.92f ? 0 : r > 0.72f ? 1 : r > 0.5f ? 0 : r > 0.3f ? 1 : r > 0.12f ? 0 : 1;
+            return new Color(0.75f, 0.12f, 0.1f, band * 0.9f);
+        });
+        ring.Repeat = false;
+        var decalRenderer = decal.AddComponent<MeshRenderer>();
+        Vector3[] corners = [new(-0.4f, 0, -0.4f), new(0.4f, 0, -0.4f), new(0.4f, 0, 0.4f), new(-0.4f, 0, 0.4f)];
+        var quad = new MeshBuilder();
+        var n = Vector3.UnitY;
+        var i0 = quad.AddVertex(corners[0], n, new Vector2(0, 0));
+        quad.AddVertex(corners[1], n, new Vector2(1, 0));
+        quad.AddVertex(corners[2], n, new Vector2(1, 1));
+        quad.AddVertex(corners[3], n, new Vector2(0, 1));
+        quad.AddOrientedQuad(i0, i0 + 1, i0 + 2, i0 + 3, n);
+        decalRenderer.Mesh = quad.ToMesh("decal");
+        decalRenderer.Material = new Material { Name = "decal", MainTexture = ring, IsDecal = true, Blend = BlendMode.Alpha, Smoothness = 0.2f };
+        decalRenderer.CastShadows = false;
+
+        var beam = scene.CreateObject("Laser Beam");
+        var beamRenderer = beam.AddComponent<MeshRenderer>();
+        beamRenderer.Mesh = new MeshBuilder()
+            .AddCylinder(new Vector3(-2.2f, 0.14f, -0.4f), new Vector3(-0.55f, 0.14f, -0.1f), 0.008f, segments: 8)
+            .ToMesh("beam");
+        beamRenderer.Material = new Material
+        {
+            Name = "laser", Color = Color.Hex("#ff2a2a"), Shading = ShadingModel.Emissive, Emission = 1.5f, Blend = BlendMode.Additive,
+        };
+        beamRenderer.CastShadows = false;
+        var glow = beam.CreateChild("Glow").AddComponent<MeshRenderer>();
+        glow.Mesh = new MeshBuilder()
+            .AddCylinder(new Vector3(-2.2f, 0.14f, -0.4f), new Vector3(-0.55f, 0.14f, -0.1f), 0.03f, segments: 10)
+            .ToMesh("beam-glow");
+        glow.Material = new Material
+        {
+            Name = "laser-glow", Color = Color.Hex("#ff3a3a40"), Shading = ShadingModel.Emissive, Blend = BlendMode.Additive,
+        };
+        glow.CastShadows = false;
     }
 
     private static void BuildShells(Scene scene)
