@@ -25,7 +25,9 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             // Our own warning below is the one line a machine without sound gets from us.
             RL.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaQuiet.Silence(true);
             RL.InitAudioDevice();
+            AlsaQuiet.Silence(false);
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice();
             log.Warning("No audio device: the game runs without sound.");
