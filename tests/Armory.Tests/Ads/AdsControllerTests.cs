@@ -179,4 +179,19 @@ public class AdsControllerTests
         Assert.DoesNotContain(ads.Engine.Log.Lines, l => l.Text.Contains("SECRET"));
         Assert.False(ads.Network.IsLoaded(AdKinds.RewardedVideo));
     }
+
+    [Fact]
+    public void An_object_carrying_the_banner_remover_is_absent_at_run_time()
+    {
+        using var ads = AdsHost.Start(extra: scene =>
+        {
+            var placeholder = scene.CreateObject("banner placeholder");
+            placeholder.AddComponent<AdsBannerDestroy>();
+            placeholder.AddComponent<Armory.Engine.UI.RectTransform>();
+            placeholder.CreateChild("artwork");
+        }, run: 0.1f);
+
+        Assert.Null(ads.Engine.Scenes.Active!.FindRoot("banner placeholder"));
+        Assert.Null(ads.Engine.Objects.FindByName("artwork"));
+    }
 }
