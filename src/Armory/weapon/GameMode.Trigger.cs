@@ -30,7 +30,7 @@ public sealed partial class GameMode
         var target = pulled ? 1f : 0f;
         IDisposable? sub = null;
         var finished = false;
-        sub = Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(TravelTick), Engine.GameScheduler).Subscribe(_ =>
+        sub = Ticks.Every(TimeSpan.FromSeconds(TravelTick), Engine.GameScheduler).Subscribe(_ =>
         {
             if (finished) return;
             if (triggerPush.Value == target)
@@ -65,7 +65,7 @@ public sealed partial class GameMode
         }
         disShot.Clear();
         var n = CurrentCount;
-        var emissions = Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(currentWeapon.timeShot), Engine.GameScheduler);
+        var emissions = Ticks.Every(TimeSpan.FromSeconds(currentWeapon.timeShot), Engine.GameScheduler);
         if (isEditMode.Value) emissions = emissions.Delay(TimeSpan.FromSeconds(timeBitHammer), Engine.GameScheduler);
         emissions.TakeWhile(_ => triggerPush.Value == 1).Take(n + 1)
             .Subscribe(_ => Shot())

@@ -6,8 +6,14 @@ namespace Armory.Tests.Weapon;
 internal sealed class RecordingAudio : IAudioDevice
 {
     private readonly SilentAudioDevice inner = new();
+    private readonly Func<double> clock;
 
-    public List<(string Clip, float Pitch)> Started { get; } = new();
+    public RecordingAudio(Func<double> gameTime) => clock = gameTime;
+
+    public List<(string Clip, float Pitch, double Time)> Started { get; } = new();
+
+    /// <summary>Game times at which the clip started.</summary>
+    public List<double> TimesOf(string clip) => Started.Where(s => s.Clip == clip).Select(s => s.Time).ToList();
 
     public IEnumerable<string> Clips => Started.Select(s => s.Clip);
 
@@ -32,7 +38,7 @@ internal sealed class RecordingAudio : IAudioDevice
 
         public void Play()
         {
-            device.Started.Add((Path.GetFileNameWithoutExtension(clip.Name), pitch));
+            device.Started.Add((Path.GetFileNameWithoutExtension(clip.Name), pitch, device.clock()));
             inner.Play();
         }
 

@@ -21,6 +21,7 @@ internal sealed class WeaponSceneHost : IDisposable
     public WeaponSceneHost(int slot = 0, string? dataDirectory = null, int seed = 1)
     {
         Host = HeadlessHost.ForTests(dataDirectory, seed: seed);
+        Audio = new RecordingAudio(() => Host.Engine.Clock.GameTime);
         Host.Engine.Audio = Audio;
         SceneCatalog.RegisterAll(Host.Engine);
         Host.Engine.Scenes.LoadScene(SceneCatalog.Weapon);
@@ -57,11 +58,45 @@ internal sealed class WeaponSceneHost : IDisposable
         Host.Click(b.SceneObject.Rect().ScreenRect.Center);
     }
 
-    /// <summary>A tap on a pad item (lock button) by name and number.</summary>
-    public void TapItem(string name, int id) => Tap(name, id);
+    /// <summary>Presses a button and keeps it pressed.</summary>
+    public void Press(string buttonName)
+    {
+        var b = OrbButton.GetButton(buttonName, 0)!;
+        Host.PointerDown(b.SceneObject.Rect().ScreenRect.Center);
+        Host.Frame();
+    }
+
+    /// <summary>Lets go of a pressed button.</summary>
+    public void Release(string buttonName)
+    {
+        var b = OrbButton.GetButton(buttonName, 0)!;
+        Host.PointerUp(b.SceneObject.Rect().ScreenRect.Center);
+        Host.Frame();
+    }
+
+    /// <summary>Every item of both pads may be taken: no purchase in the way.</summary>
+    public void UnlockAll() => Store.OnLockAllItem();
+
+    /// <summary>Opens the attachment pad, taps its item for the part number and waits for the pad to settle.</summary>
+    public void FitPart(int partNumber)
+    {
+        if (!Game.isEditPart.Value) { Tap("show_edit"); Run(0.5f); }
+        Tap("part", partNumber);
+    }
+
+    public void ChooseCamo(int number)
+    {
+        if (!Game.isEditPart.Value) { Tap("show_camo"); Run(0.5f); }
+        Tap("camo", number);
+    }
+
+    public List<int> Fitted => Store.ds.partEquipLis[Store.gb!.choose].numEquipPart;
+
+    /// <summary>Shells in flight or on the bench.</summary>
+    public List<SceneObject> Shells => Host.Engine.Scenes.Active!.RootObjects.Where(o => o.Name == "shell" && !o.IsDestroyed).ToList();
 
     /// <summary>Every clip started, in order.</summary>
-    public RecordingAudio Audio { get; } = new();
+    public RecordingAudio Audio { get; }
 
     public void Dispose() => Host.Dispose();
 }

@@ -40,6 +40,7 @@ public static class WeaponSceneBuilder
         var store = StoreFor(scene);
         var slot = Math.Clamp((Setting.Inst ?? store).gb?.choose ?? 0, 0, catalog.Count - 1);
         AdsBuilder.AddAdObjects(scene);
+        PopupBuilder.Add(scene, sortingOrder: 40);
         engine.Physics().Gravity = new Vector3(0, Gravity, 0);
 
         Workshop.Build(scene);
