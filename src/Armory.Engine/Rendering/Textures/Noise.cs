@@ -53,9 +53,8 @@ public static class Noise
         var dy = y - y0;
         float G(int ix, int iy, float px, float py)
         {
-            var h = Hash(Wrap(ix, period), Wrap(iy, periodV), seed);
-            var ang = (h & 0xFFFF) / 65536f * MathF.Tau;
-            return MathF.Cos(ang) * px + MathF.Sin(ang) * py;
+            var g = Gradients[Hash(Wrap(ix, period), Wrap(iy, periodV), seed) & 15];
+            return g.X * px + g.Y * py;
         }
         var u = Fade(dx);
         var v = Fade(dy);
@@ -89,10 +88,14 @@ public static class Noise
     /// <summary>Domain-warped fBm: the sample point is pushed by another noise first (bark, blotches, marble).</summary>
     public static float WarpedFbm(float x, float y, float warp, int octaves = 4, int seed = 0, int period = 0)
     {
-        var wx = Fbm(x + 5.2f, y + 1.3f, 3, seed + 77, period) - 0.5f;
-        var wy = Fbm(x + 1.7f, y + 9.2f, 3, seed + 91, period) - 0.5f;
+        var wx = Fbm(x + 5.2f, y + 1.3f, 2, seed + 77, period) - 0.5f;
+        var wy = Fbm(x + 1.7f, y + 9.2f, 2, seed + 91, period) - 0.5f;
         return Fbm(x + wx * warp, y + wy * warp, octaves, seed, period);
     }
+
+    // Sixteen evenly spread unit gradients: as smooth as random angles, without a sine per lattice corner.
+    private static readonly Vector2[] Gradients = Enumerable.Range(0, 16)
+        .Select(i => new Vector2(MathF.Cos(i * MathF.Tau / 16f + 0.2f), MathF.Sin(i * MathF.Tau / 16f + 0.2f))).ToArray();
 
     public static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -37,7 +37,7 @@ internal static class BisonBr
         // Walnut: the pistol-grip stock and the handguard.
         var stock = new MeshBuilder().Side(new Outline()
             .P(60, -11).P(2, -11).P(-2, 14).P(-70, 12, 10).P(-300, 22, 6).P(-308, -90, 6).P(-190, -54, 40).P(-40, -40, 10)
-            .P(-16, -104, 8).P(22, -108, 6).P(40, -32, 10).P(60, -24), 40f, 3f, 0, 4);
+            .P(-16, -100, 14).P(22, -106, 10).P(40, -32, 14).P(60, -24), 40f, 3f, 0, 4);
         var hand = new MeshBuilder().Side(new Outline().P(256, -26, 6).P(530, -20, 8).P(536, 14, 6).P(256, 20, 6), 44f, 5f, 0, 3);
         a.Part("stock", root, Vector3.Zero, stock, look.Wood(), camouflage: true);
         a.Part("handguard", root, Vector3.Zero, hand, look.Wood(), camouflage: true);
@@ -88,8 +88,8 @@ internal static class BisonBr
         var trigger = LongGun.Trigger(a, V(82, -16), 22f);
         var hammer = a.Node("hammer", root, new Vector3(0, -6, 50));
         var (mag, ext) = LongGun.Magazine(a, new Vector3(0, -40, 150),
-            new MeshBuilder().CurvedMagazine(186, -22, 120, 64, 26, 700),
-            new MeshBuilder().CurvedMagazine(186, -22, 210, 64, 26, 700));
+            new MeshBuilder().CurvedMagazine(186, -22, 130, 64, 26, 420),
+            new MeshBuilder().CurvedMagazine(186, -22, 215, 64, 26, 420));
 
         var mounts = new Mounts
         {

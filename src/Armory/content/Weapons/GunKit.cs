@@ -59,7 +59,7 @@ internal static class GunKit
     {
         b.SideBox(z0, z1, y, y + 3f, width * 0.75f, x, 0.4f);
         for (var z = z0 + 2f; z + 5.2f <= z1; z += 10f)
-            b.SideBox(z, z + 5.2f, y + 2.5f, y + 5.5f, width, x, 0.6f);
+            b.SideBox(z, z + 5.2f, y + 2.5f, y + 5.5f, width, x, 0f);
         return b;
     }
 
@@ -68,7 +68,7 @@ internal static class GunKit
     {
         b.SideBox(z0, z1, y - 3f, y, width * 0.75f, 0, 0.4f);
         for (var z = z0 + 2f; z + 5.2f <= z1; z += 10f)
-            b.SideBox(z, z + 5.2f, y - 5.5f, y - 2.5f, width, 0, 0.6f);
+            b.SideBox(z, z + 5.2f, y - 5.5f, y - 2.5f, width, 0, 0f);
         return b;
     }
 
@@ -80,7 +80,7 @@ internal static class GunKit
         {
             var z = z0 + pitch * (i + 0.5f);
             foreach (var s in new[] { -1f, 1f })
-                b.SideBox(z - pitch * 0.2f, z + pitch * 0.2f, y0, y1, depth, s * (halfWidth + depth * 0.3f), 0.15f);
+                b.SideBox(z - pitch * 0.2f, z + pitch * 0.2f, y0, y1, depth, s * (halfWidth + depth * 0.3f), 0f);
         }
         return b;
     }

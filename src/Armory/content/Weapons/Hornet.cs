@@ -68,11 +68,11 @@ internal static class Hornet
 
         // Wire stock on two rods with a rubber pad.
         var stock = new MeshBuilder()
-            .RodZ(-196, -4, 2, 4.2f, 10, -14).RodZ(-196, -4, 2, 4.2f, 10, 14)
-            .SideBox(-205, -192, -46, 30, 34, 0, 3f)
+            .RodZ(-160, -4, 2, 4.2f, 10, -14).RodZ(-160, -4, 2, 4.2f, 10, 14)
+            .SideBox(-169, -156, -46, 30, 34, 0, 3f)
             .SideBox(-30, -8, -8, 12, 38, 0, 2f);
         a.Part("stock", root, Vector3.Zero, stock, look.DarkSteel());
-        a.Part("butt_pad", root, Vector3.Zero, new MeshBuilder().SideBox(-214, -204, -50, 34, 38, 0, 3f), look.Rubber());
+        a.Part("butt_pad", root, Vector3.Zero, new MeshBuilder().SideBox(-178, -168, -50, 34, 38, 0, 3f), look.Rubber());
 
         // Ejection port on the left with the bolt showing in it.
         var port = new MeshBuilder().SideBox(118, 176, -2, 16, 1.2f, -17.1f, 0.3f);
@@ -95,8 +95,8 @@ internal static class Hornet
 
         var seat = new Vector3(0, -20, 168);
         var (mag, ext) = LongGun.Magazine(a, seat,
-            new MeshBuilder().CurvedMagazine(170, -30, 170, 30, 22, 420),
-            new MeshBuilder().CurvedMagazine(170, -30, 250, 30, 22, 420));
+            new MeshBuilder().CurvedMagazine(170, -30, 170, 30, 22, 260),
+            new MeshBuilder().CurvedMagazine(170, -30, 250, 30, 22, 260));
 
         var mounts = new Mounts
         {

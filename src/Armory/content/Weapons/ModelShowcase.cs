@@ -39,7 +39,7 @@ public static class ModelShowcase
         cam.Background = Color.Hex("#1b1f24");
 
         var ambient = scene.CreateObject("Ambient").AddComponent<AmbientLight>();
-        ambient.Sky = Color.Hex("#8a96a8");
+        ambient.Sky = Color.Hex("#6a7484");
         ambient.Ground = Color.Hex("#3a342e");
         var key = scene.CreateObject("Key");
         var keyLight = key.AddComponent<Light>();

@@ -73,9 +73,9 @@ internal static class RangerAr
 
         // Collapsible stock sliding on the tube.
         var stock = new MeshBuilder()
-            .Side(new Outline().P(-100, 24, 3).P(-238, 28, 4).P(-244, -72, 5).P(-220, -74, 3).P(-146, -26, 8).P(-100, -14, 4), 40f, 3f, 0, 3);
+            .Side(new Outline().P(-112, 24, 3).P(-240, 26, 4).P(-244, -62, 5).P(-226, -64, 3).P(-176, -16, 8).P(-112, -12, 4), 38f, 3f, 0, 3);
         a.Part("stock", root, Vector3.Zero, stock, look.Polymer(), camouflage: true);
-        a.Part("butt_pad", root, Vector3.Zero, new MeshBuilder().Side(new Outline().P(-252, 30, 4).P(-238, 30).P(-243, -76).P(-257, -76, 4), 42f, 2.5f),
+        a.Part("butt_pad", root, Vector3.Zero, new MeshBuilder().Side(new Outline().P(-254, 28, 4).P(-240, 28).P(-243, -66).P(-257, -66, 4), 40f, 2.5f),
             look.Rubber());
 
         // Dust cover and the bolt carrier showing in the port.
@@ -99,8 +99,8 @@ internal static class RangerAr
         var trigger = LongGun.Trigger(a, V(92, -18), 22f);
         var hammer = a.Node("hammer", root, new Vector3(0, -8, 60));
         var (mag, ext) = LongGun.Magazine(a, new Vector3(0, -40, 145),
-            new MeshBuilder().CurvedMagazine(172, -40, 180, 58, 22, 520),
-            new MeshBuilder().CurvedMagazine(172, -40, 290, 58, 22, 520));
+            new MeshBuilder().CurvedMagazine(172, -40, 160, 58, 22, 360),
+            new MeshBuilder().CurvedMagazine(172, -40, 250, 58, 22, 360));
 
         var mounts = new Mounts
         {

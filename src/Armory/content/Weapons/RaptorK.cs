@@ -33,7 +33,7 @@ internal static class RaptorK
             .Side(new Outline().P(0, -30, 4).P(0, 24, 4).P(302, 24, 3).P(322, 12, 6).P(322, -22, 5).P(292, -30, 6)
                 .P(198, -30).P(198, -48, 2).P(150, -48, 2).P(150, -34).P(24, -34, 4), 44f, 3f, 0, 4)
             .Side(PistolGrip(96, -30, 100, 40, 18, grooves: false, heel: 6f), 34f, 3f)
-            .Guard([V(152, -44), V(148, -64), V(134, -74), V(110, -74), V(98, -62)], 7f, 20f);
+            .Guard([V(152, -44), V(148, -64), V(134, -74), V(108, -74), V(92, -64), V(86, -54)], 7f, 20f);
         // Ribs along the handguard's sides.
         for (var i = 0; i < 3; i++) body.SideBox(210, 300, -18 + i * 10, -14 + i * 10, 46f, 0, 0.8f);
         a.Part("body", root, Vector3.Zero, body, look.Polymer(), camouflage: true);

@@ -14,9 +14,9 @@ public sealed class SurfaceTextures
 
     public SurfaceTextures()
     {
-        Steel = ProceduralTexture.Create(Size, Size, "steel", SteelShade);
-        Polymer = ProceduralTexture.Create(Size, Size, "polymer", PolymerShade);
-        Wood = ProceduralTexture.Create(Size, Size, "wood", WoodShade);
+        Steel = ProceduralTexture.Create(Size, Size, "steel", SteelShade());
+        Polymer = ProceduralTexture.Create(Size, Size, "polymer", PolymerShade());
+        Wood = ProceduralTexture.Create(Size, Size, "wood", WoodShade());
         Rubber = ProceduralTexture.Create(128, 128, "rubber", RubberShade);
         Brass = ProceduralTexture.Create(64, 64, "brass", BrassShade);
         Alloy = ProceduralTexture.Create(128, 128, "alloy", AlloyShade);
@@ -34,33 +34,42 @@ public sealed class SurfaceTextures
     public static SurfaceTextures Of(GameEngine engine) => engine.Service(_ => new SurfaceTextures());
 
     // Blued steel: dark blue-grey with fine polishing lines along u and faint mottling.
-    private static Color SteelShade(float u, float v)
+    private static Func<float, float, Color> SteelShade()
     {
-        var lines = Noise.Value(u * 4, v * 160, 11, 4, 160);
-        var mottle = Noise.Fbm(u * 4, v * 4, 4, 12, 4);
-        var k = 0.86f + lines * 0.1f + (mottle - 0.5f) * 0.12f;
-        return new Color(0.3f * k, 0.31f * k, 0.34f * k);
+        var mottle = new NoiseGrid(64, (u, v) => Noise.Fbm(u * 4, v * 4, 4, 12, 4));
+        return (u, v) =>
+        {
+            var lines = Noise.Value(u * 4, v * 160, 11, 4, 160);
+            var k = 0.86f + lines * 0.1f + (mottle.Sample(u, v) - 0.5f) * 0.12f;
+            return new Color(0.25f * k, 0.26f * k, 0.285f * k);
+        };
     }
 
     // Matte polymer: near-black with a fine stipple.
-    private static Color PolymerShade(float u, float v)
+    private static Func<float, float, Color> PolymerShade()
     {
-        var stipple = Noise.Value(u * 96, v * 96, 21, 96);
-        var broad = Noise.Fbm(u * 3, v * 3, 3, 22, 3);
-        var k = 0.94f + (stipple - 0.5f) * 0.08f + (broad - 0.5f) * 0.05f;
-        return new Color(0.16f * k, 0.16f * k, 0.17f * k);
+        var broad = new NoiseGrid(32, (u, v) => Noise.Fbm(u * 3, v * 3, 3, 22, 3));
+        return (u, v) =>
+        {
+            var stipple = Noise.Value(u * 96, v * 96, 21, 96);
+            var k = 0.94f + (stipple - 0.5f) * 0.08f + (broad.Sample(u, v) - 0.5f) * 0.05f;
+            return new Color(0.135f * k, 0.135f * k, 0.145f * k);
+        };
     }
 
     // Walnut: grain lines along u (the length of a stock), warped, with darker pores.
-    private static Color WoodShade(float u, float v)
+    private static Func<float, float, Color> WoodShade()
     {
-        var warp = Noise.Fbm(u * 2, v * 3, 4, 31, 2, 2f, 0.5f, 3);
-        var grain = Pattern.Wave(v * 9f + warp * 3.5f);
-        grain = MathF.Pow(grain, 3f);
-        var fine = Noise.Value(u * 8, v * 128, 32, 8, 128);
-        var pores = Noise.Value(u * 64, v * 192, 33, 64, 192) > 0.86f ? 0.82f : 1f;
-        var ramp = Color.Lerp(new Color(0.5f, 0.29f, 0.14f), new Color(0.3f, 0.15f, 0.07f), Math.Clamp(grain * 0.8f + fine * 0.25f, 0f, 1f));
-        return ProceduralTexture.Shade(ramp, pores);
+        var warpGrid = new NoiseGrid(64, (u, v) => Noise.Fbm(u * 2, v * 4, 4, 31, 2, 2f, 0.5f, 4));
+        return (u, v) =>
+        {
+            var warp = warpGrid.Sample(u, v);
+            var grain = MathF.Pow(Pattern.Wave(v * 14f + warp * 2.2f), 4f) * 0.8f;
+            var fine = Noise.Value(u * 8, v * 128, 32, 8, 128);
+            var pores = Noise.Value(u * 64, v * 192, 33, 64, 192) > 0.86f ? 0.82f : 1f;
+            var ramp = Color.Lerp(new Color(0.5f, 0.29f, 0.14f), new Color(0.3f, 0.15f, 0.07f), Math.Clamp(grain * 0.8f + fine * 0.25f, 0f, 1f));
+            return ProceduralTexture.Shade(ramp, pores);
+        };
     }
 
     private static Color RubberShade(float u, float v)

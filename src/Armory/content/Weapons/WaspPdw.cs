@@ -33,7 +33,7 @@ internal static class WaspPdw
             .Side(new Outline().P(0, -16, 4).P(0, 26, 4).P(236, 26, 3).P(262, 12, 6).P(262, -12, 4).P(170, -16).P(152, -20, 3)
                 .P(60, -20, 3).P(20, -18, 6), 34f, 2.5f, 0, 4)
             .Side(PistolGrip(106, -16, 112, 40, 10, grooves: true), 32f, 2.5f)
-            .Guard([V(152, -18), V(150, -46), V(140, -58), V(118, -60), V(108, -50)], 6f, 16f)
+            .Guard([V(152, -18), V(150, -46), V(140, -58), V(118, -60), V(106, -52), V(100, -44)], 6f, 16f)
             .SideBox(200, 234, -10, 18, 35.5f, 0, 1.5f);
         a.Part("body", root, Vector3.Zero, body, look.Polymer(), camouflage: true);
 

@@ -39,7 +39,10 @@ public sealed record WeaponModel
     public required Vector3 MagazineOut { get; init; }
     /// <summary>Bounds of the plain model (no attachments) in root units.</summary>
     public required (Vector3 Min, Vector3 Max) Bounds { get; init; }
+    /// <summary>Triangles of the plain model as shown (no attachments).</summary>
     public required int TriangleCount { get; init; }
+    /// <summary>Triangles of all attachment models together.</summary>
+    public required int AttachmentTriangleCount { get; init; }
 
     /// <summary>The attachment of a group and number, or null when this weapon has none.</summary>
     public AttachmentModel? Attachment(GameMode.GroupPart group, int id)

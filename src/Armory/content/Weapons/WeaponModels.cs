@@ -40,6 +40,7 @@ public static class WeaponModels
             _ => BisonBr.Build(a),
         };
         var camoItems = a.AttachCamo(CamoTextures.Of(engine));
+        var plain = root.GetComponentsInChildren<Armory.Engine.Rendering.MeshRenderer>().Sum(r => r.Mesh?.TriangleCount ?? 0);
 
         // Centre the model front to back so that orbiting turns it about its middle; the bore stays on y = 0.
         var bounds = a.Bounds();
@@ -64,7 +65,8 @@ public static class WeaponModels
             CycleBack = new Vector3(0, 0, -spec.CycleTravelMm * PartAssembler.Unit),
             MagazineOut = spec.MagazineOutMm * PartAssembler.Unit,
             Bounds = bounds,
-            TriangleCount = a.Triangles,
+            TriangleCount = plain,
+            AttachmentTriangleCount = a.Triangles - plain,
         };
     }
 }
