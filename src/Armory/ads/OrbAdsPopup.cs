@@ -115,13 +115,11 @@ public sealed class OrbAdsPopup : Component
 
     protected override void OnCreated() => OrbEngine.Adopt(Engine);
 
-    protected override void OnUpdate()
-    {
-        if (Engine.Input.BackPressed) SceneObject.SetActive(false);
-    }
+    protected override void OnActivated() => PopupBackKey.Of(Engine).Opened(this);
 
     protected override void OnDeactivated()
     {
+        PopupBackKey.Of(Engine).Closed(this);
         isOpen = false;
         Engine.Clock.TimeScale = 1;
         // A closed popup answers nobody: a reward earned later through another button must not reach

@@ -144,11 +144,15 @@ public class PopupTests
     public void The_back_key_closes_the_panel_without_an_answer_and_a_later_reward_answers_nobody()
     {
         using var ads = StartWithPopup();
+        var screen = ads.Engine.Scenes.Active!.CreateObject("menu").AddComponent<BackKeyWatcher>();
         OrbAdsPopup.Init(3, 0, 0, 0);
         var answers = Caller("unlock", new List<string>());
         ads.Engine.Clock.TimeScale = 0f;
 
         ads.Host.Back();
+        Assert.Equal(0, screen.Presses);
+        ads.Host.Back();
+        Assert.Equal(1, screen.Presses);
         Assert.False(OrbAdsPopup.isOpen);
         Assert.False(Popup(ads).SceneObject.ActiveSelf);
         Assert.Equal(1f, ads.Engine.Clock.TimeScale);

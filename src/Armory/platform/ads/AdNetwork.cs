@@ -43,9 +43,12 @@ public sealed partial class AdNetwork
         engine.AddPhase(FramePhase.PointerEvents, _ => TakeBackKey());
     }
 
+    /// <summary>True while a full-screen advert or the consent form covers the game.</summary>
+    public bool CoversGame => Showing != null || ShowingForm != null;
+
     private void TakeBackKey()
     {
-        if ((Showing == null && ShowingForm == null) || !engine.Input.BackPressed) return;
+        if (!CoversGame || !engine.Input.BackPressed) return;
         engine.Input.ConsumePress(Key.Escape);
         if (Showing != null) CloseFullScreen();
     }
