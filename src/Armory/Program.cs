@@ -201,6 +201,7 @@ public static class Program
             ScreenshotPath = o.ScreenshotPath,
             ScreenshotFolder = engine.DataDirectory,
             ReportFrameTime = o.ShowFrameTime || o.Frames != null,
+            ShowFrameRate = o.ShowFrameTime,
         });
         return host.Run();
     }

@@ -95,6 +95,7 @@ public sealed class DesktopHost
                         scene.Render(engine, width, height, null);
                     }
                     ui.Render(engine, width, height);
+                    if (options.ShowFrameRate) DrawFrameRate(width);
                 }
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -126,6 +127,15 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    private void DrawFrameRate(int width)
+    {
+        var text = $"{RL.GetFPS()} fps  {timer.LastMs:F1} ms";
+        var w = RL.MeasureText(text, 20);
+        var x = (width - w) / 2;
+        RL.DrawRectangle(x - 8, 4, w + 16, 28, new Raylib_cs.Color(0, 0, 0, 160));
+        RL.DrawText(text, x, 8, 20, Raylib_cs.Color.RayWhite);
+    }
+
     private void TrackWindowState()
     {
         // A window that never had focus (a bare X server without a window manager) is not losing it.
@@ -143,6 +153,8 @@ public sealed class DesktopHost
     /// <summary>Reads the back buffer before it is presented and writes it as a PNG.</summary>
     private void SaveScreenshot(string path)
     {
+        // Whatever is still queued in Raylib's batch must reach the back buffer before it is read.
+        Rlgl.DrawRenderBatchActive();
         try
         {
             var full = Path.GetFullPath(path);
