@@ -30,12 +30,12 @@ public sealed class OrbAdsPopup : Component
 
     public static bool isOpen;
 
-    // While an answer is being published the panel closes first; the callers' subscriptions must survive that.
-    private static bool answering;
-
     public bool isScene;
     public Text? messageText;
     public int typePopup;
+
+    // While an answer is being published the panel closes first; the callers' subscriptions must survive that.
+    private bool answering;
 
     static OrbAdsPopup() => OrbEngine.OnReset(ResetStatics);
 
@@ -133,7 +133,7 @@ public sealed class OrbAdsPopup : Component
         else Engine.Log.Error("<color=#ff4444><b>Не могу найти AdsReward</b></color> для " + placement);
     }
 
-    private static void Answer()
+    private void Answer()
     {
         answering = true;
         try
@@ -151,6 +151,5 @@ public sealed class OrbAdsPopup : Component
     {
         disPopup.Clear();
         isOpen = false;
-        answering = false;
     }
 }
