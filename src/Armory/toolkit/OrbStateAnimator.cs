@@ -73,8 +73,9 @@ public sealed class OrbStateAnimator : Component
     {
         mainTween?.Kill();
         var from = isCurrentPos ? stateValue.Value : start;
+        // An eased 1 lands exactly on end; curves that overshoot pass beyond it on the way.
         mainTween = Engine.Tweens
-            .Custom(time, null, p => stateValue.Value = p >= 1f ? end : from + (end - from) * p)
+            .Custom(time, null, p => stateValue.Value = p == 1f ? end : from + (end - from) * p)
             .SetEase(easy)
             .SetTarget(this);
     }

@@ -135,6 +135,22 @@ public class OrbStateAnimatorTests
     }
 
     [Fact]
+    public void AnOvershootingCurvePassesBeyondTheEndAndSettlesOnIt()
+    {
+        using var t = ToolkitHost.Start();
+        var a = Animator(t, "target", Rest, Pulled, Far);
+        var seen = new List<float>();
+        a.stateValue.Subscribe(v => seen.Add(v));
+
+        OrbStateAnimator.PlayAnima("target", 0.5f, 0f, 1f, Ease.OutBack, false);
+        t.Host.Frames(40);
+
+        Assert.True(seen.Max() > 1.05f, $"highest value {seen.Max()}");
+        Assert.Equal(1f, a.stateValue.Value);
+        AssertPose(a.Transform, Pulled.pos, Pulled.rot, Pulled.scale);
+    }
+
+    [Fact]
     public void SettingTheHeldValueDoesNotPoseAgain()
     {
         using var t = ToolkitHost.Start();
