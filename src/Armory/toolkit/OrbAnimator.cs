@@ -33,6 +33,8 @@ public sealed class OrbAnimator : Component
         var frame = frameList[currentFrame];
         if (image != null) image.Sprite = frame.sprite;
         var hold = Engine.Random.Range(frame.timeMin, frame.timeMax);
+        // The bag holds only the pending timer; fired ones would pile up in an endless animation.
+        dis.Clear();
         Engine.Timer(hold).Subscribe(_ => NextStep()).AddTo(dis);
     }
 

@@ -57,4 +57,16 @@ public class OrbAnimatorTests
         Assert.Same(sprites[0], animator.image.Sprite);
         Assert.Equal(1f, animator.image.Color.A);
     }
+
+    [Fact]
+    public void An_endless_animation_keeps_only_its_pending_frame_timer()
+    {
+        var (t, animator, _) = Animated(0);
+        using var _t = t;
+        t.Host.Run(0.5f * 60);
+        Assert.InRange(animator.currentLoopCount, 15, 20);
+        var bag = (Armory.Engine.Reactive.SubscriptionBag)typeof(OrbAnimator)
+            .GetField("dis", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(animator)!;
+        Assert.Equal(1, bag.Count);
+    }
 }
