@@ -27,8 +27,9 @@ public sealed class OrbPool : Component
         poolList = new List<Pool>(poolSetupList);
         // Not tied to this component's life: a later pool component replaces the list.
         OrbItem.destroyEvent.Subscribe(item => RemoveItem(item, false));
+        // The clean-up ends with this component, or its idle time would go on clearing a later component's pools.
         if (timeAutoClearPool > 0)
-            Engine.Interval(10f).Subscribe(_ => ClearNotUseItemPool());
+            Engine.Interval(10f).Subscribe(_ => ClearNotUseItemPool()).AddTo(this, Lifetime.UntilDestroyed);
     }
 
     public static OrbItem? GetItem(string namePool, bool enable)

@@ -113,4 +113,25 @@ public class PoolTests
         Assert.Empty(OrbPool.poolList[0].items);
         Assert.True(item.SceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void The_clean_up_of_a_destroyed_pool_component_leaves_a_later_ones_pools_alone()
+    {
+        var (t, first, list) = PoolScene(clear: 5);
+        using var _t = t;
+        t.Engine.Destroy(first.SceneObject);
+        t.Host.Frame();
+        var later = t.Create("later pools");
+        later.SetActive(false);
+        var keeper = later.AddComponent<OrbPool>();
+        keeper.poolSetupList.Add(new Pool { name = "rows", prefab = OrbPool.poolList[0].prefab, parent = list.Transform });
+        later.SetActive(true);
+
+        var copy = OrbPool.GetItem("rows", true)!;
+        copy.SceneObject.SetActive(false);
+        t.Host.Run(25f);
+
+        Assert.False(copy.SceneObject.IsDestroyed);
+        Assert.Equal([copy], OrbPool.poolList[0].items);
+    }
 }
