@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Rendering;
@@ -19,6 +20,9 @@ public static class ModelShowcase
     public static int Focus { get; set; } = -1;
     public static bool Equipped { get; set; }
     public static int Camo { get; set; }
+    /// <summary>Turn of the focused model about y (90 shows its right side) and its tilt toward the camera.</summary>
+    public static float Yaw { get; set; } = 90f;
+    public static float Tilt { get; set; }
 
     public static void Build(Scene scene)
     {
@@ -31,6 +35,11 @@ public static class ModelShowcase
             Focus = int.TryParse(parts[0], out var f) ? f : -1;
             Equipped = parts.Contains("equipped");
             Camo = parts.Select(p => p.StartsWith("camo", StringComparison.Ordinal) && int.TryParse(p[4..], out var c) ? c : 0).Max();
+            foreach (var p in parts)
+            {
+                if (p.StartsWith("yaw", StringComparison.Ordinal) && float.TryParse(p[3..], CultureInfo.InvariantCulture, out var yaw)) Yaw = yaw;
+                if (p.StartsWith("tilt", StringComparison.Ordinal) && float.TryParse(p[4..], CultureInfo.InvariantCulture, out var tilt)) Tilt = tilt;
+            }
         }
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
@@ -59,13 +68,18 @@ public static class ModelShowcase
         floor.Material = new Material { Name = "floor", Color = Color.Hex("#3c4046"), Smoothness = 0.2f };
 
         var holder = scene.CreateObject("Weapons");
+        if (env == "bench")
+        {
+            BenchScene(scene, holder, camera);
+            return;
+        }
         if (Focus >= 0)
         {
             var model = WeaponModels.Build(engine, holder, Focus);
             Dress(model);
             var size = model.Bounds.Max - model.Bounds.Min;
             model.Root.Transform.LocalPosition = new Vector3(0, -model.Bounds.Min.Y + 0.5f, 0);
-            model.Root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+            model.Root.Transform.LocalEulerAngles = new Vector3(Tilt, Yaw, 0);
             var d = MathF.Max(size.Z, size.Y * 1.8f) * 1.1f + 0.6f;
             camera.Transform.Position = new Vector3(-d * 0.25f, size.Y * 0.5f + 0.5f + d * 0.28f, -d);
             camera.Transform.LookAt(new Vector3(0, size.Y * 0.5f + 0.3f, 0));
@@ -85,6 +99,45 @@ public static class ModelShowcase
         }
         camera.Transform.Position = new Vector3(0, 14f, -34f);
         camera.Transform.LookAt(new Vector3(0, 4.5f, 8f));
+    }
+
+    // The bench with a rifle and a pistol lying on the mat, spent cases, and both decals on a board.
+    private static void BenchScene(Scene scene, SceneObject holder, SceneObject camera)
+    {
+        var engine = scene.Engine;
+        var bench = Models.BenchModel.Build(engine, holder);
+        bench.Transform.LocalPosition = new Vector3(0, Models.BenchModel.Size.Y, 0);
+        var rifle = WeaponModels.Build(engine, bench, 6);
+        rifle.Root.Transform.LocalEulerAngles = new Vector3(0, 90, 90);
+        rifle.Root.Transform.LocalPosition = new Vector3(0, -rifle.Bounds.Min.X, 2f);
+        var pistol = WeaponModels.Build(engine, bench, 0);
+        pistol.Root.Transform.LocalEulerAngles = new Vector3(0, 90, 90);
+        pistol.Root.Transform.LocalPosition = new Vector3(-4f, -pistol.Bounds.Min.X, -4f);
+        for (var i = 0; i < 5; i++)
+        {
+            var (handgun, rifleCase) = Models.ShellModels.Build(engine, bench);
+            var shell = i % 2 == 0 ? handgun : rifleCase;
+            shell.SetActive(true);
+            shell.Transform.LocalPosition = new Vector3(4f + i * 1.3f, 0.1f, -4f + i * 0.4f);
+            shell.Transform.LocalEulerAngles = new Vector3(0, i * 47f, 90);
+        }
+        var board = holder.CreateChild("board");
+        board.Transform.LocalPosition = new Vector3(0, Models.BenchModel.Size.Y + 8f, 10f);
+        var boardRenderer = board.AddComponent<MeshRenderer>();
+        boardRenderer.Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(30, 14, 0.5f)).ToMesh("board");
+        boardRenderer.Material = new Material { Name = "board", Color = Color.Hex("#c8c0b0"), Smoothness = 0.1f };
+        var decals = Models.DecalTextures.Of(engine);
+        for (var i = 0; i < 6; i++)
+        {
+            var mark = board.CreateChild("decal");
+            mark.Transform.LocalPosition = new Vector3(-10 + i * 4f, (i % 2) * 3f - 1.5f, -0.26f);
+            var r = mark.AddComponent<MeshRenderer>();
+            var size = i < 3 ? 1.2f : 2.4f;
+            r.Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(size, size, 0.001f)).ToMesh("decal");
+            r.Material = Models.DecalTextures.Material(i < 3 ? decals.Hole : decals.Scar);
+        }
+        camera.Transform.Position = new Vector3(-6, Models.BenchModel.Size.Y + 14f, -24f);
+        camera.Transform.LookAt(new Vector3(0, Models.BenchModel.Size.Y + 1f, 2f));
     }
 
     private static void Dress(WeaponModel model)

@@ -60,11 +60,11 @@ public sealed class SurfaceTextures
     // Walnut: grain lines along u (the length of a stock), warped, with darker pores.
     private static Func<float, float, Color> WoodShade()
     {
-        var warpGrid = new NoiseGrid(64, (u, v) => Noise.Fbm(u * 2, v * 4, 4, 31, 2, 2f, 0.5f, 4));
+        var warpGrid = new NoiseGrid(64, (u, v) => Noise.Fbm(u * 1, v * 3, 4, 31, 1, 2f, 0.5f, 3));
         return (u, v) =>
         {
             var warp = warpGrid.Sample(u, v);
-            var grain = MathF.Pow(Pattern.Wave(v * 14f + warp * 2.2f), 4f) * 0.8f;
+            var grain = MathF.Pow(Pattern.Wave(v * 16f + warp * 1.4f), 3f) * 0.7f;
             var fine = Noise.Value(u * 8, v * 128, 32, 8, 128);
             var pores = Noise.Value(u * 64, v * 192, 33, 64, 192) > 0.86f ? 0.82f : 1f;
             var ramp = Color.Lerp(new Color(0.5f, 0.29f, 0.14f), new Color(0.3f, 0.15f, 0.07f), Math.Clamp(grain * 0.8f + fine * 0.25f, 0f, 1f));
