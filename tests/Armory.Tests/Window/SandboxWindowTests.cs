@@ -15,7 +15,7 @@ public class SandboxWindowTests
     private const int Height = 720;
 
     /// <summary>Where the sandbox's pieces land on a 1280×720 screen, computed headless from the same builder.</summary>
-    private sealed record Layout(Vector2 Crate, Vector2 Bobber, UiRect English, UiRect Russian, UiRect Counter, Vector2 Sky, Color Background);
+    private sealed record Layout(Vector2 Crate, Vector2[] CrateFaces, Vector2 Bobber, UiRect English, UiRect Russian, UiRect Counter, Vector2 Sky, Color Background);
 
     private const int Frames = 30;
 
@@ -30,12 +30,20 @@ public class SandboxWindowTests
         EventSystem.Of(host.Engine).UpdateLayout();
         var camera = Camera.Main(host.Engine)!;
         var crate = camera.WorldToScreenPoint(SandboxScene.ObjectPosition);
+        // Centres of the crate's side faces that look toward the camera.
+        var box = host.Engine.Objects.FindByName("Turning Box")!.Transform;
+        var faces = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }
+            .Select(n => (Normal: box.TransformDirection(n), Center: box.TransformPoint(n * 0.45f + new Vector3(0, 0.1f, 0))))
+            .Where(f => Vector3.Dot(f.Normal, camera.Transform.Position - f.Center) > 0.3f)
+            .Select(f => camera.WorldToScreenPoint(f.Center))
+            .Select(p => new Vector2(p.X, p.Y))
+            .ToArray();
         // The small animated box stands left of the crate: a mirrored view would put it on the right.
         var bobber = camera.WorldToScreenPoint(host.Engine.Objects.FindByName("Bobber")!.Find("Cube")!.Transform.Position);
         UiRect RectOf(string name) => host.Engine.Objects.FindByName(name)!.Rect().ScreenRect;
         // The sky straight above the crate, between the panels and over the horizon.
         var sky = new Vector2(crate.X, Height - 12);
-        return new Layout(new Vector2(crate.X, crate.Y), new Vector2(bobber.X, bobber.Y), RectOf(SandboxUi.EnglishText), RectOf(SandboxUi.RussianText),
+        return new Layout(new Vector2(crate.X, crate.Y), faces, new Vector2(bobber.X, bobber.Y), RectOf(SandboxUi.EnglishText), RectOf(SandboxUi.RussianText),
             RectOf(SandboxUi.CounterText), sky, camera.Background);
     }
 
@@ -59,10 +67,15 @@ public class SandboxWindowTests
             Assert.True(Distance(sky, background) < 12, $"sky {sky} should be the camera background {background}");
 
             // The crate: warm wood, lit well above the background.
-            var crate = Mean(png, layout.Crate, 6);
-            Assert.True(Distance(crate, background) > 60, $"crate {crate} should stand out from the background {background}");
+            // The crate: warm wood standing out from the background, and lit, so its two visible faces,
+            // which carry the same texture, differ in brightness by their angle to the sun.
+            var crate = Mean(png, layout.Crate, 40);
+            Assert.True(Distance(crate, background) > 40, $"crate {crate} should stand out from the background {background}");
             Assert.True(crate.R > crate.B + 30, $"crate {crate} should be warm-coloured");
-            Assert.True(crate.R + crate.G + crate.B > background.R + background.G + background.B + 90, $"crate {crate} should be lit");
+            Assert.Equal(2, layout.CrateFaces.Length);
+            var faces = layout.CrateFaces.Select(f => Mean(png, f, 14)).OrderBy(Luminance).ToArray();
+            Assert.True(Luminance(faces[1]) > Luminance(faces[0]) * 1.3, $"crate faces {faces[0]} and {faces[1]} should be shaded differently");
+            Assert.True(Luminance(faces[1]) > Luminance(background) + 40, $"the sunlit face {faces[1]} should be bright");
 
             var bobber = Mean(png, layout.Bobber, 3);
             Assert.True(bobber.G > bobber.R + 40 && bobber.B > bobber.R + 30, $"the teal box should be at {layout.Bobber}, found {bobber}");
@@ -114,6 +127,8 @@ public class SandboxWindowTests
             }
         return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
+
+    private static double Luminance((int R, int G, int B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 
     private static double Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
         Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
