@@ -52,14 +52,18 @@ public sealed class DesktopHost
         if (audio != null) engine.Audio = audio;
 
         var exitCode = 0;
-        var cache = new GpuCache();
-        var scene = new SceneRenderer(cache);
-        var swirl = new SwirlPass();
-        var ui = new UiPass(cache, engine.Log);
+        GpuCache? cache = null;
+        SceneRenderer? scene = null;
+        SwirlPass? swirl = null;
+        UiPass? ui = null;
         var input = new WindowInput();
         var targetRate = engine.Clock.TargetFrameRate;
         try
         {
+            cache = new GpuCache();
+            scene = new SceneRenderer(cache);
+            swirl = new SwirlPass();
+            ui = new UiPass(cache, engine.Log);
             long frame = 0;
             while (!engine.IsShutDown)
             {
@@ -117,10 +121,10 @@ public sealed class DesktopHost
             engine.Shutdown();
             FrameTimeSummary = timer.Summary();
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
-            ui.Dispose();
-            swirl.Dispose();
-            scene.Dispose();
-            cache.Dispose();
+            ui?.Dispose();
+            swirl?.Dispose();
+            scene?.Dispose();
+            cache?.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
         }
