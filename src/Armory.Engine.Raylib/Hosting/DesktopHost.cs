@@ -32,6 +32,12 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
     public int Run()
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            engine.Log.Error($"No display to open a window on: {why}. Run in a desktop session or under xvfb-run, or use --headless.");
+            engine.Shutdown();
+            return 2;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.VSync && options.Frames is null) flags |= ConfigFlags.VSyncHint;
