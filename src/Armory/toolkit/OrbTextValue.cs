@@ -48,7 +48,8 @@ public sealed class OrbTextValue : Component
         return format switch
         {
             FormatValue.i => x.ToString("0", culture),
-            FormatValue.f => x.ToString("F", culture),
+            // Two decimals whatever the culture's own default count; the culture gives only the separator.
+            FormatValue.f => x.ToString("F2", culture),
             _ => x.ToString(culture),
         };
     }

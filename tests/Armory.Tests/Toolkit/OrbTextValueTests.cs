@@ -46,6 +46,24 @@ public class OrbTextValueTests
     }
 
     [Fact]
+    public void FixedPointKeepsTwoDecimalsAndTheCulturesSeparator()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        var threeDigits = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        threeDigits.NumberFormat.NumberDecimalDigits = 3;
+        threeDigits.NumberFormat.NumberDecimalSeparator = ",";
+        CultureInfo.CurrentCulture = threeDigits;
+        try
+        {
+            Assert.Equal("12,60", OrbTextValue.Format(12.6f, FormatValue.f));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
     public void AValueHeldBeforeActivationShowsAtOnce()
     {
         using var t = ToolkitHost.Start();
