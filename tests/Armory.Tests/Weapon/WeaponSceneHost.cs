@@ -37,7 +37,7 @@ internal sealed class WeaponSceneHost : IDisposable
     public HeadlessHost Host { get; }
     public Setting Store => Setting.Inst!;
     public GameMode Game => Host.Engine.Objects.FindFirstInScenes<GameMode>()!;
-    public TouchPad Pad => Host.Engine.Objects.FindFirstInScenes<TouchPad>()!;
+    public TouchPad Pad => Game.touchPad;
     public Weapon Weapon => Game.currentWeapon;
     public string Counter => OrbTextValue.FindText("ammo_edit")!.valueString.Value;
 
