@@ -143,6 +143,8 @@ internal static class AttachmentKit
         var obj = a.Node(name, a.Root, new Vector3(x, y, z0), active: false);
         a.Mesh(obj, body, a.Look.Alloy());
         a.Mesh(a.Node("rings", obj, new Vector3(x, y, z0)), rings, a.Look.DarkSteel());
+        // Where the muzzle effect of this silencer state belongs: the can's front face.
+        a.Node("silencer_muzzle", obj, new Vector3(x, y, z0 + len + 0.6f));
         return new AttachmentModel(GameMode.GroupPart.silencer, id, obj, []);
     }
 
@@ -188,9 +190,9 @@ internal static class AttachmentKit
     private static SceneObject Scope(PartAssembler a, Mounts m, bool pistol)
     {
         var s = m.Scope;
-        var k = pistol ? 0.62f : 1f;
-        var tubeR = pistol ? 11f : 13f;
-        var axis = s.Y + (pistol ? 22f : 30f);
+        var k = pistol ? 0.5f : 1f;
+        var tubeR = pistol ? 9f : 13f;
+        var axis = s.Y + (pistol ? 18f : 30f);
         var half = 95f * k;
         var body = new MeshBuilder();
         // Main tube, objective bell ahead, ocular bell behind, turrets on top and right.
@@ -229,7 +231,7 @@ internal static class AttachmentKit
         for (var i = 0; i < 4; i++)
             grooves.SideBox(f.Z - 15f, f.Z + 15f, f.Y - 26f - i * 14f, f.Y - 22f - i * 14f, 28.5f, 0, 1f);
         var obj = a.Node("grip", a.Root, f, active: false);
-        a.Mesh(obj, body, a.Look.Polymer());
+        a.Mesh(obj, body, a.Look.GripPolymer());
         a.Mesh(a.Node("grooves", obj, f), grooves, a.Look.Rubber());
         return obj;
     }

@@ -19,10 +19,14 @@ public static class ModelShowcase
     /// <summary>Set before loading to show one slot large, with every attachment (-1 shows all eight plain).</summary>
     public static int Focus { get; set; } = -1;
     public static bool Equipped { get; set; }
+    /// <summary>Shows the moving parts at the far end of their travel: trigger pulled, hammer cocked, slide back, magazine half out.</summary>
+    public static bool Posed { get; set; }
     public static int Camo { get; set; }
     /// <summary>Turn of the focused model about y (90 shows its right side) and its tilt toward the camera.</summary>
     public static float Yaw { get; set; } = 90f;
     public static float Tilt { get; set; }
+    /// <summary>Camera height above the model as an angle, degrees.</summary>
+    public static float Elevation { get; set; } = 16f;
 
     public static void Build(Scene scene)
     {
@@ -34,11 +38,13 @@ public static class ModelShowcase
             var parts = env.Split(',');
             Focus = int.TryParse(parts[0], out var f) ? f : -1;
             Equipped = parts.Contains("equipped");
+            Posed = parts.Contains("posed");
             Camo = parts.Select(p => p.StartsWith("camo", StringComparison.Ordinal) && int.TryParse(p[4..], out var c) ? c : 0).Max();
             foreach (var p in parts)
             {
                 if (p.StartsWith("yaw", StringComparison.Ordinal) && float.TryParse(p[3..], CultureInfo.InvariantCulture, out var yaw)) Yaw = yaw;
                 if (p.StartsWith("tilt", StringComparison.Ordinal) && float.TryParse(p[4..], CultureInfo.InvariantCulture, out var tilt)) Tilt = tilt;
+                if (p.StartsWith("elev", StringComparison.Ordinal) && float.TryParse(p[4..], CultureInfo.InvariantCulture, out var elev)) Elevation = elev;
             }
         }
         var camera = scene.CreateObject("Main Camera");
@@ -81,8 +87,10 @@ public static class ModelShowcase
             model.Root.Transform.LocalPosition = new Vector3(0, -model.Bounds.Min.Y + 0.5f, 0);
             model.Root.Transform.LocalEulerAngles = new Vector3(Tilt, Yaw, 0);
             var d = MathF.Max(size.Z, size.Y * 1.8f) * 1.1f + 0.6f;
-            camera.Transform.Position = new Vector3(-d * 0.25f, size.Y * 0.5f + 0.5f + d * 0.28f, -d);
-            camera.Transform.LookAt(new Vector3(0, size.Y * 0.5f + 0.3f, 0));
+            var centre = new Vector3(0, size.Y * 0.5f + 0.3f, 0);
+            var e = Elevation * MathF.PI / 180f;
+            camera.Transform.Position = centre + new Vector3(-0.25f * MathF.Cos(e), MathF.Sin(e), -MathF.Cos(e)) * d;
+            camera.Transform.LookAt(centre);
             return;
         }
         // Side views: each weapon turned so its barrel points to +X, its right side toward the camera.
@@ -156,5 +164,10 @@ public static class ModelShowcase
                 }
         }
         foreach (var item in model.CamoItems) item.SetMesh(Camo);
+        if (!Posed) return;
+        model.Trigger.Transform.LocalEulerAngles = model.Spec.TriggerPulled;
+        model.Hammer.Transform.LocalEulerAngles = model.Spec.HammerCocked;
+        model.Slide.Transform.LocalPosition += model.CycleBack;
+        model.Magazine.Transform.LocalPosition += model.MagazineOut * 0.5f;
     }
 }

@@ -24,7 +24,7 @@ internal static class PistolBuilder
         if (d.GripPanel is not null)
         {
             var panels = new MeshBuilder().Side(d.GripPanel, d.GripWidth, 1.2f);
-            a.Part("grip_panels", root, Vector3.Zero, panels, d.WoodPanels ? look.Wood() : look.Polymer());
+            a.Part("grip_panels", root, Vector3.Zero, panels, d.WoodPanels ? look.Wood() : look.GripPolymer());
         }
         var small = new MeshBuilder();
         d.SteelDetails?.Invoke(small);

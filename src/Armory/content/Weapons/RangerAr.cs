@@ -41,7 +41,7 @@ internal static class RangerAr
             .Side(new Outline().P(0, -6).P(182, -6).P(182, -18, 2).P(174, -52, 3).P(112, -52, 3).P(110, -24).P(36, -24, 4).P(0, -20, 5), 29f, 1.5f)
             .Guard([V(112, -24), V(111, -44), V(70, -44), V(62, -30)], 5f, 13f);
         a.Part("lower", root, Vector3.Zero, lower, look.Steel(), camouflage: true);
-        a.Part("grip", root, Vector3.Zero, new MeshBuilder().Side(PistolGrip(70, -20, 104, 36, 22, grooves: true), 30f, 2.5f), look.Polymer());
+        a.Part("grip", root, Vector3.Zero, new MeshBuilder().Side(PistolGrip(70, -20, 104, 36, 22, grooves: true), 30f, 2.5f), look.GripPolymer());
 
         // Handguard: long octagonal tube with slots, a rail on top.
         var hand = new MeshBuilder().Side(new Outline().P(190, -24).P(392, -24).P(392, 24).P(190, 24), 46f, 9f, 0, 2);
@@ -72,8 +72,11 @@ internal static class RangerAr
         a.Part("fittings", root, Vector3.Zero, steel, look.DarkSteel());
 
         // Collapsible stock sliding on the tube.
+        // Collapsible stock: a body round the tube and a slimmer tail down to the toe.
         var stock = new MeshBuilder()
-            .Side(new Outline().P(-112, 24, 3).P(-240, 26, 4).P(-244, -62, 5).P(-226, -64, 3).P(-176, -16, 8).P(-112, -12, 4), 38f, 3f, 0, 3);
+            .Side(new Outline().P(-112, 24, 3).P(-240, 26, 4).P(-242, -16, 3).P(-112, -14, 4), 40f, 3.5f, 0, 3)
+            .Side(new Outline().P(-150, -10).P(-242, -10).P(-244, -62, 5).P(-228, -64, 3).P(-176, -22, 10), 26f, 3f, 0, 3)
+            .SideBox(-236, -150, -18, -6, 30f, 0, 2f);
         a.Part("stock", root, Vector3.Zero, stock, look.Polymer(), camouflage: true);
         a.Part("butt_pad", root, Vector3.Zero, new MeshBuilder().Side(new Outline().P(-254, 28, 4).P(-240, 28).P(-243, -66).P(-257, -66, 4), 40f, 2.5f),
             look.Rubber());

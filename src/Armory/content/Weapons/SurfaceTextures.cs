@@ -18,6 +18,7 @@ public sealed class SurfaceTextures
         Polymer = ProceduralTexture.Create(Size, Size, "polymer", PolymerShade());
         Wood = ProceduralTexture.Create(Size, Size, "wood", WoodShade());
         Rubber = ProceduralTexture.Create(128, 128, "rubber", RubberShade);
+        Checkered = ProceduralTexture.Create(Size, Size, "checkered", CheckeredShade);
         Brass = ProceduralTexture.Create(64, 64, "brass", BrassShade);
         Alloy = ProceduralTexture.Create(128, 128, "alloy", AlloyShade);
         White = Texture2D.Solid(Color.White, "white");
@@ -27,6 +28,8 @@ public sealed class SurfaceTextures
     public Texture2D Polymer { get; }
     public Texture2D Wood { get; }
     public Texture2D Rubber { get; }
+    /// <summary>Polymer with diamond checkering, for grip panels and grips.</summary>
+    public Texture2D Checkered { get; }
     public Texture2D Brass { get; }
     public Texture2D Alloy { get; }
     public Texture2D White { get; }
@@ -70,6 +73,17 @@ public sealed class SurfaceTextures
             var ramp = Color.Lerp(new Color(0.5f, 0.29f, 0.14f), new Color(0.3f, 0.15f, 0.07f), Math.Clamp(grain * 0.8f + fine * 0.25f, 0f, 1f));
             return ProceduralTexture.Shade(ramp, pores);
         };
+    }
+
+    // Diamond checkering at 4 mm pitch: raised points lit, grooves dark.
+    private static Color CheckeredShade(float u, float v)
+    {
+        const float pitch = 64f;
+        var a = Pattern.Wave((u + v) * pitch);
+        var b = Pattern.Wave((u - v) * pitch);
+        var k = 0.55f + 0.5f * MathF.Min(a, b);
+        var grit = Noise.Value(u * 128, v * 128, 23, 128);
+        return new Color(0.14f * k + grit * 0.01f, 0.14f * k + grit * 0.01f, 0.15f * k + grit * 0.01f);
     }
 
     private static Color RubberShade(float u, float v)

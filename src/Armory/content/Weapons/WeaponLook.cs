@@ -31,6 +31,9 @@ public sealed class WeaponLook
 
     public Material Polymer() => Lit("polymer", tex.Polymer, Color.White, smoothness: 0.28f, metallic: 0f);
 
+    /// <summary>Checkered polymer for grips.</summary>
+    public Material GripPolymer() => Lit("grip_polymer", tex.Checkered, new Color(1.15f, 1.15f, 1.15f), smoothness: 0.22f, metallic: 0f);
+
     /// <summary>Olive or tan polymer for furniture that should not read as black.</summary>
     public Material TintedPolymer(Color tint) => Lit("polymer_tint", tex.Polymer, tint, smoothness: 0.3f, metallic: 0f);
 
