@@ -75,6 +75,7 @@ public class WeaponModelTests(ModelHost fixture) : IClassFixture<ModelHost>
         Assert.Equal(["laser_beam"], first.Extra.Select(e => e.Name));
         Assert.Equal(["laser_beam", "laser_light"], second.Extra.Select(e => e.Name));
         Assert.NotNull(second.Extra[1].GetComponent<Light>());
+        Assert.All(second.Extra.Concat(first.Extra).Where(e => e.Name == "laser_beam"), b => Assert.NotNull(b.Find("laser_dot")));
         Assert.All(second.Extra, e => Assert.False(e.ActiveSelf));
 
         // Camouflage: every marked mesh starts on its plain finish and lists the six patterns after it.
@@ -104,6 +105,11 @@ public class WeaponModelTests(ModelHost fixture) : IClassFixture<ModelHost>
         // Slot 3 throws its shells to the left, every other weapon to the right.
         Assert.Equal(slot == 3, port.X < 0);
         Assert.Equal(slot == 3, m.Spec.EjectsLeft);
+        // Every sight's eye line lies above the bore, behind the muzzle, higher for the red dot and the scope.
+        Assert.Equal(3, m.AimPoints.Count);
+        var heights = m.AimPoints.Select(p => m.Root.Transform.InverseTransformPoint(p.Transform.Position)).ToList();
+        Assert.All(heights, h => Assert.True(h.Y > 0 && h.Z < muzzle.Z && MathF.Abs(h.X) < 1e-3f));
+        Assert.True(heights[1].Y > heights[0].Y - 0.05f && heights[2].Y > heights[0].Y, "a scope's line of sight sits below the iron sights");
     }
 
     [Theory]

@@ -18,6 +18,9 @@ internal static class AttachmentKit
     /// <summary>How far the beam reaches, in millimetres (past the range's targets).</summary>
     public const float BeamMm = 16000f;
 
+    /// <summary>Empty marker on a sight's line of sight, at its rear end.</summary>
+    public const string EyeLine = "eye_line";
+
     private static readonly Color LaserRed = new(1f, 0.08f, 0.05f);
 
     public static List<AttachmentModel> Build(PartAssembler a, TypeWeapon type, Mounts m, SceneObject ironSights)
@@ -107,6 +110,10 @@ internal static class AttachmentKit
         a.Mesh(beam, mesh, a.Look.Beam(LaserRed.WithAlpha(0.85f)));
         var dot = a.Node("aperture_glow", beam, at);
         a.Mesh(dot, new MeshBuilder().AddSphere(at, 1.6f, 8, 5), a.Look.Glow(LaserRed, 3f));
+        // The lit spot, parked at the beam's end; whoever casts the beam's ray moves it onto what it hits.
+        var end = at + new Vector3(0, 0, BeamMm);
+        var spot = a.Node("laser_dot", beam, end);
+        a.Mesh(spot, new MeshBuilder().AddSphere(end, 9f, 10, 6), a.Look.Glow(LaserRed, 4f));
         return beam;
     }
 
@@ -154,6 +161,7 @@ internal static class AttachmentKit
         var body = new MeshBuilder();
         var glass = new MeshBuilder();
         Vector3 dot;
+        Vector3 eye;
         if (pistol)
         {
             // Open reflex sight: low base, a hood that frames a tilted window.
@@ -165,6 +173,7 @@ internal static class AttachmentKit
             glass.Side(new[] { V(s.Z + 11f, s.Y + 5f), V(s.Z + 14f, s.Y + 5f), V(s.Z + 12.5f, s.Y + 21f), V(s.Z + 9.5f, s.Y + 21f) }, 16f, 0.2f);
             body.SideBox(s.Z - 20f, s.Z - 8f, s.Y + 4f, s.Y + 8f, 12f, 0, 1f);
             dot = new Vector3(0, s.Y + 6.5f, s.Z - 12f);
+            eye = new Vector3(0, s.Y + 13f, s.Z - 22f);
         }
         else
         {
@@ -179,11 +188,13 @@ internal static class AttachmentKit
             glass.RodZ(s.Z + 26f, s.Z + 27f, axis, 14.6f, 24);
             glass.RodZ(s.Z - 30f, s.Z - 29f, axis, 14.6f, 24);
             dot = new Vector3(0, axis, s.Z + 25f);
+            eye = new Vector3(0, axis, s.Z - 34f);
         }
         var obj = a.Node("scope_1", m.ScopeParent, s, active: false);
         a.Mesh(obj, body, a.Look.Alloy());
         a.Mesh(a.Node("glass", obj, s), glass, a.Look.Glass(new Color(0.35f, 0.55f, 0.5f, 1f)));
         a.Mesh(a.Node("reticle", obj, dot), new MeshBuilder().AddSphere(dot, pistol ? 0.9f : 1.1f, 8, 5), a.Look.Glow(LaserRed, 3f));
+        a.Node(EyeLine, obj, eye);
         return obj;
     }
 
@@ -218,6 +229,7 @@ internal static class AttachmentKit
         a.Mesh(obj, body, a.Look.Alloy());
         a.Mesh(a.Node("rings", obj, s), mounts, a.Look.DarkSteel());
         a.Mesh(a.Node("glass", obj, s), glass, a.Look.Glass(new Color(0.3f, 0.38f, 0.6f)));
+        a.Node(EyeLine, obj, new Vector3(0, axis, s.Z - half - 60f * k));
         return obj;
     }
 

@@ -79,11 +79,12 @@ internal static class BisonBr
         var sights = a.Node("sight_iron", root, new Vector3(0, 24, 400));
         var sightMesh = new MeshBuilder()
             .Side([V(226, 18), V(250, 18), V(250, 26), V(228, 28)], 20f, 0.8f)
-            .SideBox(232, 240, 26, 31, 18, 0, 0.6f)
+            .SideBox(232, 240, 26, 34, 18, 0, 0.6f)
             .Side([V(562, 12), V(580, 12), V(578, 30), V(566, 30)], 12f, 0.8f)
             .TubeZ(564, 578, 38, 10f, 8f, 16)
-            .FrontPost(571, 28, 12, 5, 2.4f);
+            .FrontPost(571, 28, 6, 5, 2.4f);
         a.Mesh(sights, sightMesh, look.DarkSteel());
+        a.Node(AttachmentKit.EyeLine, sights, new Vector3(0, 33, 228));
 
         var trigger = LongGun.Trigger(a, V(82, -16), 22f);
         var hammer = a.Node("hammer", root, new Vector3(0, -6, 50));

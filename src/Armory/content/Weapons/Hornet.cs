@@ -87,8 +87,9 @@ internal static class Hornet
             .AddCylinder(new Vector3(-10, 33, 38), new Vector3(10, 33, 38), 10f, 16)
             .TubeZ(382, 396, 37, 10f, 8f, 16)
             .SideBox(380, 398, 26, 30, 12, 0, 0.8f)
-            .FrontPost(389, 28, 8, 6, 2.4f);
+            .FrontPost(389, 28, 7, 6, 2.4f);
         a.Mesh(sights, sightMesh, look.DarkSteel());
+        a.Node(AttachmentKit.EyeLine, sights, new Vector3(0, 35, 28));
 
         var trigger = LongGun.Trigger(a, V(104, -26), 22f);
         var hammer = a.Node("hammer", root, new Vector3(0, -14, 60));

@@ -55,6 +55,7 @@ internal static class PistolBuilder
             .AddSphere(new Vector3(-5.6f, d.SlideTop + d.SightHeight - 1.8f, d.RearSightZ - 3.6f), 1.1f, 8, 5)
             .AddSphere(new Vector3(5.6f, d.SlideTop + d.SightHeight - 1.8f, d.RearSightZ - 3.6f), 1.1f, 8, 5);
         a.Part("dots", sights, a.OriginOf(sights), dots, look.Paint(new Color(0.95f, 0.95f, 0.9f)));
+        a.Node(AttachmentKit.EyeLine, sights, new Vector3(0, d.SlideTop + d.SightHeight - 1.8f, d.RearSightZ - 4f));
 
         // Trigger on its pin; hammer on its pin (or an empty pivot on a striker pistol).
         var trigger = new MeshBuilder().TriggerBlade(d.TriggerPivot.X, d.TriggerPivot.Y + 3f, d.TriggerLength + 3f, d.TriggerBow, 4.5f, 6f,

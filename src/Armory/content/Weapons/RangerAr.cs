@@ -65,7 +65,7 @@ internal static class RangerAr
             foreach (var y in new[] { -8f, 8f })
                 steel.SideBox(214 + i * 34, 236 + i * 34, y - 3, y + 3, 44.5f, 0, 1.5f);
         // Gas block with the triangular front sight base.
-        steel.Side([V(404, -10), V(424, -10), V(420, 22), V(412, 46), V(406, 46), V(404, 22)], 18f, 1f)
+        steel.Side([V(404, -10), V(424, -10), V(420, 22), V(412, 42), V(406, 42), V(404, 22)], 18f, 1f)
             .TubeZ(404, 424, 0, 12f, 8f, 16);
         // Buffer tube and its castle nut.
         steel.RodZ(-190, -2, 4, 15f, 20).TubeZ(-10, 0, 4, 17.5f, 14f, 20);
@@ -94,10 +94,11 @@ internal static class RangerAr
             .SideBox(14, 40, 31, 37, 20, 0, 1f)
             .SideBox(20, 32, 36, 48, 16, 0, 1f)
             .TubeZ(22, 30, 52, 7f, 2.6f, 14)
-            .SideBox(408, 420, 44, 50, 14, 0, 0.8f)
-            .SideBox(408, 420, 48, 60, 3f, -6f, 0.6f).SideBox(408, 420, 48, 60, 3f, 6f, 0.6f)
-            .FrontPost(414, 48, 12, 5, 2.4f);
+            .SideBox(408, 420, 40, 46, 14, 0, 0.8f)
+            .SideBox(408, 420, 44, 55, 3f, -6f, 0.6f).SideBox(408, 420, 44, 55, 3f, 6f, 0.6f)
+            .FrontPost(414, 44, 8, 5, 2.4f);
         a.Mesh(sights, sightMesh, look.DarkSteel());
+        a.Node(AttachmentKit.EyeLine, sights, new Vector3(0, 52, 20));
 
         var trigger = LongGun.Trigger(a, V(92, -18), 22f);
         var hammer = a.Node("hammer", root, new Vector3(0, -8, 60));

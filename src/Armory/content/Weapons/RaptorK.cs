@@ -69,8 +69,9 @@ internal static class RaptorK
             .TubeZ(30, 38, 42, 8f, 2.6f, 16)
             .SideBox(280, 298, 29, 36, 22, 0, 1f)
             .TubeZ(284, 296, 44, 9f, 7f, 16)
-            .FrontPost(290, 34, 12, 5, 2.4f);
+            .FrontPost(290, 34, 8, 5, 2.4f);
         a.Mesh(sights, sightMesh, look.DarkSteel());
+        a.Node(AttachmentKit.EyeLine, sights, new Vector3(0, 42, 28));
 
         var trigger = LongGun.Trigger(a, V(124, -36), 22f);
         var hammer = a.Node("hammer", root, new Vector3(0, -20, 60));

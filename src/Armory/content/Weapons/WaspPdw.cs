@@ -72,6 +72,7 @@ internal static class WaspPdw
             .SideBox(216, 226, 35, 50, 3f, -7f, 0.6f).SideBox(216, 226, 35, 50, 3f, 7f, 0.6f)
             .FrontPost(221, 35, 13, 5, 2.4f);
         a.Mesh(sights, sightMesh, look.DarkSteel());
+        a.Node(AttachmentKit.EyeLine, sights, new Vector3(0, 48, 20));
 
         var trigger = LongGun.Trigger(a, V(132, -22), 22f);
         var hammer = a.Node("hammer", root, new Vector3(0, -10, 50));

@@ -28,6 +28,11 @@ public sealed record WeaponModel
     public required SceneObject ShellPoint { get; init; }
     /// <summary>"sight_iron": the iron sights, to hide while a scope is fitted.</summary>
     public required SceneObject IronSights { get; init; }
+    /// <summary>
+    /// Markers on the line of sight at the eye's end, by scope state: 0 the iron sights, 1 the red dot, 2 the
+    /// magnified scope (the last two inside their hidden attachments). Aiming lines the camera up with one.
+    /// </summary>
+    public required IReadOnlyList<SceneObject> AimPoints { get; init; }
     /// <summary>Every attachment model, hidden, in the catalogue's group and number.</summary>
     public required IReadOnlyList<AttachmentModel> Attachments { get; init; }
     /// <summary>The camouflage meshes; each carries a <see cref="CamoItem"/> (texture 0 its plain finish).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
+using Armory.Weapon;
 
 namespace Armory.Content.Weapons;
 
@@ -60,6 +61,12 @@ public static class WeaponModels
             ShellPoint = parts.ShellPoint,
             IronSights = parts.IronSights,
             Attachments = parts.Attachments,
+            AimPoints =
+            [
+                parts.IronSights.Find(AttachmentKit.EyeLine)!,
+                parts.Attachments.First(p => p.Group == GameMode.GroupPart.scope && p.Id == 0).Main.Find(AttachmentKit.EyeLine)!,
+                parts.Attachments.First(p => p.Group == GameMode.GroupPart.scope && p.Id == 1).Main.Find(AttachmentKit.EyeLine)!,
+            ],
             CamoRenderers = a.CamoRenderers,
             CamoItems = camoItems,
             CycleBack = new Vector3(0, 0, -spec.CycleTravelMm * PartAssembler.Unit),
