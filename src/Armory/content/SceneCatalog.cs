@@ -19,10 +19,11 @@ public static class SceneCatalog
         // The toolkit's and the progress store's class-wide lookups need to know which engine they serve.
         global::Armory.Toolkit.OrbEngine.Use(engine);
         global::Armory.Progress.Setting.SearchIn(engine);
-        engine.Scenes.Register(Menu, "menu", scene => scene.CreateObject("menu"));
+        MenuScene.MenuSceneBuilder.Register(engine);
         engine.Scenes.Register(Weapon, WeaponScene.WeaponSceneBuilder.Name, WeaponScene.WeaponSceneBuilder.Build);
         engine.Scenes.Register(Sandbox, global::Armory.Content.Sandbox.SandboxScene.Name, global::Armory.Content.Sandbox.SandboxScene.Build);
         global::Armory.Ads.AdsDevScene.Register(engine);
+        Range.RangeDevScene.Register(engine);
         engine.Scenes.Register(Weapons.ModelShowcase.BuildIndex, Weapons.ModelShowcase.Name, Weapons.ModelShowcase.Build);
         foreach (var (index, name, build) in Extra) engine.Scenes.Register(index, name, build);
     }

@@ -110,7 +110,8 @@ public static class WeaponSceneBuilder
         game.twirl = swirl;
         game.bulletCostList = catalog.bulletCostList;
         game.bulletCost2List = catalog.bulletCost2List;
-        // The fire-mode controller goes on ui.FireTouchSurface and into game.touchPadWeapon.
+        // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
+        Armory.Content.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, DataFolder);
     }
 
     // The progress store of this scene; when the menu's store is kept across the load, this one removes itself.

@@ -60,15 +60,7 @@ internal static class Workshop
         Box(root, "cabinet", new Vector3(-70, FloorY + 25, 60), new Vector3(30, 50, 16), Lit("cabinet", null, "#3c4a57", 0.4f, metallic: 0.5f), bevel: 0.5f);
         Box(root, "crate", new Vector3(65, FloorY + 8, -55), new Vector3(22, 16, 22), Lit("crate", tex.Wood, "#9a7048", 0.3f, tiling: 1), bevel: 0.4f);
 
-        // The range's shooting stand: a floor, side walls and a backstop far down range.
-        var range = scene.CreateObject("range");
-        range.Transform.Position = RangeOrigin;
-        Box(range, "range_floor", new Vector3(0, FloorY - 0.5f, 80), new Vector3(120, 1, 200), Lit("range_floor", tex.Concrete, "#6f6c66", 0.2f, tiling: 8), collide: true, shadows: false);
-        Box(range, "backstop", new Vector3(0, FloorY + 40, 180), new Vector3(120, 80, 4), Lit("backstop", tex.Wood, "#6b5138", 0.1f, tiling: 3), collide: true, shadows: false);
-        Box(range, "range_wall_l", new Vector3(-60, FloorY + 40, 80), new Vector3(2, 80, 200), wall, collide: true, shadows: false);
-        Box(range, "range_wall_r", new Vector3(60, FloorY + 40, 80), new Vector3(2, 80, 200), wall, collide: true, shadows: false);
-        Box(range, "range_roof", new Vector3(0, FloorY + 80, 80), new Vector3(120, 2, 200), Lit("range_roof", tex.Concrete, "#3d3f43", 0.1f, tiling: 4), collide: true, shadows: false);
-        Light(range, "range_light", LightType.Point, Color.Hex("#fff4e6"), 1.2f, 160, 0, new Vector3(0, 40, 90));
+        // The range down from the shooting stand at RangeOrigin is built by RangeBuilder from data/range.json.
     }
 
     private static Material Lit(string name, Texture2D? texture, string hex, float smoothness, float metallic = 0, float tiling = 1) => new()

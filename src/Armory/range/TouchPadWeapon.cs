@@ -1,0 +1,330 @@
+using System.Numerics;
+using System.Reactive.Linq;
+using Armory.Engine.Core;
+using Armory.Engine.Input;
+using Armory.Engine.Physics;
+using Armory.Engine.Reactive;
+using Armory.Engine.Rendering;
+using Armory.Engine.Scenes;
+using Armory.Engine.Tweens;
+using Armory.Engine.UI;
+using Armory.Toolkit;
+
+namespace Armory.Range;
+
+using Armory.Weapon;
+
+/// <summary>
+/// The fire-mode controller on the fire-mode touch surface: a dragged and wandering aim point, aiming
+/// down the sights, the laser dot or crosshair, one ray per live shot with its bullet hole and recoil,
+/// and the range's targets, lamps and payouts.
+/// </summary>
+public sealed partial class TouchPadWeapon : Component, IFireModeController
+{
+    public GameMode gameMode = null!;
+    /// <summary>Turns pointer positions into world points at depth 0; the main camera when not set.</summary>
+    public Camera? cam;
+    /// <summary>The fire-mode view: moved, turned and zoomed here.</summary>
+    public Camera camWeapon = null!;
+    /// <summary>Turned toward the aimed point while not aiming, held straight while aiming.</summary>
+    public Transform trans = null!;
+    /// <summary>Bullet holes: 0 for hits on targets, 1 for every other hit.</summary>
+    public SceneObject[] decalShotPrefabM = [];
+    /// <summary>The laser dot; its parent object carries the crosshair.</summary>
+    public Transform laserPointTrans = null!;
+    public float kSensitivity = 5f;
+    /// <summary>Local position of the view camera in fire mode.</summary>
+    public Vector3 camPositon;
+    public float fieldOfView = 35f;
+    /// <summary>Largest per-frame wander of the aim point along local x and y.</summary>
+    public Vector2 shakeAimV2;
+    public Vector3 downPointV3;
+    public Vector3 dragPointV3;
+    public Vector3 pointV3;
+    public Vector3 deltaDragV3;
+    public readonly ReactiveValue<bool> isAim = new();
+    /// <summary>The aim point, origin of every ray; its local position stays in the clamp box.</summary>
+    public Transform rayCasterTrans = null!;
+    /// <summary>Half-extents of the clamp box (local x and y).</summary>
+    public Vector2 clampRayCasterPositionVector2;
+    public float fieldOfViewAim = 25f;
+    /// <summary>
+    /// World units over half the screen height when pointer positions become world points, so that a drag
+    /// step is proportional to screen distance whatever the window size.
+    /// </summary>
+    public float orthographicSize = 2.5f;
+
+    private Image? image;
+    private float timeerAim = 0.5f;
+    private Vector3 wander;
+
+    // Frames already run of each shot's recoil (+0.2 for two frames and -0.1 for four, side by side).
+    private readonly List<int> recoilAges = new();
+
+    private static readonly Vector3 RecoilUp = new(0, 0.2f, 0);
+    private static readonly Vector3 RecoilDown = new(0, -0.1f, 0);
+
+    SceneObject IFireModeController.SceneObject => SceneObject;
+
+    /// <summary>The aim point's time left to ease in after an aim transition; 0 or less once locked.</summary>
+    public float AimTransitionLeft => timeerAim;
+
+    /// <summary>The current wander vector, redrawn every 0.5 s.</summary>
+    public Vector3 Wander => wander;
+
+    protected override void OnActivated()
+    {
+        cam ??= Camera.Main(Engine);
+        image ??= GetComponent<Image>();
+        if (gameMode.isEditMode.Value) return;
+        SetCamPos();
+        isAim.Value = false;
+        targetMode.Value = 0;
+        recoilAges.Clear();
+
+        var streams = GetComponent<PointerStreams>() ?? AddComponent<PointerStreams>();
+        streams.BeginDrag.Subscribe(e =>
+        {
+            downPointV3 = PointerToWorld(e.Position);
+            dragPointV3 = downPointV3;
+        }).AddTo(this, Lifetime.WhileActive);
+        streams.Drag.Subscribe(AimDrag).AddTo(this, Lifetime.WhileActive);
+        Engine.Interval(0.1f).Subscribe(_ => LaserUpdate()).AddTo(this, Lifetime.WhileActive);
+        DrawWander();
+        Engine.Interval(0.5f).Subscribe(_ => DrawWander()).AddTo(this, Lifetime.WhileActive);
+        Engine.EveryUpdate.Subscribe(_ => FrameUpdate()).AddTo(this, Lifetime.WhileActive);
+        gameMode.ammo.Subscribe(LampHandler).AddTo(this, Lifetime.WhileActive);
+        gameMode.isLaser.Subscribe(LaserVisibility).AddTo(this, Lifetime.WhileActive);
+        Button("aim").Subscribe(_ => isAim.Value = !isAim.Value).AddTo(this, Lifetime.WhileActive);
+        isAim.Subscribe(b => Engine.DelayFrames(1, () => AimTransition(b)).AddTo(this, Lifetime.WhileActive))
+            .AddTo(this, Lifetime.WhileActive);
+        Button("target_setting").Subscribe(_ =>
+        {
+            OrbUIAnimator.SetDefault("target_setting");
+            OrbUIAnimator.SetState("target_setting", 1);
+        }).AddTo(this, Lifetime.WhileActive);
+        Button("back_target_setting").Subscribe(_ => OrbUIAnimator.SetState("target_setting", 0)).AddTo(this, Lifetime.WhileActive);
+        Button("target_mode").Subscribe(b =>
+        {
+            targetMode.Value = b.id;
+            OrbUIAnimator.SetState("target_setting", 0);
+        }).AddTo(this, Lifetime.WhileActive);
+        targetTimers = new SubscriptionBag();
+        OnNextDeactivation(targetTimers.Clear);
+        targetMode.Subscribe(TargetModeHandler).AddTo(this, Lifetime.WhileActive);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (gameMode.currentWeapon?.aimCanvasObj is { } overlay) overlay.SetActive(false);
+        targetTimers.Clear();
+        recoilAges.Clear();
+    }
+
+    private static IObservable<OrbButton> Button(string name) =>
+        OrbButton.onClick.Where(b => string.Equals(b.nameObject, name, StringComparison.Ordinal));
+
+    /// <summary>World point of a screen position at depth 0, in proportion to screen distance.</summary>
+    public Vector3 PointerToWorld(Vector2 screen)
+    {
+        var perPixel = 2f * orthographicSize / Math.Max(1, Engine.Screen.Height);
+        return new Vector3(screen.X * perPixel, screen.Y * perPixel, 0);
+    }
+
+    private void AimDrag(PointerEvent e)
+    {
+        pointV3 = PointerToWorld(e.Position);
+        var step = pointV3 - dragPointV3;
+        deltaDragV3 = new Vector3(step.X * kSensitivity, step.Y * kSensitivity, 0);
+        rayCasterTrans.Position += deltaDragV3;
+        dragPointV3 = pointV3;
+    }
+
+    private void DrawWander()
+    {
+        var rnd = Engine.Random;
+        var x = rnd.Range(-shakeAimV2.X, shakeAimV2.X);
+        var y = rnd.Range(-shakeAimV2.Y, shakeAimV2.Y);
+        wander = new Vector3(x, y, 0);
+    }
+
+    /// <summary>How strongly the aim point wanders: a pistol by trigger travel, automatics by whether they fire.</summary>
+    public float WanderFactor()
+    {
+        if (gameMode.currentWeapon.typeWeapon == Weapon.TypeWeapon.pistol)
+            return Math.Clamp(gameMode.triggerPush.Value, 0.5f, 1f);
+        return gameMode.isTrigger.Value ? 2.5f : 0.5f;
+    }
+
+    /// <summary>A position pulled into the box: x and y clamped to ±half-extents, z dropped.</summary>
+    public static Vector3 SetClampPosition(Vector3 pos, Vector2 clampV2) =>
+        new(Math.Clamp(pos.X, -clampV2.X, clampV2.X), Math.Clamp(pos.Y, -clampV2.Y, clampV2.Y), 0);
+
+    private Vector3 Clamped(Vector3 pos) => SetClampPosition(pos, clampRayCasterPositionVector2);
+
+    private void FrameUpdate()
+    {
+        Recoil();
+        DesktopKeys();
+        AimUpdate();
+    }
+
+    private void AimUpdate()
+    {
+        var dt = Engine.Clock.DeltaTime;
+        rayCasterTrans.LocalPosition = Clamped(rayCasterTrans.LocalPosition + wander * WanderFactor());
+        if (isAim.Value)
+        {
+            timeerAim -= dt;
+            var a = rayCasterTrans.Position;
+            var scope = Math.Clamp(gameMode.numEquipScope.Value, 0, 2);
+            var weapon = gameMode.currentWeapon;
+            var camT = camWeapon.Transform;
+            var holder = gameMode.mainWeaponTrans;
+            var camTarget = new Vector3(a.X, a.Y, camT.Position.Z) + At(weapon.offsetCamAim, scope);
+            var weaponTarget = new Vector3(a.X, a.Y, holder.Position.Z) + At(weapon.offsetAim, scope);
+            if (timeerAim > 0)
+            {
+                var k = Math.Clamp(dt * 10, 0, 1);
+                camT.Position = Vector3.Lerp(camT.Position, camTarget, k);
+                holder.Position = Vector3.Lerp(holder.Position, weaponTarget, k);
+                return;
+            }
+            camT.Position = camTarget;
+            holder.Position = weaponTarget;
+        }
+        PopUpTimer(dt);
+    }
+
+    private static Vector3 At(List<Vector3> offsets, int index) =>
+        index < offsets.Count ? offsets[index] : offsets.Count > 0 ? offsets[^1] : Vector3.Zero;
+
+    private bool CastFromAim(out RayHit hit)
+    {
+        var origin = rayCasterTrans.Position;
+        return Engine.Physics().Raycast(origin, origin - camWeapon.Transform.Position, out hit);
+    }
+
+    /// <summary>The laser dot's size for a hit distance: full up to 70 units, smaller beyond.</summary>
+    public static float LaserDotScale(float distance) => distance > 0 ? Math.Clamp(70f / distance, 0f, 1f) : 1f;
+
+    private void LaserUpdate()
+    {
+        var found = CastFromAim(out var hit);
+        if (found) laserPointTrans.LocalScale = new Vector3(LaserDotScale(hit.Distance));
+        if (isAim.Value)
+        {
+            trans.LocalRotation = Quaternion.Identity;
+            return;
+        }
+        // Nothing hit: the empty record's point, the world origin (the range is closed, so it does not happen).
+        trans.TweenLookAt(found ? hit.Point : Vector3.Zero, 0.1f).SetTarget(trans);
+    }
+
+    private void LaserVisibility(bool b)
+    {
+        laserPointTrans.SceneObject.SetActive(b);
+        ShowCrosshair(!b && !isAim.Value);
+    }
+
+    private void ShowCrosshair(bool shown)
+    {
+        if (laserPointTrans.Parent is not { } holder) return;
+        foreach (var r in holder.SceneObject.GetComponents<MeshRenderer>()) r.Visible = shown;
+    }
+
+    /// <summary>Whether the crosshair on the laser dot's parent is shown.</summary>
+    public bool CrosshairShown =>
+        laserPointTrans.Parent?.SceneObject.GetComponent<MeshRenderer>() is { Visible: true };
+
+    private void AimTransition(bool b)
+    {
+        if (OrbButton.GetButton("aim", 0) is { } button) button.state.Value = b ? 1 : 0;
+        var weapon = gameMode.currentWeapon;
+        weapon.aimCanvasObj?.SetActive(b);
+        ShowCrosshair(!b && !gameMode.isLaser.Value);
+        timeerAim = 0.5f;
+        camWeapon.TweenFieldOfView(b ? fieldOfViewAim : fieldOfView, 0.5f);
+        var holder = gameMode.mainWeaponTrans;
+        if (b)
+        {
+            var z = gameMode.numEquipScope.Value == 2 ? weapon.fireModeCamAimPositon.Z : weapon.fireModeCamPositon.Z;
+            Engine.Tweens.To(() => holder.Position.Z, v => holder.Position = holder.Position with { Z = v }, z, 0.5f);
+            return;
+        }
+        holder.TweenPosition(weapon.fireModeCamPositon, 0.5f);
+        SetCamPos();
+        Engine.Interval(0.01f).Take(10)
+            .Subscribe(_ => rayCasterTrans.LocalPosition = Clamped(rayCasterTrans.LocalPosition * 0.89f))
+            .AddTo(this, Lifetime.WhileActive);
+    }
+
+    /// <summary>Glides the view camera to its fire-mode pose in 0.5 s.</summary>
+    public void SetCamPos()
+    {
+        var t = camWeapon.Transform;
+        t.TweenLocalPosition(camPositon, 0.5f);
+        t.TweenRotation(Quaternion.Identity, 0.5f);
+        camWeapon.TweenFieldOfView(fieldOfView, 0.5f);
+    }
+
+    /// <summary>One live shot: a ray from the aim point, a bullet hole where it hits, coins for a ring, and recoil.</summary>
+    public void RayShot()
+    {
+        if (CastFromAim(out var hit))
+        {
+            if (hit.Collider.Tag == "target")
+            {
+                SpawnDecal(hit, decalShotPrefabM[0], 1);
+                ShotCost(hit);
+            }
+            else
+            {
+                SpawnDecal(hit, decalShotPrefabM[1], 2);
+            }
+        }
+        recoilAges.Add(0);
+    }
+
+    private void Recoil()
+    {
+        if (recoilAges.Count == 0) return;
+        var p = rayCasterTrans.LocalPosition;
+        for (var i = recoilAges.Count - 1; i >= 0; i--)
+        {
+            var age = recoilAges[i];
+            if (age < 2) p = Clamped(p + RecoilUp);
+            p = Clamped(p + RecoilDown);
+            if (age + 1 >= 4) recoilAges.RemoveAt(i);
+            else recoilAges[i] = age + 1;
+        }
+        rayCasterTrans.LocalPosition = p;
+    }
+
+    /// <summary>Leaves a bullet hole at a hit, on the hit object so that it moves with it, gone after 10 to 30 s.</summary>
+    public SceneObject SpawnDecal(RayHit hit, SceneObject template, float scale)
+    {
+        var decal = Engine.Spawn(template);
+        var t = decal.Transform;
+        var into = -hit.Normal;
+        var up = MathF.Abs(into.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        t.Position = hit.Point;
+        t.Rotation = Transform.LookRotation(into, up);
+        t.LocalScale = new Vector3(scale);
+        decal.SetParent(hit.SceneObject, keepWorldPose: true);
+        t.Position -= t.Forward * 0.1f;
+        t.Rotate(new Vector3(0, 0, Engine.Random.Range(-180f, 180f)));
+        Engine.Destroy(decal, Engine.Random.Range(10f, 30f));
+        return decal;
+    }
+
+    // The right mouse button aims like "aim"; 1 to 3 choose static, moving or pop-up targets.
+    private void DesktopKeys()
+    {
+        var input = Engine.Input;
+        if (input.MouseWasPressed(PointerButton.Right)) isAim.Value = !isAim.Value;
+        if (input.WasPressed(Key.Digit1)) targetMode.Value = 0;
+        if (input.WasPressed(Key.Digit2)) targetMode.Value = 1;
+        if (input.WasPressed(Key.Digit3)) targetMode.Value = 2;
+    }
+}
