@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["save"] = SaveBenchmark.RunSave,
     ["load"] = SaveBenchmark.RunLoad,
     ["progress"] = SaveBenchmark.RunAll,
+    ["weapon"] = Armory.Bench.Weapon.WeaponBenchmark.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Armory.Content;
+using Armory.Engine.Core;
+using Armory.Engine.Hosting;
+using Armory.Progress;
+using Armory.Weapon;
+
+namespace Armory.Bench.Weapon;
+
+/// <summary>
+/// The weapon scene headless under automatic fire: the game's time per frame (median, p99) and the bytes
+/// allocated per frame once firing has settled. Options: --slot N (default 3), --frames N (default 3600),
+/// --warmup N (default 600). With --shot the same scene is opened in a window for a screenshot instead.
+/// </summary>
+public static class WeaponBenchmark
+{
+    public static void Run(string[] args)
+    {
+        if (args.Contains("--shot"))
+        {
+            Environment.ExitCode = WeaponShot.Run(args);
+            return;
+        }
+        var slot = Option(args, "--slot", 3);
+        var frames = Option(args, "--frames", 3600);
+        var warmup = Option(args, "--warmup", 600);
+
+        using var host = new HeadlessHost(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });
+        var engine = host.Engine;
+        var buildWatch = Stopwatch.StartNew();
+        Open(engine, slot);
+        host.Frame();
+        buildWatch.Stop();
+        var game = engine.Objects.FindFirstInScenes<GameMode>()!;
+
+        // Hold the trigger with a magazine that never runs dry, so the burst never ends.
+        game.ammoFake.Value = int.MaxValue / 2;
+        game.isTrigger.Value = true;
+        game.triggerPush.Value = 1;
+        for (var i = 0; i < warmup; i++) host.Frame();
+
+        var times = new double[frames];
+        long bytes = 0;
+        var shotsBefore = game.ammoFake.Value;
+        var ticks = Stopwatch.Frequency / 1000.0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            times[i] = (Stopwatch.GetTimestamp() - t0) / ticks;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var shots = shotsBefore - game.ammoFake.Value;
+        Array.Sort(times);
+        var shells = engine.Scenes.Active!.RootObjects.Count(o => o.Name == "shell");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"weapon scene, slot {slot} ({game.currentWeapon.typeWeapon}, {1 / game.currentWeapon.timeShot:0.#} shots/s), {frames} frames after {warmup} of warm-up"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  scene build and first frame: {buildWatch.Elapsed.TotalMilliseconds:0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  frame time: median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, worst {times[^1]:0.000} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  allocated: {bytes / (double)frames:0} bytes per frame ({bytes / Math.Max(1.0, shots):0} per shot), {shots} shots, {shells} shells alive at the end"));
+    }
+
+    /// <summary>Opens the weapon scene on a weapon slot the way the menu does: the kept store holds the choice.</summary>
+    public static void Open(GameEngine engine, int slot)
+    {
+        SceneCatalog.RegisterAll(engine);
+        engine.Scenes.LoadScene(SceneCatalog.Weapon);
+        var store = Setting.Inst!;
+        if (store.gb!.choose != slot)
+        {
+            store.gb.choose = slot;
+            engine.Scenes.LoadScene(SceneCatalog.Weapon);
+        }
+    }
+
+    internal static int Option(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+
+    internal static string? Text(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
