@@ -1,0 +1,22 @@
+using Armory.Content.Icons;
+using Armory.Engine.Scenes;
+using Armory.Engine.UI;
+using Armory.Progress;
+
+namespace Armory.Content.MenuScene;
+
+/// <summary>Shows the picture and name of the chosen weapon when the screen it sits on appears.</summary>
+public sealed class LoadingPicture : Component
+{
+    public Image? picture;
+    public Text? title;
+    /// <summary>Off in quick test builds: the picture is then left as it is.</summary>
+    public bool drawPicture = true;
+
+    protected override void OnActivated()
+    {
+        var slot = Math.Clamp(Setting.Inst?.gb?.choose ?? 0, 0, Weapons.WeaponModels.Count - 1);
+        if (picture != null && drawPicture) picture.Sprite = WeaponPictures.Of(Engine).Picture(slot);
+        if (title != null) title.Value = Weapons.WeaponModels.Specs[slot].Title;
+    }
+}

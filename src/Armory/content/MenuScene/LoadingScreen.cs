@@ -1,0 +1,50 @@
+using System.Numerics;
+using Armory.App;
+using Armory.Engine.Core;
+using Armory.Engine.Scenes;
+using Armory.Engine.UI;
+
+namespace Armory.Content.MenuScene;
+
+/// <summary>The loading screen: the chosen weapon, its name and the progress bar; inactive until a load starts.</summary>
+internal static class LoadingScreen
+{
+    public static LoadScreen Build(MenuUi ui, SceneObject canvas, MenuSceneOptions options)
+    {
+        var rootRect = MenuUi.Stretch(canvas, MenuSceneBuilder.LoadingName);
+        var root = rootRect.SceneObject;
+        ui.Panel(rootRect, MenuTheme.Background, takesPointer: true);
+        var glow = MenuUi.Place(root, "glow", new Vector2(0.5f), new Vector2(0, 60), new Vector2(1600, 1000));
+        ui.Panel(glow, MenuTheme.Accent.WithAlpha(0.09f), ui.Icons.Glow);
+
+        var title = MenuUi.Place(root, "title", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(900, 150));
+        MenuUi.Raw(title, StartScreen.TitleText, 120, MenuTheme.Text, TextAnchor.MiddleCenter, bold: true);
+
+        var pictureRect = MenuUi.Place(root, "picture", new Vector2(0.5f), new Vector2(0, 60), new Vector2(900, 460));
+        var picture = ui.Panel(pictureRect, Color.White);
+        picture.PreserveAspect = true;
+        picture.Enabled = options.DrawPictures;
+        var nameRect = MenuUi.Place(root, "weapon_name", new Vector2(0.5f), new Vector2(0, -230), new Vector2(900, 70));
+        var name = MenuUi.Raw(nameRect, "", 52, MenuTheme.Text, TextAnchor.MiddleCenter, bold: true);
+        var show = root.AddComponent<LoadingPicture>();
+        show.picture = picture;
+        show.title = name;
+        show.drawPicture = options.DrawPictures;
+
+        var track = MenuUi.Place(root, "progress_track", new Vector2(0.5f), new Vector2(0, -320), new Vector2(900, 14));
+        ui.Panel(track, MenuTheme.PanelRaised);
+        var fillRect = MenuUi.Stretch(track.SceneObject, "progress");
+        var fill = ui.Panel(fillRect, MenuTheme.Accent);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        var text = MenuUi.Place(root, "caption", new Vector2(0.5f), new Vector2(0, -372), new Vector2(900, 50));
+        ui.Label(text, "loading", 32, MenuTheme.Muted, TextAnchor.MiddleCenter);
+
+        var screen = root.AddComponent<LoadScreen>();
+        screen.indexScene = SceneCatalog.Weapon;
+        screen.loadProgressImage = fill;
+        root.SetActive(false);
+        return screen;
+    }
+}
