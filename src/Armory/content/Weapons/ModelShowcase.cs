@@ -70,7 +70,7 @@ public static class ModelShowcase
         fill.Transform.EulerAngles = new Vector3(20, -120, 0);
 
         var floor = scene.CreateObject("Floor").AddComponent<MeshRenderer>();
-        floor.Mesh = new MeshBuilder().AddBox(new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200)).ToMesh("floor");
+        floor.Mesh = new MeshBuilder().AddBox(new Vector3(0, -0.5f, 60), new Vector3(400, 1, 400)).ToMesh("floor");
         floor.Material = new Material { Name = "floor", Color = Color.Hex("#3c4046"), Smoothness = 0.2f };
 
         var holder = scene.CreateObject("Weapons");
@@ -101,12 +101,12 @@ public static class ModelShowcase
             var row = slot < 3 ? 0 : slot < 6 ? 1 : 2;
             var col = slot < 3 ? slot : slot < 6 ? slot - 3 : slot - 6;
             var x = row == 2 ? (col - 0.5f) * 26f : (col - 1f) * (row == 0 ? 9f : 16f);
-            var z = row * 9f;
-            model.Root.Transform.LocalPosition = new Vector3(x, -model.Bounds.Min.Y + 0.3f + row * 3.5f, z);
+            var z = row * 13f;
+            model.Root.Transform.LocalPosition = new Vector3(x, -model.Bounds.Min.Y + 0.3f, z);
             model.Root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         }
-        camera.Transform.Position = new Vector3(0, 14f, -34f);
-        camera.Transform.LookAt(new Vector3(0, 4.5f, 8f));
+        camera.Transform.Position = new Vector3(0, 22f, -30f);
+        camera.Transform.LookAt(new Vector3(0, 1.5f, 12f));
     }
 
     // The bench with a rifle and a pistol lying on the mat, spent cases, and both decals on a board.

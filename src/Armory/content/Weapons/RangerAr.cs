@@ -63,7 +63,7 @@ internal static class RangerAr
         for (var i = 0; i < 4; i++) steel.SideBox(478 + i * 7, 482 + i * 7, -3, 3, 22.4f, 0, 0.3f);
         for (var i = 0; i < 5; i++)
             foreach (var y in new[] { -8f, 8f })
-                steel.SideBox(214 + i * 34, 236 + i * 34, y - 3, y + 3, 44.5f, 0, 1.5f);
+                steel.SideBox(214 + i * 34, 236 + i * 34, y - 3, y + 3, 47f, 0, 1.5f);
         // Gas block with the triangular front sight base.
         steel.Side([V(404, -10), V(424, -10), V(420, 22), V(412, 42), V(406, 42), V(404, 22)], 18f, 1f)
             .TubeZ(404, 424, 0, 12f, 8f, 16);
