@@ -40,7 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     private ShadowPass? shadows;
     private readonly ParticleRenderer particles;
 
-    private readonly record struct Item(MeshRenderer Renderer, GpuCache.GpuMesh Mesh, Matrix4x4 World, float Distance);
+    private readonly record struct Item(MeshRenderer Renderer, GpuCache.GpuMesh Mesh, Matrix4x4 World, float Distance, Vector3 Center, float Radius);
 
     /// <summary>Shadows from the brightest directional light, within this distance of the camera (0 = none).</summary>
     public float ShadowDistance { get; set; } = 24f;
@@ -70,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Collect(engine, eye, forward, culler);
         SetLights(engine, eye);
-        RenderShadows(eye, forward, far);
+        RenderShadows(eye, forward, far, camera.FieldOfView, aspect);
 
         if (target is { } t) RL.BeginTextureMode(t);
         RL.ClearBackground(ToRl(camera.Background));
@@ -99,7 +99,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawnLastFrame = opaque.Count + transparent.Count + particles.DrawnLastFrame;
     }
 
-    private void RenderShadows(Vector3 eye, Vector3 forward, float far)
+    private void RenderShadows(Vector3 eye, Vector3 forward, float far, float fovY, float aspect)
     {
         var sun = lights.Count > 0 && lights[0].Type == LightType.Directional ? lights[0] : null;
         if (sun == null || ShadowDistance <= 0)
@@ -113,13 +113,42 @@ internal sealed class SceneRenderer : IDisposable
             surface.SetShadow(0, -1, Matrix4x4.Identity, default);
             return;
         }
-        var radius = MathF.Min(ShadowDistance, far) / 2;
-        var focus = eye + forward * radius;
+        var (focus, radius) = ShadowBox(eye, forward, far, fovY, aspect);
         casters.Clear();
         foreach (var c in candidates)
             if (Vector3.Distance(c.Center, focus) - c.Radius < radius * 1.8f) casters.Add((c.Mesh, c.World));
         shadows.Render(sun.Transform.Forward, focus, radius, casters);
         surface.SetShadow(0.85f, 0, shadows.WorldToShadow, shadows.DepthTexture);
+    }
+
+    /// <summary>
+    /// Where the shadow map looks: around the subject, the visible caster nearest the middle of the view that
+    /// is small beside its distance (not a wall or floor), wide enough to cover the view at that depth.
+    /// Whatever the scene's units, the shadows land where the camera looks. Without a subject, the first
+    /// <see cref="ShadowDistance"/> in front of the camera.
+    /// </summary>
+    private (Vector3 Focus, float Radius) ShadowBox(Vector3 eye, Vector3 forward, float far, float fovY, float aspect)
+    {
+        var bestOffAxis = float.MaxValue;
+        var depth = 0f;
+        var subjectRadius = 0f;
+        foreach (var item in opaque)
+        {
+            if (!item.Renderer.CastShadows || item.Distance <= 0 || item.Radius > item.Distance * 0.5f) continue;
+            var offAxis = Vector3.Cross(item.Center - eye, forward).Length() / item.Distance;
+            if (offAxis >= bestOffAxis) continue;
+            bestOffAxis = offAxis;
+            depth = item.Distance;
+            subjectRadius = item.Radius;
+        }
+        if (depth <= 0)
+        {
+            var r = MathF.Min(ShadowDistance, far) / 2;
+            return (eye + forward * r, r);
+        }
+        var halfView = depth * MathF.Tan(fovY * MathF.PI / 360f) * MathF.Max(1f, aspect);
+        var radius = Math.Clamp(halfView * 1.3f + subjectRadius, 1e-3f, far / 2);
+        return (eye + forward * depth, radius);
     }
 
     private void Collect(GameEngine engine, Vector3 eye, Vector3 forward, ViewCone culler)
@@ -140,7 +169,7 @@ internal sealed class SceneRenderer : IDisposable
                 candidates.Add((gpu, world, center, radius));
             if (!culler.Sees(center, radius)) continue;
             var distance = Vector3.Dot(center - eye, forward);
-            var item = new Item(r, gpu, world, distance);
+            var item = new Item(r, gpu, world, distance, center, radius);
             (r.Material.IsTransparent ? transparent : opaque).Add(item);
         }
         opaque.Sort((a, b) =>
