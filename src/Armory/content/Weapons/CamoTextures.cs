@@ -139,8 +139,8 @@ public sealed class CamoTextures
         var fleck = Grid((u, v) => Noise.WarpedFbm(u * 5, v * 5, 2f, 3, 152, 5), 96);
         return (u, v) =>
         {
-            if (fleck.Sample(u, v) > 0.7f) return new Color(0.38f, 0.41f, 0.45f);
-            if (patch.Sample(u, v) > 0.56f) return new Color(0.68f, 0.71f, 0.75f);
+            if (fleck.Sample(u, v) > 0.66f) return new Color(0.38f, 0.41f, 0.45f);
+            if (patch.Sample(u, v) > 0.52f) return new Color(0.68f, 0.71f, 0.75f);
             return new Color(0.92f, 0.93f, 0.95f);
         };
     }

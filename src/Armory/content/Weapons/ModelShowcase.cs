@@ -74,6 +74,22 @@ public static class ModelShowcase
         floor.Material = new Material { Name = "floor", Color = Color.Hex("#3c4046"), Smoothness = 0.2f };
 
         var holder = scene.CreateObject("Weapons");
+        if (env == "swatches")
+        {
+            // The camouflage pad's swatches in a row, unlit, in number order.
+            var camo = CamoTextures.Of(engine);
+            for (var i = 0; i < CamoTextures.Count; i++)
+            {
+                var quad = holder.CreateChild("swatch_" + i);
+                quad.Transform.LocalPosition = new Vector3((i - 3) * 2.4f, 3f, 0);
+                var r = quad.AddComponent<MeshRenderer>();
+                r.Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(2f, 2f, 0.01f)).ToMesh("swatch");
+                r.Material = new Material { Name = "swatch", MainTexture = camo.Swatch(i), Shading = ShadingModel.Unlit, Tiling = new Vector2(0.5f), Offset = new Vector2(0.5f) };
+            }
+            camera.Transform.Position = new Vector3(0, 3f, -14f);
+            camera.Transform.LookAt(new Vector3(0, 3f, 0));
+            return;
+        }
         if (env == "bench")
         {
             BenchScene(scene, holder, camera);
