@@ -62,7 +62,8 @@ public sealed class Game : Component
         if (start == null) return;
         if (start.SceneObject.ActiveInHierarchy)
         {
-            Engine.App.Quit();
+            // During a slide the start screen is on its way in or out; a back key then must not quit.
+            if (start.Interactable) Engine.App.Quit();
             return;
         }
         for (var i = 1; i <= 2; i++)
