@@ -9,44 +9,46 @@ namespace Armory.Content.Weapons;
 
 /// <summary>
 /// Developer scene "models": the eight weapon models side by side on a dark floor under a key light, for
-/// looking at them in a screenshot. Pistols in front, long guns behind.
+/// looking at them in a screenshot (pistols in front, long guns behind); ARMORY_SHOWCASE picks one slot
+/// large (with attachments, poses, camouflage, any angle), the bench scene or the camouflage swatches.
 /// </summary>
 public static class ModelShowcase
 {
     public const string Name = "models";
     public const int BuildIndex = 101;
 
-    /// <summary>Set before loading to show one slot large, with every attachment (-1 shows all eight plain).</summary>
-    public static int Focus { get; set; } = -1;
-    public static bool Equipped { get; set; }
-    /// <summary>Shows the moving parts at the far end of their travel: trigger pulled, hammer cocked, slide back, magazine half out.</summary>
-    public static bool Posed { get; set; }
-    public static int Camo { get; set; }
-    /// <summary>Turn of the focused model about y (90 shows its right side) and its tilt toward the camera.</summary>
-    public static float Yaw { get; set; } = 90f;
-    public static float Tilt { get; set; }
-    /// <summary>Camera height above the model as an angle, degrees.</summary>
-    public static float Elevation { get; set; } = 16f;
+    /// <summary>What the scene shows, read from the environment variable ARMORY_SHOWCASE.</summary>
+    /// <param name="Focus">One slot shown large (-1: all eight side by side).</param>
+    /// <param name="Posed">Moving parts at the end of their travel: trigger pulled, hammer cocked, slide back, magazine half out.</param>
+    /// <param name="Yaw">Turn of the focused model about y; 90 shows its right side.</param>
+    /// <param name="Elevation">Camera height above the focused model as an angle, degrees.</param>
+    private sealed record View(string Mode, int Focus, bool Equipped, bool Posed, int Camo, float Yaw, float Tilt, float Elevation)
+    {
+        /// <summary>
+        /// "slot[,equipped][,posed][,camoN][,yawN][,tiltN][,elevN]", or "bench", or "swatches"; empty shows all eight.
+        /// </summary>
+        public static View Parse(string? text)
+        {
+            var parts = (text ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+            float Number(string prefix, float fallback)
+            {
+                foreach (var p in parts)
+                    if (p.StartsWith(prefix, StringComparison.Ordinal) &&
+                        float.TryParse(p[prefix.Length..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+                        return v;
+                return fallback;
+            }
+            var mode = parts.Length > 0 && !int.TryParse(parts[0], out _) ? parts[0] : "";
+            var focus = parts.Length > 0 && int.TryParse(parts[0], out var f) && f is >= 0 and < WeaponModels.Count ? f : -1;
+            return new View(mode, focus, parts.Contains("equipped"), parts.Contains("posed"), (int)Number("camo", 0),
+                Number("yaw", 90f), Number("tilt", 0f), Number("elev", 16f));
+        }
+    }
 
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        var env = Environment.GetEnvironmentVariable("ARMORY_SHOWCASE");
-        if (!string.IsNullOrEmpty(env))
-        {
-            // "slot[,equipped][,camo N]" lets a screenshot run pick what to show.
-            var parts = env.Split(',');
-            Focus = int.TryParse(parts[0], out var f) ? f : -1;
-            Equipped = parts.Contains("equipped");
-            Posed = parts.Contains("posed");
-            Camo = parts.Select(p => p.StartsWith("camo", StringComparison.Ordinal) && int.TryParse(p[4..], out var c) ? c : 0).Max();
-            foreach (var p in parts)
-            {
-                if (p.StartsWith("yaw", StringComparison.Ordinal) && float.TryParse(p[3..], CultureInfo.InvariantCulture, out var yaw)) Yaw = yaw;
-                if (p.StartsWith("tilt", StringComparison.Ordinal) && float.TryParse(p[4..], CultureInfo.InvariantCulture, out var tilt)) Tilt = tilt;
-                if (p.StartsWith("elev", StringComparison.Ordinal) && float.TryParse(p[4..], CultureInfo.InvariantCulture, out var elev)) Elevation = elev;
-            }
-        }
+        var view = View.Parse(Environment.GetEnvironmentVariable("ARMORY_SHOWCASE"));
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         var cam = camera.AddComponent<Camera>();
@@ -74,7 +76,7 @@ public static class ModelShowcase
         floor.Material = new Material { Name = "floor", Color = Color.Hex("#3c4046"), Smoothness = 0.2f };
 
         var holder = scene.CreateObject("Weapons");
-        if (env == "swatches")
+        if (view.Mode == "swatches")
         {
             // The camouflage pad's swatches in a row, unlit, in number order.
             var camo = CamoTextures.Of(engine);
@@ -90,21 +92,21 @@ public static class ModelShowcase
             camera.Transform.LookAt(new Vector3(0, 3f, 0));
             return;
         }
-        if (env == "bench")
+        if (view.Mode == "bench")
         {
             BenchScene(scene, holder, camera);
             return;
         }
-        if (Focus >= 0)
+        if (view.Focus >= 0)
         {
-            var model = WeaponModels.Build(engine, holder, Focus);
-            Dress(model);
+            var model = WeaponModels.Build(engine, holder, view.Focus);
+            Dress(model, view);
             var size = model.Bounds.Max - model.Bounds.Min;
             model.Root.Transform.LocalPosition = new Vector3(0, -model.Bounds.Min.Y + 0.5f, 0);
-            model.Root.Transform.LocalEulerAngles = new Vector3(Tilt, Yaw, 0);
+            model.Root.Transform.LocalEulerAngles = new Vector3(view.Tilt, view.Yaw, 0);
             var d = MathF.Max(size.Z, size.Y * 1.8f) * 1.1f + 0.6f;
             var centre = new Vector3(0, size.Y * 0.5f + 0.3f, 0);
-            var e = Elevation * MathF.PI / 180f;
+            var e = view.Elevation * MathF.PI / 180f;
             camera.Transform.Position = centre + new Vector3(-0.25f * MathF.Cos(e), MathF.Sin(e), -MathF.Cos(e)) * d;
             camera.Transform.LookAt(centre);
             return;
@@ -113,7 +115,7 @@ public static class ModelShowcase
         for (var slot = 0; slot < WeaponModels.Count; slot++)
         {
             var model = WeaponModels.Build(engine, holder, slot);
-            Dress(model);
+            Dress(model, view);
             var row = slot < 3 ? 0 : slot < 6 ? 1 : 2;
             var col = slot < 3 ? slot : slot < 6 ? slot - 3 : slot - 6;
             var x = row == 2 ? (col - 0.5f) * 26f : (col - 1f) * (row == 0 ? 9f : 16f);
@@ -164,9 +166,9 @@ public static class ModelShowcase
         camera.Transform.LookAt(new Vector3(0, Models.BenchModel.Size.Y + 1f, 2f));
     }
 
-    private static void Dress(WeaponModel model)
+    private static void Dress(WeaponModel model, View view)
     {
-        if (Equipped)
+        if (view.Equipped)
         {
             foreach (var (group, id) in new[] { (Armory.Weapon.GameMode.GroupPart.laser, 1), (Armory.Weapon.GameMode.GroupPart.laser, 3),
                          (Armory.Weapon.GameMode.GroupPart.silencer, 1), (Armory.Weapon.GameMode.GroupPart.scope, 1),
@@ -179,8 +181,8 @@ public static class ModelShowcase
                     if (group == Armory.Weapon.GameMode.GroupPart.laser) foreach (var e in part.Extra) e.SetActive(true);
                 }
         }
-        foreach (var item in model.CamoItems) item.SetMesh(Camo);
-        if (!Posed) return;
+        foreach (var item in model.CamoItems) item.SetMesh(Math.Clamp(view.Camo, 0, CamoTextures.Count - 1));
+        if (!view.Posed) return;
         model.Trigger.Transform.LocalEulerAngles = model.Spec.TriggerPulled;
         model.Hammer.Transform.LocalEulerAngles = model.Spec.HammerCocked;
         model.Slide.Transform.LocalPosition += model.CycleBack;
