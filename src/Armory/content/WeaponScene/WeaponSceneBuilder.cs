@@ -25,7 +25,7 @@ public static class WeaponSceneBuilder
     public const float Gravity = -9.81f / 0.05f;
 
     /// <summary>Where the weapon's bore lies over the bench, and how high the orbit centre sits above it.</summary>
-    private const float RestGap = 2.2f;
+    private const float RestGap = 0.8f;
 
     /// <summary>Start view: a little from above, from the weapon's right side and slightly ahead of it.</summary>
     public static readonly Vector3 StartRot = new(14, 248, 0);
@@ -85,7 +85,7 @@ public static class WeaponSceneBuilder
         pad.zoomDownBtn = ui.ZoomOut;
         pad.constraints = new Vector2(0, 60);
         var type = catalog.TypeOf(slot);
-        pad.defaultZoom = type == Weapon.TypeWeapon.pistol ? 18 : type == Weapon.TypeWeapon.smg ? 22 : 27;
+        pad.defaultZoom = type == Weapon.TypeWeapon.pistol ? 19 : type == Weapon.TypeWeapon.smg ? 24 : 29;
         pad.minZoom = 7;
         pad.maxZoom = 42;
         pad.startRot = StartRot;

@@ -25,38 +25,42 @@ internal static class Workshop
         var tex = Surfaces.Of(scene.Engine);
 
         var ambient = root.CreateChild("ambient").AddComponent<AmbientLight>();
-        ambient.Sky = Color.Hex("#545b66");
-        ambient.Ground = Color.Hex("#2b2621");
+        ambient.Sky = Color.Hex("#6a7280");
+        ambient.Ground = Color.Hex("#3a332c");
 
-        Light(root, "key", LightType.Directional, Color.Hex("#fff1de"), 1.05f, 0, 0, new Vector3(0, 0, 0), new Vector3(52, 35, 0));
-        Light(root, "bench_lamp", LightType.Spot, Color.Hex("#ffd9a3"), 2.2f, 90, 70, new Vector3(-6, 40, -10), null, lookAt: new Vector3(0, 0, 0));
-        Light(root, "warm_fill", LightType.Point, Color.Hex("#ff9f55"), 1.1f, 80, 0, new Vector3(-40, 25, -30));
-        Light(root, "cool_fill", LightType.Point, Color.Hex("#8fb4ff"), 0.8f, 90, 0, new Vector3(45, 30, 35));
+        // The key light falls from above the start view's side, so the face turned to the player is lit;
+        // a cool rim from the far side draws the weapon's outline against the room.
+        Light(root, "key", LightType.Directional, Color.Hex("#fff1de"), 1.25f, 0, 0, Vector3.Zero, new Vector3(48, 42, 0));
+        Light(root, "rim", LightType.Directional, Color.Hex("#9fbfff"), 0.45f, 0, 0, Vector3.Zero, new Vector3(25, 240, 0));
+        Light(root, "bench_lamp", LightType.Spot, Color.Hex("#ffe9cc"), 1.2f, 90, 70, new Vector3(12, 42, -6), null, lookAt: new Vector3(0, 0, 0));
+        Light(root, "warm_fill", LightType.Point, Color.Hex("#ffb070"), 0.9f, 90, 0, new Vector3(-40, 28, -35));
+        Light(root, "cool_fill", LightType.Point, Color.Hex("#8fb4ff"), 0.7f, 90, 0, new Vector3(45, 30, 40));
 
         // Floor, walls and ceiling of the room.
         Box(root, "floor", new Vector3(0, FloorY - 0.5f, 0), new Vector3(RoomHalf * 2, 1, RoomHalf * 2), Lit("floor", tex.Concrete, "#8d8a84", 0.25f, tiling: 6), collide: true, shadows: false);
         Box(root, "ceiling", new Vector3(0, CeilingY + 0.5f, 0), new Vector3(RoomHalf * 2, 1, RoomHalf * 2), Lit("ceiling", tex.Concrete, "#4a4c50", 0.1f, tiling: 4), shadows: false);
-        var wall = Lit("wall", tex.Brick, "#b9a898", 0.15f, tiling: 5);
+        var wall = Lit("wall", tex.Brick, "#a9aab0", 0.15f, tiling: 5);
         var h = CeilingY - FloorY;
         Box(root, "wall_back", new Vector3(0, FloorY + h / 2, RoomHalf), new Vector3(RoomHalf * 2, h, 1), wall, shadows: false);
         Box(root, "wall_front", new Vector3(0, FloorY + h / 2, -RoomHalf), new Vector3(RoomHalf * 2, h, 1), wall, shadows: false);
         Box(root, "wall_left", new Vector3(-RoomHalf, FloorY + h / 2, 0), new Vector3(1, h, RoomHalf * 2), wall, shadows: false);
         Box(root, "wall_right", new Vector3(RoomHalf, FloorY + h / 2, 0), new Vector3(1, h, RoomHalf * 2), wall, shadows: false);
 
-        // The bench: a thick oiled top on a steel frame, a rubber mat where the weapon lies.
-        var wood = Lit("bench_top", tex.Wood, "#c8915a", 0.45f, tiling: 2);
-        Box(root, "bench_top", new Vector3(0, -1.2f, 0), new Vector3(64, 2.4f, 28), wood, collide: true, bevel: 0.3f);
-        Box(root, "bench_mat", new Vector3(0, 0.05f, 0), new Vector3(36, 0.1f, 18), Lit("bench_mat", tex.Concrete, "#2c3a33", 0.05f, tiling: 3), collide: true);
+        // The bench runs along the weapon (z): a thick oiled top on a steel frame, a rubber mat under the weapon,
+        // the clutter at its far ends and back so that no orbit runs into it.
+        var wood = Lit("bench_top", tex.Wood, "#7d6148", 0.45f, tiling: 2);
+        Box(root, "bench_top", new Vector3(0, -1.2f, 0), new Vector3(32, 2.4f, 72), wood, collide: true, bevel: 0.3f);
+        Box(root, "bench_mat", new Vector3(0, 0.05f, 0), new Vector3(20, 0.1f, 44), Lit("bench_mat", tex.Concrete, "#2f3b36", 0.05f, tiling: 3), collide: true);
         var steel = Lit("bench_frame", null, "#3b3f45", 0.55f, metallic: 0.7f);
-        foreach (var x in new[] { -29f, 29f })
-            foreach (var z in new[] { -11f, 11f })
+        foreach (var x in new[] { -14f, 14f })
+            foreach (var z in new[] { -33f, 33f })
                 Box(root, "bench_leg", new Vector3(x, (FloorY - 2.4f) / 2, z), new Vector3(2.2f, -FloorY - 2.4f, 2.2f), steel);
-        Box(root, "bench_shelf", new Vector3(0, FloorY + 6, 0), new Vector3(60, 1.2f, 24), wood);
-        // A pegboard on the back wall and some boxes make the room read as a workshop.
-        Box(root, "pegboard", new Vector3(0, 22, RoomHalf - 1.2f), new Vector3(90, 40, 0.8f), Lit("pegboard", tex.Pegboard, "#a48a6a", 0.2f, tiling: 1), shadows: false);
-        Box(root, "ammo_box_1", new Vector3(24, 2.5f, 7), new Vector3(9, 5, 5), Lit("ammo_box", null, "#4d5a3a", 0.35f, metallic: 0.4f), collide: true, bevel: 0.3f);
-        Box(root, "ammo_box_2", new Vector3(24, 7.2f, 7), new Vector3(7, 4.4f, 4.4f), Lit("ammo_box2", null, "#5c4a33", 0.35f, metallic: 0.4f), collide: true, bevel: 0.3f);
-        Box(root, "cleaning_kit", new Vector3(-24, 1.2f, -6), new Vector3(12, 2.4f, 6), Lit("kit", null, "#7a1f1f", 0.5f), collide: true, bevel: 0.4f);
+        Box(root, "bench_shelf", new Vector3(0, FloorY + 6, 0), new Vector3(28, 1.2f, 68), wood);
+        Box(root, "ammo_box_1", new Vector3(-9, 2.5f, 29), new Vector3(9, 5, 5), Lit("ammo_box", null, "#4d5a3a", 0.35f, metallic: 0.4f), collide: true, bevel: 0.3f);
+        Box(root, "ammo_box_2", new Vector3(-9, 7.2f, 29), new Vector3(7, 4.4f, 4.4f), Lit("ammo_box2", null, "#5c4a33", 0.35f, metallic: 0.4f), collide: true, bevel: 0.3f);
+        Box(root, "cleaning_kit", new Vector3(-8, 1.2f, -30), new Vector3(7, 2.4f, 12), Lit("kit", null, "#7a1f1f", 0.5f), collide: true, bevel: 0.4f);
+        // A pegboard on the back wall and some furniture make the room read as a workshop.
+        Box(root, "pegboard", new Vector3(-RoomHalf + 1.2f, 22, 0), new Vector3(0.8f, 40, 90), Lit("pegboard", tex.Pegboard, "#a48a6a", 0.2f, tiling: 1), shadows: false);
         Box(root, "cabinet", new Vector3(-70, FloorY + 25, 60), new Vector3(30, 50, 16), Lit("cabinet", null, "#3c4a57", 0.4f, metallic: 0.5f), bevel: 0.5f);
         Box(root, "crate", new Vector3(65, FloorY + 8, -55), new Vector3(22, 16, 22), Lit("crate", tex.Wood, "#9a7048", 0.3f, tiling: 1), bevel: 0.4f);
 
