@@ -181,8 +181,10 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
             var weapon = gameMode.currentWeapon;
             var camT = camWeapon.Transform;
             var holder = gameMode.mainWeaponTrans;
-            var camTarget = new Vector3(a.X, a.Y, camT.Position.Z) + At(weapon.offsetCamAim, scope);
-            var weaponTarget = new Vector3(a.X, a.Y, holder.Position.Z) + At(weapon.offsetAim, scope);
+            // The offsets' z is taken from the stand pose, not added to the current z: added every frame,
+            // a forward offset would carry the camera and the weapon down the range.
+            var camTarget = new Vector3(a.X, a.Y, StandCameraZ()) + At(weapon.offsetCamAim, scope);
+            var weaponTarget = new Vector3(a.X, a.Y, AimWeaponZ()) + At(weapon.offsetAim, scope);
             if (timeerAim > 0)
             {
                 var k = Math.Clamp(dt * 10, 0, 1);
@@ -194,6 +196,16 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
             holder.Position = weaponTarget;
         }
         PopUpTimer(dt);
+    }
+
+    private float StandCameraZ() =>
+        camWeapon.Transform.Parent is { } p ? p.TransformPoint(camPositon).Z : camPositon.Z;
+
+    // Where the aim transition takes the weapon: nearer the eye behind the magnified scope.
+    private float AimWeaponZ()
+    {
+        var weapon = gameMode.currentWeapon;
+        return gameMode.numEquipScope.Value == 2 ? weapon.fireModeCamAimPositon.Z : weapon.fireModeCamPositon.Z;
     }
 
     private static Vector3 At(List<Vector3> offsets, int index) =>
@@ -248,7 +260,7 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
         var holder = gameMode.mainWeaponTrans;
         if (b)
         {
-            var z = gameMode.numEquipScope.Value == 2 ? weapon.fireModeCamAimPositon.Z : weapon.fireModeCamPositon.Z;
+            var z = AimWeaponZ();
             Engine.Tweens.To(() => holder.Position.Z, v => holder.Position = holder.Position with { Z = v }, z, 0.5f);
             return;
         }

@@ -187,7 +187,7 @@ public static class RangeBuilder
             card.Material = back;
             board.AddComponent<BoxCollider>().Size = new Vector3(bw, bh, 0.3f);
             var faceObj = board.CreateChild("face");
-            faceObj.Transform.LocalPosition = new Vector3(0, 0, -0.155f);
+            faceObj.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
             var faceRenderer = faceObj.AddComponent<MeshRenderer>();
             faceRenderer.Mesh = FaceQuad(bw, bh);
             faceRenderer.Material = face;
@@ -197,7 +197,7 @@ public static class RangeBuilder
             {
                 var ring = board.CreateChild((10 - k).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 ring.Tag = "target";
-                ring.Transform.LocalPosition = new Vector3(0, 0, -0.17f - (3 - k) * 0.02f);
+                ring.Transform.LocalPosition = new Vector3(0, 0, -0.22f - (3 - k) * 0.02f);
                 ring.AddComponent<MeshCollider>().SetPoints(Disc(data.ringRadius[k], 0.02f));
             }
         }
