@@ -40,6 +40,11 @@ internal sealed class SceneRenderer : IDisposable
     private ShadowPass? shadows;
     private readonly ParticleRenderer particles;
 
+    private readonly List<FrameLight> frameLights = new();
+    private ulong lastLightMask = ulong.MaxValue;
+
+    private readonly record struct FrameLight(Vector4 Position, Vector4 Direction, Vector4 Color, bool Directional);
+
     private readonly record struct Item(MeshRenderer Renderer, GpuCache.GpuMesh Mesh, Matrix4x4 World, float Distance, Vector3 Center, float Radius);
 
     /// <summary>Shadows from the brightest directional light, within this distance of the camera (0 = none).</summary>
@@ -203,21 +208,22 @@ internal sealed class SceneRenderer : IDisposable
             var kb = Vector3.Distance(b.Transform.Position, eye) - b.Range;
             return ka.CompareTo(kb);
         });
-        var count = Math.Min(lights.Count, ShaderSource.MaxLights);
-        for (var i = 0; i < count; i++)
+        frameLights.Clear();
+        foreach (var l in lights)
         {
-            var l = lights[i];
-            var p = l.Transform.Position;
-            var d = l.Transform.Forward;
+            if (frameLights.Count == 64) break;
             var c = SurfaceShader.Linear(l.Color) * l.Intensity;
-            lightPositions[i] = new Vector4(p, (int)l.Type);
-            lightDirections[i] = new Vector4(d, l.Range);
-            lightColors[i] = new Vector4(c, MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f));
+            frameLights.Add(new FrameLight(
+                new Vector4(l.Transform.Position, (int)l.Type),
+                new Vector4(l.Transform.Forward, l.Range),
+                new Vector4(c, MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f)),
+                l.Type == LightType.Directional));
         }
+        lastLightMask = ulong.MaxValue;
         var ambient = engine.Objects.FindFirstInScenes<AmbientLight>();
         var sky = ambient is { Enabled: true } ? ambient.Sky : new EngineColor(0.35f, 0.37f, 0.4f);
         var ground = ambient is { Enabled: true } ? ambient.Ground : new EngineColor(0.15f, 0.14f, 0.13f);
-        surface.SetFrame(eye, sky, ground, lightPositions, lightDirections, lightColors, count, Fog);
+        surface.SetFrame(eye, sky, ground, Fog);
     }
 
     private void Draw(in Item item)
@@ -225,6 +231,7 @@ internal sealed class SceneRenderer : IDisposable
         var material = item.Renderer.Material;
         var texture = cache.Texture(material.MainTexture);
         surface.SetMaterial(material, texture, material.IsDecal ? 0.002f : 0f);
+        if (material.Shading == ShadingModel.Lit) SetLightsFor(item);
         var model = RlMatrix.Model(item.World, out var mirrored);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else
@@ -233,6 +240,33 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(mirrored ? 0 : 1);
         }
         foreach (var part in item.Mesh.Parts) RL.DrawMesh(part, surface.Material, model);
+    }
+
+    /// <summary>
+    /// Only the lights whose range reaches the object go to the shader (directional ones always, first, so
+    /// the shadow light keeps index 0); the same set as the last object is not sent again.
+    /// </summary>
+    private void SetLightsFor(in Item item)
+    {
+        ulong mask = 0;
+        var count = 0;
+        for (var i = 0; i < frameLights.Count && count < ShaderSource.MaxLights; i++)
+        {
+            var l = frameLights[i];
+            if (!l.Directional)
+            {
+                var reach = l.Direction.W + item.Radius;
+                if (Vector3.DistanceSquared(new Vector3(l.Position.X, l.Position.Y, l.Position.Z), item.Center) > reach * reach) continue;
+            }
+            mask |= 1UL << i;
+            lightPositions[count] = l.Position;
+            lightDirections[count] = l.Direction;
+            lightColors[count] = l.Color;
+            count++;
+        }
+        if (mask == lastLightMask) return;
+        lastLightMask = mask;
+        surface.SetLights(lightPositions, lightDirections, lightColors, count);
     }
 
     public static Raylib_cs.Color ToRl(EngineColor c) => new(

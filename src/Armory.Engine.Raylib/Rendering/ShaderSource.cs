@@ -35,7 +35,9 @@ internal static class ShaderSource
             fragPosition = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
+            // Vertex colours are authored in sRGB; decoding them here saves the fragment shader the work.
+            vec3 c = vertexColor.rgb;
+            fragColor = vec4(c * (c * (c * 0.305306011 + 0.682171111) + 0.012522878), vertexColor.a);
             if (depthPull > 0.0)
             {
                 world.xyz += (viewPos - world.xyz) * depthPull;
@@ -57,7 +59,7 @@ internal static class ShaderSource
         in vec4 fragColor;
 
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
+        uniform vec4 baseColor;     // already linear
         uniform int shading;        // 0 lit, 1 unlit, 2 emissive
         uniform float smoothness;
         uniform float metallic;
@@ -69,6 +71,7 @@ internal static class ShaderSource
         uniform vec4 lightPosition[MAX_LIGHTS];   // xyz position, w type (0 directional, 1 point, 2 spot)
         uniform vec4 lightDirection[MAX_LIGHTS];  // xyz direction the light shines along, w range
         uniform vec4 lightColor[MAX_LIGHTS];      // rgb linear colour times intensity, a cos of the half cone
+                                                  // (the lights that reach this object; directional ones first)
         uniform vec4 fog;                         // rgb linear colour, a density (0 = off)
         uniform float shadowStrength;
         uniform sampler2D shadowMap;
@@ -77,8 +80,15 @@ internal static class ShaderSource
 
         out vec4 finalColor;
 
-        vec3 toLinear(vec3 c) { return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c)); }
-        vec3 toSrgb(vec3 c) { return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c)); }
+        // Close fits of the sRGB curves without pow, which software rasterisers pay dearly for.
+        vec3 toLinear(vec3 c) { return c * (c * (c * 0.305306011 + 0.682171111) + 0.012522878); }
+        vec3 toSrgb(vec3 c)
+        {
+            vec3 s1 = sqrt(c);
+            vec3 s2 = sqrt(s1);
+            vec3 s3 = sqrt(s2);
+            return max(0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3, 0.0);
+        }
 
         float shadowFactor(vec3 n, vec3 l)
         {
@@ -99,8 +109,7 @@ internal static class ShaderSource
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord);
-            vec4 surface = vec4(toLinear(tex.rgb), tex.a) * vec4(toLinear(baseColor.rgb), baseColor.a)
-                         * vec4(toLinear(fragColor.rgb), fragColor.a);
+            vec4 surface = vec4(toLinear(tex.rgb), tex.a) * baseColor * fragColor;
             vec3 result;
             if (shading == 1)
             {

@@ -48,20 +48,22 @@ internal sealed unsafe class SurfaceShader : IDisposable
 
     private int Loc(string name) => RL.GetShaderLocation(Shader, name);
 
-    public void SetFrame(Vector3 eye, EngineColor sky, EngineColor ground, ReadOnlySpan<Vector4> positions,
-        ReadOnlySpan<Vector4> directions, ReadOnlySpan<Vector4> colors, int count, Vector4 fogValue)
+    public void SetFrame(Vector3 eye, EngineColor sky, EngineColor ground, Vector4 fogValue)
     {
         Set(viewPos, eye);
         Set(skyColor, Linear(sky));
         Set(groundColor, Linear(ground));
-        RL.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            fixed (Vector4* p = positions) RL.SetShaderValueV(Shader, lightPosition, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* p = directions) RL.SetShaderValueV(Shader, lightDirection, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* p = colors) RL.SetShaderValueV(Shader, lightColor, p, ShaderUniformDataType.Vec4, count);
-        }
         RL.SetShaderValue(Shader, fog, fogValue, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The lights that reach the next object drawn.</summary>
+    public void SetLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> directions, ReadOnlySpan<Vector4> colors, int count)
+    {
+        RL.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
+        if (count <= 0) return;
+        fixed (Vector4* p = positions) RL.SetShaderValueV(Shader, lightPosition, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = directions) RL.SetShaderValueV(Shader, lightDirection, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = colors) RL.SetShaderValueV(Shader, lightColor, p, ShaderUniformDataType.Vec4, count);
     }
 
     public void SetShadow(float strength, int light, Matrix4x4 matrix, Raylib_cs.Texture2D depth)
@@ -76,7 +78,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public void SetMaterial(Armory.Engine.Rendering.Material m, Raylib_cs.Texture2D texture, float pull)
     {
         var c = m.Color;
-        RL.SetShaderValue(Shader, baseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, baseColor, new Vector4(Linear(c), c.A), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, shading, (int)m.Shading, ShaderUniformDataType.Int);
         RL.SetShaderValue(Shader, smoothness, m.Smoothness, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, metallic, m.Metallic, ShaderUniformDataType.Float);
