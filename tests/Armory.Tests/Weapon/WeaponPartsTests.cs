@@ -1,4 +1,5 @@
 using Armory.Engine.Rendering;
+using Armory.Engine.UI;
 using Armory.Toolkit;
 
 namespace Armory.Tests.Weapon;
@@ -31,6 +32,25 @@ public class WeaponPartsTests
         Assert.All(sights, s => Assert.False(s.ActiveSelf));
         Assert.True(w.Game.partItemList[Scope1].selectImage!.SceneObject.ActiveSelf);
         Assert.False(w.Game.partItemList[Scope0].selectImage!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePadsSlideIntoViewAndOutAgain()
+    {
+        using var w = new WeaponSceneHost(slot: 0);
+        foreach (var (show, hide, pad) in new[] { ("show_edit", "hide_edit", "pad_parts"), ("show_camo", "hide_camo", "pad_camo") })
+        {
+            w.Tap(show);
+            w.Run(0.5f);
+            var rect = w.Host.Engine.Objects.FindByName(pad)!.Rect();
+            var screen = rect.ScreenRect;
+            Assert.True(screen.X >= 0 && screen.X + screen.Width <= w.Host.Engine.Screen.Width, $"{pad} lies on screen ({screen})");
+            Assert.Equal(System.Numerics.Vector3.One, rect.Transform.LocalScale);
+
+            w.Tap(hide);
+            w.Run(0.5f);
+            Assert.False(rect.SceneObject.ActiveSelf);
+        }
     }
 
     [Fact]

@@ -157,10 +157,10 @@ internal sealed class WeaponSceneUi
         bg.Color = WeaponUiStyle.Background.WithAlpha(0.94f);
         var anim = rt.SceneObject.AddComponent<OrbUIAnimator>();
         anim.nameAnimator = animatorName;
-        var keep = new Vector3(-1, -1, -1);
-        var none = new Color(0, 0, 0, 0);
-        anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(-PadWidth - 40, 0), keep, none, Ease.InQuad, false, Vector3.Zero));
-        anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(28, 0), keep, none, Ease.OutQuad, true, Vector3.Zero));
+        // The rest state carries real values: resetting to it applies them as they stand.
+        var panel = bg.Color;
+        anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(-PadWidth - 40, 0), Vector3.One, panel, Ease.InQuad, false, Vector3.Zero));
+        anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(28, 0), Vector3.One, panel, Ease.OutQuad, true, Vector3.Zero));
         var head = Label(rt.SceneObject, "title", title, 40, WeaponUiStyle.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(head.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(32, -20), new Vector2(-140, 70));
         IconButton(rt.SceneObject, closeName, 0, "close", new Vector2(1, 1), new Vector2(-18, -14), new Vector2(80, 80));
