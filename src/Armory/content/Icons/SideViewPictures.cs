@@ -12,7 +12,7 @@ namespace Armory.Content.Icons;
 /// each model is built off-scene, its meshes are rasterised from the weapon's right side with a depth
 /// buffer and a key light, and the result is kept as a sprite with a transparent background.
 /// </summary>
-public sealed class WeaponPictures
+public sealed class SideViewPictures
 {
     public const int Width = 512;
     public const int Height = 256;
@@ -24,9 +24,9 @@ public sealed class WeaponPictures
     private readonly GameEngine engine;
     private readonly Sprite?[] pictures = new Sprite?[WeaponModels.Count];
 
-    private WeaponPictures(GameEngine engine) => this.engine = engine;
+    private SideViewPictures(GameEngine engine) => this.engine = engine;
 
-    public static WeaponPictures Of(GameEngine engine) => engine.Service(e => new WeaponPictures(e));
+    public static SideViewPictures Of(GameEngine engine) => engine.Service(e => new SideViewPictures(e));
 
     /// <summary>The picture of a weapon slot (0 to 7), drawn on first use.</summary>
     public Sprite Picture(int slot)

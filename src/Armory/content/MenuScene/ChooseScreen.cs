@@ -76,7 +76,7 @@ internal static class ChooseScreen
         var pictureRect = MenuUi.Place(c, "picture", new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(384, 240));
         var picture = ui.Panel(pictureRect, Color.White);
         picture.PreserveAspect = true;
-        if (options.DrawPictures) picture.Sprite = WeaponPictures.Of(parent.Engine).Picture(slot);
+        if (options.DrawPictures) picture.Sprite = CardPictures.Of(parent.Engine, slot);
         else picture.Enabled = false;
 
         var name = MenuUi.Place(c, "name", TopLeft, new Vector2(32, -344), new Vector2(356, 64));

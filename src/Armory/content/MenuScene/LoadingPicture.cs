@@ -1,4 +1,3 @@
-using Armory.Content.Icons;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Progress;
@@ -16,7 +15,7 @@ public sealed class LoadingPicture : Component
     protected override void OnActivated()
     {
         var slot = Math.Clamp(Setting.Inst?.gb?.choose ?? 0, 0, Weapons.WeaponModels.Count - 1);
-        if (picture != null && drawPicture) picture.Sprite = WeaponPictures.Of(Engine).Picture(slot);
+        if (picture != null && drawPicture) picture.Sprite = CardPictures.Of(Engine, slot);
         if (title != null) title.Value = Weapons.WeaponModels.Specs[slot].Title;
     }
 }

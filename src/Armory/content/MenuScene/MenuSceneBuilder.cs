@@ -39,6 +39,8 @@ public static class MenuSceneBuilder
         engine.Scenes.Register(OneSceneIndex + 2, "menu_loading", scene => Build(scene, o with { HoldLoading = 0.62f, WithPolicy = false }));
         engine.Scenes.Register(OneSceneIndex + 3, "menu_weapon", scene => Build(scene, o with { IsGameScene = false, StartOn = 2, WithPolicy = false }));
         engine.Scenes.Register(OneSceneIndex + 4, "menu_start", scene => Build(scene, o with { WithPolicy = false }));
+        engine.Scenes.Register(OneSceneIndex + 5, "menu_choose_end", scene => Build(scene, o with { StartOn = 1, WithPolicy = false, ScrollChoose = 1 }));
+        engine.Scenes.Register(OneSceneIndex + 6, "menu_popup", scene => Build(scene, o with { StartOn = 1, WithPolicy = false, OpenCoinOffer = true }));
     }
 
     public static void Build(Scene scene, MenuSceneOptions options)
@@ -88,7 +90,13 @@ public static class MenuSceneBuilder
         game.isNotChoose = options.IsNotChoose;
         game.screenCanvasGroup = screens;
         game.mainCanvasRect = canvasRect;
+
+        if (options.ScrollChoose is { } at)
+            engine.DelayFrames(2, () => engine.Objects.FindByName(ChooseScreen.ListName)?.GetComponent<ScrollRect>()?.SetHorizontal(at));
+        if (options.OpenCoinOffer) engine.DelayFrames(5, () => Game.instance?.btnShowAds());
     }
+
+    private static void SetHorizontal(this ScrollRect scroll, float at) => scroll.HorizontalNormalizedPosition = at;
 
     // The room behind every screen: the dark ground, a warm light from the upper right and a floor shadow.
     private static void Backdrop(MenuUi ui, SceneObject canvas)

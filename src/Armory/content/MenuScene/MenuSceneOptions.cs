@@ -18,4 +18,8 @@ public sealed record MenuSceneOptions
     public float? HoldLoading { get; init; }
     /// <summary>Preview builds leave the privacy dialog out.</summary>
     public bool WithPolicy { get; init; } = true;
+    /// <summary>Preview builds: the weapon list scrolled to this normalised position.</summary>
+    public float? ScrollChoose { get; init; }
+    /// <summary>Preview builds: the coins-for-an-advert offer is open.</summary>
+    public bool OpenCoinOffer { get; init; }
 }
