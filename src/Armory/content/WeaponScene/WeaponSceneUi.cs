@@ -149,18 +149,19 @@ internal sealed class WeaponSceneUi
     {
         var rt = canvas.CreateUiChild("pad_" + animatorName);
         Place(rt, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(-PadWidth - 40, 0), new Vector2(PadWidth, 0));
-        rt.OffsetMin = new Vector2(rt.OffsetMin.X, 150);
-        rt.OffsetMax = new Vector2(rt.OffsetMax.X, -150);
+        rt.OffsetMin = new Vector2(rt.OffsetMin.X, 40);
+        rt.OffsetMax = new Vector2(rt.OffsetMax.X, -140);
         var bg = rt.SceneObject.AddComponent<Image>();
         bg.Sprite = style.Rounded;
         bg.Type = ImageType.Sliced;
-        bg.Color = WeaponUiStyle.Background.WithAlpha(0.94f);
+        bg.Color = WeaponUiStyle.Background.WithAlpha(0.97f);
         var anim = rt.SceneObject.AddComponent<OrbUIAnimator>();
         anim.nameAnimator = animatorName;
         // The rest state carries real values: resetting to it applies them as they stand.
         var panel = bg.Color;
-        anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(-PadWidth - 40, 0), Vector3.One, panel, Ease.InQuad, false, Vector3.Zero));
-        anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(28, 0), Vector3.One, panel, Ease.OutQuad, true, Vector3.Zero));
+        var y = rt.AnchoredPosition.Y;
+        anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(-PadWidth - 40, y), Vector3.One, panel, Ease.InQuad, false, Vector3.Zero));
+        anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(28, y), Vector3.One, panel, Ease.OutQuad, true, Vector3.Zero));
         var head = Label(rt.SceneObject, "title", title, 40, WeaponUiStyle.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(head.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(32, -20), new Vector2(-140, 70));
         IconButton(rt.SceneObject, closeName, 0, "close", new Vector2(1, 1), new Vector2(-18, -14), new Vector2(80, 80));
@@ -174,11 +175,14 @@ internal sealed class WeaponSceneUi
         Place(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         rt.OffsetMin = new Vector2(24, 24);
         rt.OffsetMax = new Vector2(-24, -104);
+        var layout = rt.SceneObject.AddComponent<PadGridLayout>();
+        layout.cell = new Vector2(TileW, TileH);
+        layout.gap = Gap;
         return rt.SceneObject;
     }
 
     private const float TileW = 186;
-    private const float TileH = 176;
+    private const float TileH = 166;
     private const float Gap = 10;
 
     private PartItem Item(SceneObject grid, string nameObject, int index, string caption, string icon, Engine.Rendering.Texture2D? swatch, List<int> costs)
