@@ -84,9 +84,11 @@ internal sealed class RangeArt
         var y = v - 0.5f;
         var a = MathF.Atan2(y, x);
         var d = MathF.Sqrt(x * x + y * y) * 2 * (1 + 0.12f * Noise.Fbm(a * 3, 0, 2, seed: 3));
-        if (d < 0.55f) return new Color(0.03f, 0.03f, 0.03f, 1);
-        if (d < 0.8f) return new Color(0.25f, 0.22f, 0.2f, 1 - (d - 0.55f) / 0.25f * 0.6f);
-        return new Color(0.3f, 0.28f, 0.26f, MathF.Max(0, 0.4f - (d - 0.8f) * 2f));
+        // Dark core, a pale ring of torn fibres (so the hole shows on the black too), a grey smudge.
+        if (d < 0.45f) return new Color(0.03f, 0.03f, 0.03f, 1);
+        if (d < 0.62f) return new Color(0.86f, 0.82f, 0.72f, 1);
+        if (d < 0.85f) return new Color(0.32f, 0.3f, 0.28f, 0.85f - (d - 0.62f) * 2.5f);
+        return Color.Clear;
     });
 
     /// <summary>A bullet scar on hard surfaces: ragged dark pit with a spray of grey chips.</summary>

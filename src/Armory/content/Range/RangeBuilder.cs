@@ -25,13 +25,17 @@ public static class RangeBuilder
     /// <summary>What the range built, for the weapon scene and for tests.</summary>
     public sealed record Built(TouchPadWeapon Controller, RangeData Data, SceneObject Root);
 
-    public static Built Build(Scene scene, GameMode game, Camera camera, SceneObject fireSurface, SceneObject fireControls, string dataFolder)
+    /// <param name="aimPoints">Per weapon slot, the model's eye-line markers by scope state; the sights are lined up with them.</param>
+    public static Built Build(Scene scene, GameMode game, Camera camera, SceneObject fireSurface, SceneObject fireControls, string dataFolder,
+        IReadOnlyList<IReadOnlyList<SceneObject>>? aimPoints = null)
     {
         var engine = scene.Engine;
         var data = RangeData.Load(RangeData.PathIn(dataFolder), game.weaponList.Count);
         var art = RangeArt.Of(engine);
         game.bulletCostList = data.bulletCostList;
         game.bulletCost2List = data.bulletCost2List;
+
+        if (aimPoints != null) RangeSights.LineUp(game.mainWeaponTrans, game.weaponList, aimPoints, data.CamPosition.Z);
 
         var root = scene.CreateObject("range");
         BuildHull(root, data, art);
@@ -59,7 +63,7 @@ public static class RangeBuilder
         pad.cam = camera;
         pad.camWeapon = camera;
         pad.trans = game.mainWeaponTrans;
-        pad.decalShotPrefabM = [HoleTemplate(engine, "bullet_hole", art.Hole, 0.45f), HoleTemplate(engine, "bullet_scar", art.Scar, 0.55f)];
+        pad.decalShotPrefabM = [HoleTemplate(engine, "bullet_hole", art.Hole, 0.8f), HoleTemplate(engine, "bullet_scar", art.Scar, 0.8f)];
         pad.laserPointTrans = dot.Transform;
         pad.kSensitivity = data.kSensitivity;
         pad.orthographicSize = data.orthographicSize;
@@ -240,8 +244,8 @@ public static class RangeBuilder
             flood.Transform.LookAt(new Vector3(side * 6, data.boardCentreY, data.targetZ + data.targetFarZ / 2));
             var l = flood.AddComponent<Light>();
             l.Type = LightType.Spot;
-            l.Color = Color.Hex("#f3f6ff");
-            l.Intensity = 2.4f;
+            l.Color = Color.Hex("#fff4e4");
+            l.Intensity = 3f;
             l.Range = 160;
             l.SpotAngle = 70;
         }

@@ -54,10 +54,10 @@ internal sealed class RangeUi
         bg.Color = WeaponUiStyle.Background.WithAlpha(0.95f);
         var anim = panelObj.AddComponent<OrbUIAnimator>();
         anim.nameAnimator = "target_setting";
-        var keep = new Vector3(-1, -1, -1);
-        var none = new Color(0, 0, 0, 0);
-        anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(PanelWidth + 60, 0), keep, none, Ease.InQuad, false, Vector3.Zero));
-        anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(-28, 0), keep, none, Ease.OutQuad, true, Vector3.Zero));
+        // Real scale and colour in both states: opening resets to state 0, which applies them as they stand.
+        var colour = bg.Color;
+        anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(PanelWidth + 60, 0), Vector3.One, colour, Ease.InQuad, false, Vector3.Zero));
+        anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(-28, 0), Vector3.One, colour, Ease.OutQuad, true, Vector3.Zero));
 
         var title = Label(panelObj, "title", T("TARGETS", "МИШЕНИ"), 40, WeaponUiStyle.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(title.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(32, -20), new Vector2(-140, 70));

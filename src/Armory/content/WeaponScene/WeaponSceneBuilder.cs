@@ -93,7 +93,7 @@ public static class WeaponSceneBuilder
         pad.startPos = centre.Transform.Position + Vector3.Transform(new Vector3(0, 0, -pad.defaultZoom), startRotation);
         // With a pad open on the left, the camera steps to its left so that the weapon shows on the right.
         var right = Vector3.Transform(Vector3.UnitX, startRotation);
-        pad.offset = -right * (pad.defaultZoom * 0.3f);
+        pad.offset = -right * (pad.defaultZoom * 0.2f);
         camera.Transform.Position = pad.startPos;
         camera.Transform.Rotation = startRotation;
 
@@ -111,7 +111,8 @@ public static class WeaponSceneBuilder
         game.bulletCostList = catalog.bulletCostList;
         game.bulletCost2List = catalog.bulletCost2List;
         // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
-        Armory.Content.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, DataFolder);
+        Armory.Content.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, DataFolder,
+            models.Select(m => m.AimPoints).ToList());
     }
 
     // The progress store of this scene; when the menu's store is kept across the load, this one removes itself.
