@@ -182,4 +182,24 @@ public class MenuScreenTests
             [Armory.App.AppLinks.Shipped.StoreSearch, Armory.App.AppLinks.Shipped.PrivacyPolicy],
             menu.Engine.App.OpenedLinks.Select(l => new Uri(l).AbsoluteUri));
     }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_weapon_list_and_a_hovered_control_lights_up()
+    {
+        using var menu = new MenuHost();
+        var play = menu.Engine.Objects.FindByName("play")!.GetComponent<Armory.Engine.UI.Button>()!;
+        Assert.Equal(Armory.Engine.UI.SelectionState.Normal, play.CurrentState);
+        menu.Host.MouseMove(menu.CentreOf(play.SceneObject));
+        menu.Frames(2);
+        Assert.Equal(Armory.Engine.UI.SelectionState.Highlighted, play.CurrentState);
+
+        menu.Tap("play");
+        menu.Run(0.5f);
+        var list = menu.Engine.Objects.FindByName(ChooseScreen.ListName)!.GetComponent<Armory.Engine.UI.ScrollRect>()!;
+        var before = list.Content!.AnchoredPosition.X;
+        menu.Host.MouseMove(menu.CentreOf(list.SceneObject));
+        menu.Host.Wheel(-3);
+        menu.Frames(2);
+        Assert.True(list.Content.AnchoredPosition.X < before - 100, "the list moves on to the later cards");
+    }
 }

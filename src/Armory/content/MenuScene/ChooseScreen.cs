@@ -48,7 +48,8 @@ internal static class ChooseScreen
         scroll.Content = content;
         scroll.Horizontal = true;
         scroll.Vertical = false;
-        scroll.ScrollSensitivity = 90;
+        // Negative: turning the wheel down moves on to the later cards, as a desktop list does.
+        scroll.ScrollSensitivity = -90;
 
         for (var slot = 0; slot < WeaponModels.Count; slot++) Card(ui, content.SceneObject, slot, options);
         return group;
