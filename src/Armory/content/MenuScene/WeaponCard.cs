@@ -13,7 +13,7 @@ namespace Armory.Content.MenuScene;
 /// </summary>
 public sealed class WeaponCard : Component
 {
-    private static readonly Color LockedTint = new(0.45f, 0.47f, 0.5f, 0.85f);
+    private static readonly Color LockedTint = new(0.68f, 0.7f, 0.74f, 0.9f);
 
     public OrbButtonLock? lockButton;
     public Image? picture;
