@@ -53,7 +53,12 @@ public class OrbButtonLock : OrbButton
         var store = Setting.Inst;
         if (store is null) return;
         cost = store.GetCostValue(nameObject, id);
-        if (chooseID >= 0 && GetComponent<PartItem>() is { } item) cost = item.costList[chooseID];
+        if (chooseID >= 0 && GetComponent<PartItem>() is { } item)
+        {
+            // A price list shorter than the slots keeps the table's price instead of stopping the activation.
+            if (chooseID < item.costList.Count) cost = item.costList[chooseID];
+            else Engine.Log.Warning("Цена не найдена <b>" + nameObject + " " + id + "</b> для оружия " + chooseID);
+        }
         numLock.Value = cost == 0 || !IsLocked(store) ? 0 : cost >= 1 ? 2 : 1;
         onClick.Where(b => b.id == id && string.Equals(b.nameObject, nameObject, StringComparison.Ordinal))
             .Subscribe(_ => OnClickLock())

@@ -148,6 +148,23 @@ public class LockButtonTests
         Assert.True(menu.Store.GetSaveLockValue("part3", 4));
     }
 
+    [Fact]
+    public void A_price_list_too_short_for_the_weapon_slot_keeps_the_table_price()
+    {
+        using var menu = new MenuHost();
+        var rt = menu.Engine.Objects.FindByName("menu_canvas")!.CreateUiChild("pad_item");
+        rt.SceneObject.SetActive(false);
+        rt.AddComponent<Image>();
+        rt.AddComponent<PartItem>().costList = [10, 20];
+        var button = rt.AddComponent<OrbButtonLock>();
+        button.nameObject = "part";
+        button.id = 3;
+        button.chooseID = 5;
+        rt.SceneObject.SetActive(true);
+        Assert.Equal(100, button.cost);
+        Assert.Equal(2, button.numLock.Value);
+    }
+
     // The lock as the stored settings hold it, read back as a later start would.
     private static bool ReloadedLock(MenuHost menu, string key) =>
         menu.Store.LoadProgress().itemLockList.Exists(e => e.nameObjId == key && e.isLock);
