@@ -14,6 +14,7 @@ public class SnapshotWeaponPicturesTests
     public void EveryWeaponGetsOneFramedPicturePerEngine()
     {
         using var host = HeadlessHost.ForTests();
+        var objectsBefore = host.Engine.Objects.All.Count;
         var pictures = WeaponPictures.Of(host.Engine);
 
         var cards = pictures.Cards();
@@ -36,7 +37,8 @@ public class SnapshotWeaponPicturesTests
             Assert.True(opaque > t.Width * t.Height / 12, $"slot {slot} shows its weapon ({opaque} opaque pixels)");
             if (SnapshotPng.Folder is { } folder) SnapshotPng.Write(Path.Combine(folder, $"card_{slot}.png"), t, Card);
         }
-        Assert.Empty(host.Engine.Objects.FindInScenes<MeshRenderer>());
+        // The models were templates, destroyed once pictured.
+        Assert.Equal(objectsBefore, host.Engine.Objects.All.Count(o => !o.IsDestroyed));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Armory.Engine.Rendering.Snapshots;
 
@@ -6,6 +7,7 @@ namespace Armory.Engine.Rendering.Snapshots;
 internal static class SnapshotHaloPass
 {
     /// <summary>Draws <paramref name="halo"/> under the premultiplied linear <paramref name="picture"/>, using <paramref name="coverage"/> as the silhouette.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Under(float[] picture, float[] coverage, int width, int height, SnapshotHalo halo)
     {
         var mask = Grow(coverage, width, height, halo.Spread);
@@ -34,65 +36,96 @@ internal static class SnapshotHaloPass
         }
     }
 
-    /// <summary>Coverage grown by a disc of <paramref name="radius"/> pixels, its rim anti-aliased.</summary>
+    /// <summary>Coverage grown by <paramref name="radius"/> pixels each way (rows, then columns), its rim anti-aliased.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Grow(float[] coverage, int width, int height, float radius)
     {
-        var result = (float[])coverage.Clone();
-        if (radius <= 0f) return result;
+        if (radius <= 0f) return (float[])coverage.Clone();
         var r = (int)MathF.Ceiling(radius);
-        var offsets = new List<(int X, int Y, float W)>();
-        for (var oy = -r; oy <= r; oy++)
-            for (var ox = -r; ox <= r; ox++)
-            {
-                var w = Math.Clamp(radius + 0.5f - MathF.Sqrt(ox * ox + oy * oy), 0f, 1f);
-                if (w > 0f && (ox != 0 || oy != 0)) offsets.Add((ox, oy, w));
-            }
-        Parallel.For(0, height, y =>
+        var weights = new float[r + 1];
+        for (var k = 0; k <= r; k++) weights[k] = Math.Clamp(radius + 0.5f - k, 0f, 1f);
+        var across = new float[coverage.Length];
+        for (var y = 0; y < height; y++)
         {
+            var row = y * width;
             for (var x = 0; x < width; x++)
             {
-                var best = coverage[y * width + x];
-                if (best >= 1f) continue;
-                foreach (var (ox, oy, w) in offsets)
+                var best = coverage[row + x];
+                for (var k = 1; k <= r; k++)
                 {
-                    int nx = x + ox, ny = y + oy;
-                    if ((uint)nx >= width || (uint)ny >= height) continue;
-                    var v = coverage[ny * width + nx] * w;
-                    if (v > best) best = v;
+                    if (x - k >= 0) best = MathF.Max(best, coverage[row + x - k] * weights[k]);
+                    if (x + k < width) best = MathF.Max(best, coverage[row + x + k] * weights[k]);
                 }
-                result[y * width + x] = best;
+                across[row + x] = best;
             }
-        });
+        }
+        var result = new float[coverage.Length];
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * width;
+            for (var x = 0; x < width; x++) result[row + x] = across[row + x];
+            for (var k = 1; k <= r; k++)
+            {
+                var w = weights[k];
+                if (y - k >= 0)
+                    for (int x = 0, o = row - k * width; x < width; x++) result[row + x] = MathF.Max(result[row + x], across[o + x] * w);
+                if (y + k < height)
+                    for (int x = 0, o = row + k * width; x < width; x++) result[row + x] = MathF.Max(result[row + x], across[o + x] * w);
+            }
+        }
         return result;
     }
 
-    /// <summary>Separable Gaussian blur with a standard deviation of half the radius.</summary>
+    /// <summary>Three box blurs in a row, close to a Gaussian with a standard deviation of half the radius.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Blur(float[] mask, int width, int height, float radius)
     {
-        var r = (int)MathF.Ceiling(radius);
-        var sigma = MathF.Max(radius / 2f, 0.3f);
-        var kernel = new float[2 * r + 1];
-        var sum = 0f;
-        for (var i = -r; i <= r; i++) sum += kernel[i + r] = MathF.Exp(-i * i / (2f * sigma * sigma));
-        for (var i = 0; i < kernel.Length; i++) kernel[i] /= sum;
+        // Three boxes of width w spread a point by (w * w - 1) / 4 in variance.
+        var box = Math.Max(1, (int)MathF.Round((MathF.Sqrt(radius * radius + 1f) - 1f) / 2f));
         var temp = new float[mask.Length];
-        Parallel.For(0, height, y =>
+        var sums = new float[width];
+        for (var pass = 0; pass < 3; pass++)
         {
+            BoxRows(mask, temp, width, height, box);
+            BoxColumns(temp, mask, sums, width, height, box);
+        }
+    }
+
+    private static void BoxRows(float[] src, float[] dst, int width, int height, int r)
+    {
+        var scale = 1f / (2 * r + 1);
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * width;
+            var sum = 0f;
+            for (var k = -r; k <= r; k++) sum += src[row + Math.Clamp(k, 0, width - 1)];
             for (var x = 0; x < width; x++)
             {
-                var acc = 0f;
-                for (var k = -r; k <= r; k++) acc += mask[y * width + Math.Clamp(x + k, 0, width - 1)] * kernel[k + r];
-                temp[y * width + x] = acc;
+                dst[row + x] = sum * scale;
+                sum += src[row + Math.Min(x + r + 1, width - 1)] - src[row + Math.Max(x - r, 0)];
             }
-        });
-        Parallel.For(0, width, x =>
+        }
+    }
+
+    private static void BoxColumns(float[] src, float[] dst, float[] sums, int width, int height, int r)
+    {
+        var scale = 1f / (2 * r + 1);
+        Array.Clear(sums);
+        for (var k = -r; k <= r; k++)
         {
-            for (var y = 0; y < height; y++)
+            var row = Math.Clamp(k, 0, height - 1) * width;
+            for (var x = 0; x < width; x++) sums[x] += src[row + x];
+        }
+        for (var y = 0; y < height; y++)
+        {
+            var o = y * width;
+            var add = Math.Min(y + r + 1, height - 1) * width;
+            var drop = Math.Max(y - r, 0) * width;
+            for (var x = 0; x < width; x++)
             {
-                var acc = 0f;
-                for (var k = -r; k <= r; k++) acc += temp[Math.Clamp(y + k, 0, height - 1) * width + x] * kernel[k + r];
-                mask[y * width + x] = acc;
+                dst[o + x] = sums[x] * scale;
+                sums[x] += src[add + x] - src[drop + x];
             }
-        });
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Armory.Engine.Rendering.Snapshots;
 
@@ -59,6 +60,7 @@ internal sealed class SnapshotRaster
 
     public int TriangleCount => corners.Count / 3;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddMesh(Mesh mesh, Matrix4x4 world, Material material)
     {
         if (!surfaceIndex.TryGetValue(material, out var s))
@@ -116,6 +118,7 @@ internal sealed class SnapshotRaster
     /// Places the camera on the given axes and fits every vertex into the picture less the margin, centred.
     /// <paramref name="fieldOfView"/> 0 projects orthographically.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Frame(Vector3 right, Vector3 up, Vector3 forward, float fieldOfView, float marginPixels)
     {
         worldPos = addedPositions.ToArray();
@@ -237,6 +240,7 @@ internal sealed class SnapshotRaster
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool[] SetUp()
     {
         var count = TriangleCount;
@@ -290,6 +294,7 @@ internal sealed class SnapshotRaster
         return drawn;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterTriangle(int t, int bandY0, int bandY1, Band band, bool blend)
     {
         int a = setupCorners[t * 3], b = setupCorners[t * 3 + 1], c = setupCorners[t * 3 + 2];
@@ -349,6 +354,7 @@ internal sealed class SnapshotRaster
         return lo <= hi + 1f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ShadeBand(int band, Band buffers)
     {
         Span<int> ids = stackalloc int[16];
@@ -383,6 +389,7 @@ internal sealed class SnapshotRaster
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ResolveBand(int band, Band buffers, float[] picture)
     {
         var inv = 1f / (ss * ss);
@@ -425,6 +432,7 @@ internal sealed class SnapshotRaster
     }
 
     /// <summary>Linear colour and alpha of triangle <paramref name="t"/> at screen barycentrics (corners b and c).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector4 Shade(int t, float lb, float lc)
     {
         int a = setupCorners[t * 3], b = setupCorners[t * 3 + 1], c = setupCorners[t * 3 + 2];

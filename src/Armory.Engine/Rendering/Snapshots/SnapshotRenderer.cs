@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 
@@ -19,6 +20,7 @@ public sealed class SnapshotRenderer
     /// <summary>Forgets the decoded textures.</summary>
     public void Clear() => samplers.Clear();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D Draw(SceneObject root, SnapshotOptions? options = null)
     {
         var o = options ?? new SnapshotOptions();
@@ -83,9 +85,9 @@ public sealed class SnapshotRenderer
             var alpha = Math.Clamp(picture[i * 4 + 3], 0f, 1f);
             if (alpha <= 0f) continue;
             var inv = 1f / alpha;
-            px[i * 4] = Byte(SnapshotSampler.ToSrgb(picture[i * 4] * inv));
-            px[i * 4 + 1] = Byte(SnapshotSampler.ToSrgb(picture[i * 4 + 1] * inv));
-            px[i * 4 + 2] = Byte(SnapshotSampler.ToSrgb(picture[i * 4 + 2] * inv));
+            px[i * 4] = SnapshotSampler.ToSrgbByte(picture[i * 4] * inv);
+            px[i * 4 + 1] = SnapshotSampler.ToSrgbByte(picture[i * 4 + 1] * inv);
+            px[i * 4 + 2] = SnapshotSampler.ToSrgbByte(picture[i * 4 + 2] * inv);
             px[i * 4 + 3] = Byte(alpha);
         }
         texture.Apply();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Armory.Engine.Rendering.Snapshots;
 
@@ -9,6 +10,8 @@ namespace Armory.Engine.Rendering.Snapshots;
 internal sealed class SnapshotSampler
 {
     private static readonly float[] ToLinearTable = BuildTable();
+    private const int SrgbSteps = 8192;
+    private static readonly byte[] ToSrgbTable = BuildSrgbTable();
 
     private readonly float[][] levels;
     private readonly int[] widths;
@@ -16,6 +19,7 @@ internal sealed class SnapshotSampler
     private readonly bool repeat;
     private readonly bool smooth;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SnapshotSampler(Texture2D texture)
     {
         repeat = texture.Repeat;
@@ -78,7 +82,11 @@ internal sealed class SnapshotSampler
         return linear <= 0.0031308f ? linear * 12.92f : 1.055f * MathF.Pow(linear, 1f / 2.4f) - 0.055f;
     }
 
+    /// <summary>Linear light (clamped to 0..1) as an sRGB byte.</summary>
+    public static byte ToSrgbByte(float linear) => ToSrgbTable[(int)(Math.Clamp(linear, 0f, 1f) * SrgbSteps + 0.5f)];
+
     /// <summary>Linear RGBA at (u, v), origin bottom-left; <paramref name="lod"/> 0 is full size, each step halves it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Sample(float u, float v, float lod)
     {
         if (!smooth) return Nearest(0, u, v);
@@ -103,6 +111,7 @@ internal sealed class SnapshotSampler
         return new Vector4(d[i], d[i + 1], d[i + 2], d[i + 3]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector4 Bilinear(int level, float u, float v)
     {
         int w = widths[level], h = heights[level];
@@ -129,6 +138,13 @@ internal sealed class SnapshotSampler
         if (!repeat) return Math.Clamp(i, 0, size - 1);
         i %= size;
         return i < 0 ? i + size : i;
+    }
+
+    private static byte[] BuildSrgbTable()
+    {
+        var t = new byte[SrgbSteps + 1];
+        for (var i = 0; i <= SrgbSteps; i++) t[i] = (byte)Math.Clamp((int)MathF.Round(ToSrgb(i / (float)SrgbSteps) * 255f), 0, 255);
+        return t;
     }
 
     private static float[] BuildTable()

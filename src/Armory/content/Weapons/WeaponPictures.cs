@@ -24,7 +24,7 @@ public sealed class WeaponPictures
         Height = Height,
         Margin = 0.07f,
         Outline = new SnapshotHalo(Color.Hex("#aebfd8").WithAlpha(0.3f), 1.2f, 1.8f, Vector2.Zero),
-        Shadow = new SnapshotHalo(Color.Black.WithAlpha(0.6f), 2f, 8f, new Vector2(0f, -6f)),
+        Shadow = new SnapshotHalo(Color.Black.WithAlpha(0.6f), 0f, 8f, new Vector2(0f, -6f)),
     };
 
     /// <summary>An attachment alone: square, nearly side on.</summary>
