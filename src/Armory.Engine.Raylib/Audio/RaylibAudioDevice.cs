@@ -41,7 +41,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
-        var voice = new RaylibVoice(this, SoundOf(clip), clip.Length);
+        var voice = new RaylibVoice(this, clip, SoundOf(clip));
         voices.Add(voice);
         return voice;
     }
