@@ -14,7 +14,8 @@ namespace Armory.Content.Weapons;
 public sealed class WeaponPictures
 {
     public const int Width = 512;
-    public const int Height = 256;
+    // The shape of the card's picture frame (384 by 240), so pistols are not shrunk to fit a wider picture.
+    public const int Height = 320;
 
     /// <summary>The look of a card picture: the weapon's left side from a little in front and above, with a faint
     /// light edge and a soft shadow so a dark weapon still reads on a dark card.</summary>
