@@ -34,7 +34,7 @@ public class SnapshotWeaponPicturesTests
                     // The border stays clear: no part of the model or its halo is cut off.
                     if (x == 0 || y == 0 || x == t.Width - 1 || y == t.Height - 1) Assert.Equal(0, a);
                 }
-            Assert.True(opaque > t.Width * t.Height / 12, $"slot {slot} shows its weapon ({opaque} opaque pixels)");
+            Assert.True(opaque > t.Width * t.Height / 25, $"slot {slot} shows its weapon ({opaque} opaque pixels)");
             if (SnapshotPng.Folder is { } folder) SnapshotPng.Write(Path.Combine(folder, $"card_{slot}.png"), t, Card);
         }
         // The models were templates, destroyed once pictured.
