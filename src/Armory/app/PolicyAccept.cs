@@ -34,8 +34,8 @@ public sealed class PolicyAccept : Component
         Engine.Clock.TimeScale = 1;
 
         dialog = Engine.Spawn(policyPrefab, path.SceneObject);
-        dialog.Transform.LocalPosition = Vector3.Zero;
-        dialog.Transform.LocalRotation = Quaternion.Identity;
+        dialog.Transform.Position = Vector3.Zero;
+        dialog.Transform.Rotation = Quaternion.Identity;
         dialog.Transform.LocalScale = Vector3.One;
         dialog.Transform.LocalPosition = Vector3.Zero;
         dialog.SetActive(true);

@@ -64,7 +64,7 @@ internal static class PolicyDialog
         MenuUi.AddHover(yes);
 
         var linkRect = MenuUi.Place(w, "read_policy", new Vector2(0, 0), new Vector2(60, 56), new Vector2(560, 110));
-        var link = ui.Panel(linkRect, Color.Clear, takesPointer: true);
+        ui.Panel(linkRect, Color.Clear, takesPointer: true);
         ui.Icon(linkRect.SceneObject, "icon", "link", new Vector2(0, 0.5f), new Vector2(10, 0), 52, MenuTheme.Accent, new Vector2(0, 0.5f));
         var linkLabel = MenuUi.Stretch(linkRect.SceneObject, "label", new Vector2(80, 0), Vector2.Zero);
         ui.Label(linkLabel, "policy_read", 32, MenuTheme.Accent, TextAnchor.MiddleLeft);
@@ -72,7 +72,6 @@ internal static class PolicyDialog
         linkButton.TargetGraphic = linkLabel.GetComponent<Text>();
         linkButton.Colors = MenuTheme.Hover;
         linkRect.AddComponent<PolicyURL>();
-        _ = link;
         return template;
     }
 }
