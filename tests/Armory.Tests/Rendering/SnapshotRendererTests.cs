@@ -69,6 +69,34 @@ public sealed class SnapshotRendererTests : IDisposable
     }
 
     [Fact]
+    public void TexturesFollowThePerspective()
+    {
+        var root = host.Engine.CreateTemplate("root");
+        // A square turned away from the camera, black on its u < 0.5 half and white on the rest: in perspective
+        // the nearer half takes more of the picture, where interpolating across the screen would split it evenly.
+        var halves = new Texture2D(2, 1) { Smooth = false, Repeat = false, GenerateMipmaps = false };
+        halves.SetPixel(0, 0, Color.Black);
+        halves.SetPixel(1, 0, Color.White);
+        var square = new MeshBuilder();
+        square.AddFlatQuad(new Vector3(-1, -1, 0), new Vector3(1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0));
+        var obj = Add(root, square, new Material { Shading = ShadingModel.Unlit, MainTexture = halves });
+        obj.Transform.LocalEulerAngles = new Vector3(0, 60, 0);
+
+        var picture = SnapshotRenderer.Render(root, KeyOnly with { FieldOfView = 60f, Width = 200, Height = 200 });
+
+        int black = 0, white = 0;
+        for (var x = 0; x < picture.Width; x++)
+        {
+            var c = picture.GetPixel(x, 100);
+            if (c.A < 1f) continue;
+            if (c.R < 0.1f) black++;
+            else if (c.R > 0.9f) white++;
+        }
+        Assert.True(black > 20 && white > 20, $"both halves show ({black}, {white})");
+        Assert.True(Math.Max(black, white) > 1.3f * Math.Min(black, white), $"black {black}, white {white}");
+    }
+
+    [Fact]
     public void LitSideIsBrighterThanShadowSide()
     {
         var root = host.Engine.CreateTemplate("root");
