@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["load"] = SaveBenchmark.RunLoad,
     ["progress"] = SaveBenchmark.RunAll,
     ["weapon"] = Armory.Bench.Weapon.WeaponBenchmark.Run,
+    ["range"] = Armory.Bench.Range.RangeBenchmark.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

@@ -160,14 +160,14 @@ internal sealed class RangeArt
         var x = u - 0.5f;
         var y = v - 0.5f;
         var d = MathF.Sqrt(x * x + y * y);
-        if (d < 0.006f) return new Color(1, 0.95f, 0.9f, 1);
-        if (d < 0.012f) return new Color(1, 0.1f, 0.05f, 1);
-        if (d < 0.03f) return new Color(1, 0.1f, 0.05f, (0.03f - d) / 0.018f * 0.5f);
-        if (d > 0.47f) return Color.Clear;
-        if (d > 0.4f) return new Color(0.07f, 0.08f, 0.09f, 0.97f);
-        if (d > 0.385f) return new Color(0.2f, 0.22f, 0.25f, 0.9f);
+        if (d < 0.005f) return new Color(1, 0.95f, 0.9f, 1);
+        if (d < 0.01f) return new Color(1, 0.12f, 0.06f, 1);
+        if (d < 0.028f) return new Color(1, 0.1f, 0.05f, (0.028f - d) / 0.018f * 0.45f);
+        if (d > 0.49f) return Color.Clear;
+        if (d > 0.44f) return new Color(0.07f, 0.08f, 0.09f, 0.97f);
+        if (d > 0.43f) return new Color(0.25f, 0.27f, 0.3f, 0.9f);
         // Coated glass: a slight amber-green tint.
-        return new Color(0.35f, 0.4f, 0.2f, 0.06f);
+        return new Color(0.35f, 0.4f, 0.2f, 0.05f);
     });
 
     /// <summary>Iron sights need no overlay; a soft vignette draws the eye to the middle.</summary>

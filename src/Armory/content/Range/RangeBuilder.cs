@@ -240,7 +240,8 @@ public static class RangeBuilder
         foreach (var side in new[] { -1f, 1f })
         {
             var flood = root.CreateChild("target_flood");
-            flood.Transform.LocalPosition = new Vector3(side * 14, h.ceilingY - 3, data.targetZ - 45);
+            // Past the last baffle, so that it lights the cards and not the baffle's face.
+            flood.Transform.LocalPosition = new Vector3(side * 16, h.ceilingY - 5, data.targetZ - 28);
             flood.Transform.LookAt(new Vector3(side * 6, data.boardCentreY, data.targetZ + data.targetFarZ / 2));
             var l = flood.AddComponent<Light>();
             l.Type = LightType.Spot;

@@ -58,21 +58,30 @@ public sealed class RangeDevScript : Component
                 step++;
                 break;
             case 3 when time > 1.6f && plan.Shoot:
-                // A spread of shots over the targets and the range around them.
+                // A group on each card, then the backstop between the cards and the floor in front of them.
                 var rnd = Engine.Random;
-                for (var i = 0; i < 14; i++)
+                var k = pad.rayCasterTrans.Parent!.Position.Z - pad.camWeapon.Transform.Position.Z;
+                for (var i = 0; i < 12; i++)
                 {
-                    var lane = i % 3 - 1;
-                    var onTarget = i < 10;
-                    pad.rayCasterTrans.LocalPosition = onTarget
-                        ? new Vector3(lane * 4.5f + rnd.Range(-0.9f, 0.9f), rnd.Range(-0.9f, 0.9f), 0)
-                        : new Vector3(rnd.Range(-15f, 15f), rnd.Range(-8f, 8f), 0);
-                    pad.RayShot();
+                    var ring = pad.targetAnimatorList[i % 3].SceneObject.FindDeep("10")!.Transform.Position;
+                    var at = ring + new Vector3(rnd.Range(-3f, 3f), rnd.Range(-3f, 3f), 0);
+                    Shoot(pad, at, k);
                 }
+                foreach (var at in new[] { new Vector3(-7.5f, 6, 330), new Vector3(7.5f, 12, 330), new Vector3(-3, -18, 300), new Vector3(4, -18, 290) })
+                    Shoot(pad, at, k);
                 pad.rayCasterTrans.LocalPosition = new Vector3(0.3f, 0.2f, 0);
                 step++;
                 break;
         }
+    }
+
+    private static void Shoot(TouchPadWeapon pad, Vector3 at, float planeDistance)
+    {
+        var cam = pad.camWeapon.Transform.Position;
+        var plane = pad.rayCasterTrans.Parent!.Position;
+        var p = cam + (at - cam) * (planeDistance / (at.Z - cam.Z));
+        pad.rayCasterTrans.LocalPosition = new Vector3(p.X - plane.X, p.Y - plane.Y, 0);
+        pad.RayShot();
     }
 
     private static void Tap(string name)
