@@ -45,6 +45,20 @@ public sealed class SnapshotRendererTests : IDisposable
         Assert.True(picture.Pixels.Where((_, i) => i % 4 == 3).Any(a => a is > 0 and < 255), "edges are smoothed");
     }
 
+    [Fact]
+    public void HiddenOrEmptyModelGivesAClearPicture()
+    {
+        var root = host.Engine.CreateTemplate("root");
+        Add(root, new MeshBuilder().AddBox(Vector3.Zero, Vector3.One), Lit(Color.White)).SetActive(false);
+        var hidden = Add(root, new MeshBuilder().AddBox(Vector3.Zero, Vector3.One), Lit(Color.White)).GetComponent<MeshRenderer>()!;
+        hidden.Visible = false;
+        root.CreateChild("empty").AddComponent<MeshRenderer>();
+
+        var picture = SnapshotRenderer.Render(root, new SnapshotOptions { Width = 64, Height = 32 });
+
+        Assert.All(picture.Pixels, b => Assert.Equal(0, b));
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(0f, false)]
