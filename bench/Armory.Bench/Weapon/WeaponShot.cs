@@ -12,7 +12,7 @@ namespace Armory.Bench.Weapon;
 /// <summary>
 /// A window screenshot of the weapon scene in a given state, for looking at the models and the screen:
 /// weapon --shot OUT.png [--slot N] [--equip all|none|N,N] [--camo N] [--fire] [--pad parts|camo]
-/// [--mode-fire] [--frames N] [--lang ru|en] [--size WxH].
+/// [--mode-fire] [--laser] [--light] [--act-at N] [--fire-at N] [--frames N] [--lang ru|en] [--size WxH].
 /// </summary>
 internal static class WeaponShot
 {
@@ -61,11 +61,12 @@ internal static class WeaponShot
                 game.triggerPush.Value = 1;
             }
             if (args.Contains("--fire") && frame == fireAt + 2) game.isTrigger.Value = false;
-            if (frame == 3 && WeaponBenchmark.Text(args, "--pad") is { } pad)
+            var actAt = WeaponBenchmark.Option(args, "--act-at", 3);
+            if (frame == actAt && WeaponBenchmark.Text(args, "--pad") is { } pad)
                 Click(pad == "camo" ? "show_camo" : "show_edit");
-            if (frame == 3 && args.Contains("--mode-fire")) Click("mode_fire");
-            if (frame == 3 && args.Contains("--laser")) Click("laser");
-            if (frame == 3 && args.Contains("--light")) Click("light");
+            if (frame == actAt && args.Contains("--mode-fire")) Click("mode_fire");
+            if (frame == actAt && args.Contains("--laser")) Click("laser");
+            if (frame == actAt && args.Contains("--light")) Click("light");
         }
 
         private void Equip(GameMode game)

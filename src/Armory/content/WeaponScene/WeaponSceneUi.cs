@@ -81,8 +81,15 @@ internal sealed class WeaponSceneUi
         // Left edge: the pads, then the laser and light switches.
         TileButton(edit, "show_edit", "attach", T("PARTS", "ОБВЕС"), new Vector2(0, 0.5f), new Vector2(28, 150));
         TileButton(edit, "show_camo", "camo", T("CAMO", "КАМУФЛЯЖ"), new Vector2(0, 0.5f), new Vector2(28, -10));
-        var laser = IconButton(common, "laser", 0, "laser", new Vector2(0, 0), new Vector2(28, 28), new Vector2(110, 110), toggle: true);
-        var light = IconButton(common, "light", 0, "light", new Vector2(0, 0), new Vector2(152, 28), new Vector2(110, 110), toggle: true);
+        // The switches close up when only one of them is shown.
+        var switches = common.CreateUiChild("switches");
+        Place(switches, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(28, 28), new Vector2(240, 110));
+        var row = switches.SceneObject.AddComponent<PadGridLayout>();
+        row.columns = 2;
+        row.cell = new Vector2(110, 110);
+        row.gap = 14;
+        var laser = IconButton(switches.SceneObject, "laser", 0, "laser", new Vector2(0, 1), Vector2.Zero, new Vector2(110, 110), toggle: true);
+        var light = IconButton(switches.SceneObject, "light", 0, "light", new Vector2(0, 1), Vector2.Zero, new Vector2(110, 110), toggle: true);
         laser.SceneObject.SetActive(false);
         light.SceneObject.SetActive(false);
 
