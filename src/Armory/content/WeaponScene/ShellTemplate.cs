@@ -14,9 +14,14 @@ namespace Armory.Content.WeaponScene;
 /// </summary>
 internal static class ShellTemplate
 {
+    /// <summary>Physics layer of spent shells; shells do not collide with each other, so a pile of them stays cheap.</summary>
+    public const int Layer = 8;
+
     public static SceneObject Build(GameEngine engine)
     {
+        engine.Physics().IgnoreLayerCollision(Layer, Layer);
         var shell = engine.CreateTemplate("shell");
+        shell.Layer = Layer;
         var body = shell.AddComponent<Rigidbody>();
         body.Mass = 0.02f;
         body.LinearDamping = 0.3f;
@@ -31,6 +36,7 @@ internal static class ShellTemplate
     private static void Case(SceneObject shell, string name, Material brass, float radius, float length, float neck)
     {
         var obj = shell.CreateChild(name);
+        obj.Layer = Layer;
         var mesh = new MeshBuilder();
         var half = length / 2;
         if (neck > 0)
