@@ -85,7 +85,7 @@ public static class WeaponSceneBuilder
         pad.zoomDownBtn = ui.ZoomOut;
         pad.constraints = new Vector2(0, 60);
         var type = catalog.TypeOf(slot);
-        pad.defaultZoom = type == Weapon.TypeWeapon.pistol ? 19 : type == Weapon.TypeWeapon.smg ? 24 : 29;
+        pad.defaultZoom = type == Weapon.TypeWeapon.pistol ? 19 : type == Weapon.TypeWeapon.smg ? 25 : 32;
         pad.minZoom = 7;
         pad.maxZoom = 42;
         pad.startRot = StartRot;
