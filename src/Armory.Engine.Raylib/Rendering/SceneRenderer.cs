@@ -120,8 +120,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         var (focus, radius) = ShadowBox(eye, forward, far, fovY, aspect);
         casters.Clear();
+        // Floors, walls and other pieces larger than the shadowed area only receive: as casters they would
+        // fill the whole map for nothing (a floor has nothing under it to shade).
         foreach (var c in candidates)
-            if (Vector3.Distance(c.Center, focus) - c.Radius < radius * 1.8f) casters.Add((c.Mesh, c.World));
+            if (c.Radius < radius * 1.5f && Vector3.Distance(c.Center, focus) - c.Radius < radius * 1.8f) casters.Add((c.Mesh, c.World));
         shadows.Render(sun.Transform.Forward, focus, radius, casters);
         surface.SetShadow(0.85f, 0, shadows.WorldToShadow, shadows.DepthTexture);
     }

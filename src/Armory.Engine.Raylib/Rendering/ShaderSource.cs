@@ -98,11 +98,13 @@ internal static class ShaderSource
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
             vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
+            // Four taps on a rotated grid: soft edges at less than half the fetches of a 3×3 kernel.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (s.z - bias > texture(shadowMap, s.xy + vec2(x, y) * texel).r) ? 0.0 : 1.0;
-            lit /= 9.0;
+            lit += (s.z - bias > texture(shadowMap, s.xy + vec2(-0.4, -1.2) * texel).r) ? 0.0 : 1.0;
+            lit += (s.z - bias > texture(shadowMap, s.xy + vec2(1.2, -0.4) * texel).r) ? 0.0 : 1.0;
+            lit += (s.z - bias > texture(shadowMap, s.xy + vec2(0.4, 1.2) * texel).r) ? 0.0 : 1.0;
+            lit += (s.z - bias > texture(shadowMap, s.xy + vec2(-1.2, 0.4) * texel).r) ? 0.0 : 1.0;
+            lit *= 0.25;
             return mix(1.0, lit, shadowStrength);
         }
 
