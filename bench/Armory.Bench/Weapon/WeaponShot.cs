@@ -12,7 +12,7 @@ namespace Armory.Bench.Weapon;
 /// <summary>
 /// A window screenshot of the weapon scene in a given state, for looking at the models and the screen:
 /// weapon --shot OUT.png [--slot N] [--equip all|none|N,N] [--camo N] [--fire] [--pad parts|camo]
-/// [--mode-fire] [--laser] [--light] [--act-at N] [--fire-at N] [--frames N] [--lang ru|en] [--size WxH].
+/// [--mode-fire] [--laser] [--light] [--reload] [--act-at N] [--fire-at N] [--frames N] [--lang ru|en] [--size WxH].
 /// </summary>
 internal static class WeaponShot
 {
@@ -67,6 +67,11 @@ internal static class WeaponShot
             if (frame == actAt && args.Contains("--mode-fire")) Click("mode_fire");
             if (frame == actAt && args.Contains("--laser")) Click("laser");
             if (frame == actAt && args.Contains("--light")) Click("light");
+            if (frame == actAt && args.Contains("--reload"))
+            {
+                game.ammoFake.Value = 1;
+                Click("reload_edit");
+            }
         }
 
         private void Equip(GameMode game)

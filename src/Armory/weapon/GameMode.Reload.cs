@@ -81,6 +81,15 @@ public sealed partial class GameMode
         var copy = OrbLab.SpawnObj(source, source.Transform);
         copy.SetParent(null, keepWorldPose: true);
         var body = copy.GetComponent<Rigidbody>() ?? copy.AddComponent<Rigidbody>();
+        // A magazine model has no collider of its own; without one the copy would sink through the bench.
+        if (copy.GetComponentInChildren<Collider>(includeInactive: true) is null
+            && copy.GetComponent<Engine.Rendering.MeshRenderer>()?.Mesh is { } mesh)
+        {
+            var (min, max) = mesh.Bounds;
+            var box = copy.AddComponent<BoxCollider>();
+            box.Center = (min + max) / 2;
+            box.Size = max - min;
+        }
         var rnd = Engine.Random;
         var a = rnd.Range(-5f, 5f);
         var b = rnd.Range(-5f, 5f);
