@@ -32,17 +32,16 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
     public int Run()
     {
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        using (var probe = DisplayProbe.Open())
         {
-            engine.Log.Error($"No display to open a window on: {why}. Run in a desktop session or under xvfb-run, or use --headless.");
-            engine.Shutdown();
-            return 2;
+            if (probe.Problem is { } why)
+            {
+                engine.Log.Error($"No display to open a window on: {why}. Run in a desktop session or under xvfb-run, or use --headless.");
+                engine.Shutdown();
+                return 2;
+            }
+            OpenWindow();
         }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.VSync && options.Frames is null) flags |= ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (!RL.IsWindowReady())
         {
             engine.Log.Error("Could not open a window (is a display available?).");
@@ -144,6 +143,15 @@ public sealed class DesktopHost
         var x = (width - w) / 2;
         RL.DrawRectangle(x - 8, 4, w + 16, 28, new Raylib_cs.Color(0, 0, 0, 160));
         RL.DrawText(text, x, 8, 20, Raylib_cs.Color.RayWhite);
+    }
+
+    private void OpenWindow()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync && options.Frames is null) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
     }
 
     private void TrackWindowState()
