@@ -148,7 +148,7 @@ public sealed partial class TouchPadWeapon
     /// <summary>Pays for a hit on a target by ring number, weapon slot and whether the targets move.</summary>
     public void ShotCost(RayHit hit)
     {
-        if (!int.TryParse(hit.SceneObject.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var ring)) return;
+        if (!int.TryParse(hit.SceneObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ring)) return;
         if (ring < 7 || ring > 10) return;
         if (Setting.Inst is not { gb: { } gb } store) return;
         var table = isMoveTarget ? gameMode.bulletCost2List : gameMode.bulletCostList;

@@ -66,12 +66,6 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
 
     SceneObject IFireModeController.SceneObject => SceneObject;
 
-    /// <summary>The aim point's time left to ease in after an aim transition; 0 or less once locked.</summary>
-    public float AimTransitionLeft => timeerAim;
-
-    /// <summary>The current wander vector, redrawn every 0.5 s.</summary>
-    public Vector3 Wander => wander;
-
     protected override void OnActivated()
     {
         cam ??= Camera.Main(Engine);
@@ -110,7 +104,6 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
             OrbUIAnimator.SetState("target_setting", 0);
         }).AddTo(this, Lifetime.WhileActive);
         targetTimers = new SubscriptionBag();
-        OnNextDeactivation(targetTimers.Clear);
         targetMode.Subscribe(TargetModeHandler).AddTo(this, Lifetime.WhileActive);
     }
 

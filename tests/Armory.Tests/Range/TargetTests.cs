@@ -200,6 +200,7 @@ public class TargetTests
         var deliveries = new List<double>();
         var clock = r.Scene.Host.Engine.Clock;
         using var _ = r.Pad.targetMode.Subscribe(m => { if (m == 2) deliveries.Add(clock.GameTime); });
+        Assert.Equal(0, r.Pad.TimerChangeTarget);
         r.Pad.targetMode.Value = 2;
         var start = clock.GameTime;
         // All hidden and without colliders until one rises.
