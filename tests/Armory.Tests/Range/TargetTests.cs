@@ -78,6 +78,25 @@ public class TargetTests
         Assert.True(expected > 0);
     }
 
+    [Theory]
+    [InlineData(0.5f, 10)]
+    [InlineData(1.5f, 9)]
+    [InlineData(2.6f, 8)]
+    [InlineData(3.7f, 7)]
+    [InlineData(4.8f, 0)]   // on the card outside the rings
+    public void AShotPaysForTheInnermostRingRoundItsPoint(float fromCentre, int ring)
+    {
+        using var r = new RangeHost(1);
+        var row = r.Game.bulletCostList[1];
+        foreach (var direction in new[] { Vector3.UnitX, -Vector3.UnitY, Vector3.Normalize(new Vector3(1, 1, 0)) })
+        {
+            var coins = r.Coins;
+            r.ShootAt(r.RingCentre(2) + direction * fromCentre);
+            Assert.Equal(coins + TouchPadWeapon.Payout(row, ring), r.Coins);
+        }
+        Assert.Equal(3, r.Holes().Count(h => h.Name.StartsWith("bullet_hole", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void MovingRowsPayMoreThanStaticOnes()
     {

@@ -156,10 +156,7 @@ internal sealed class RangeUi
             var fit = obj.AddComponent<SightFit>();
             fit.view = view;
             if (bars)
-            {
-                fit.left = Bar(obj, "bar_left");
-                fit.right = Bar(obj, "bar_right");
-            }
+                foreach (var side in new[] { "left", "right", "bottom", "top" }) fit.bars.Add(Bar(obj, "bar_" + side));
         }
         obj.SetActive(false);
         return obj;
