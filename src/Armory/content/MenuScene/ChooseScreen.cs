@@ -36,9 +36,10 @@ internal static class ChooseScreen
         ui.Label(hint, "choose_hint", 30, MenuTheme.Muted, TextAnchor.MiddleLeft);
         StartScreen.CoinBox(ui, root, withAdButton: false);
 
-        var list = MenuUi.Stretch(root, ListName, new Vector2(0, 110), new Vector2(0, -230));
+        var list = MenuUi.Stretch(root, ListName, new Vector2(0, 170), new Vector2(0, -170));
         var listImage = ui.Panel(list, Color.Clear, takesPointer: true);
-        StartScreen.Entry(list, listImage, Vector2.Zero, new Vector2(0, -70), 0.5f, "choose");
+        // Centred between the header and the banner's strip, so its rest place is the anchored zero.
+        StartScreen.Entry(list, listImage, list.AnchoredPosition, new Vector2(0, -70), 0.5f, "choose");
         var content = list.SceneObject.CreateUiChild("cards");
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = new Vector2(0, 1);
