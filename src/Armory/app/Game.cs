@@ -57,7 +57,7 @@ public sealed class Game : Component
 
     protected override void OnUpdate()
     {
-        if (!Engine.Input.BackPressed || popupOpenLastFrame || OrbAdsPopup.isOpen) return;
+        if (!Engine.Input.BackPressed || popupOpenLastFrame || OrbAdsPopup.isOpen || IsLoading()) return;
         var start = Screen(0);
         if (start == null) return;
         if (start.SceneObject.ActiveInHierarchy)
@@ -152,6 +152,14 @@ public sealed class Game : Component
         Engine.Settings.DeleteAll();
         // The store's record in memory would write the old progress back at the next save; start it afresh.
         Setting.Inst?.Init();
+    }
+
+    // Once the weapon scene is on its way, the menu behind the loading screen stays where it is.
+    private bool IsLoading()
+    {
+        foreach (var screen in Engine.Objects.FindInScenes<LoadScreen>())
+            if (screen.IsActive) return true;
+        return false;
     }
 
     private UiGroup? Screen(int index) => index < screenCanvasGroup.Count ? screenCanvasGroup[index] : null;

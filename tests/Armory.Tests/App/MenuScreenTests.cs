@@ -147,6 +147,11 @@ public class MenuScreenTests
             if (menu.Loading is { asyncLoadScene: not null }) storedWhenLoadStarted = menu.Store.gb.choose;
         }
         Assert.Equal(0, storedWhenLoadStarted);
+
+        // Escape while loading leaves the menu behind the loading screen alone.
+        menu.Host.Back();
+        Assert.False(menu.Engine.App.QuitRequested);
+        Assert.True(menu.Screen(1).SceneObject.ActiveSelf && !menu.Screen(0).SceneObject.ActiveSelf);
     }
 
     [Theory]
