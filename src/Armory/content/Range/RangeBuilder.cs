@@ -246,7 +246,7 @@ public static class RangeBuilder
             var l = flood.AddComponent<Light>();
             l.Type = LightType.Spot;
             l.Color = Color.Hex("#fff4e4");
-            l.Intensity = 3f;
+            l.Intensity = 1.3f;
             l.Range = 160;
             l.SpotAngle = 70;
         }
@@ -275,8 +275,8 @@ public static class RangeBuilder
         var r = obj.AddComponent<MeshRenderer>();
         var s = size / 2;
         var b = new MeshBuilder();
-        // Seen from the stand (-z), u runs to the right and v up.
-        b.AddFlatQuad(new Vector3(-s, -s, 0), new Vector3(-s, s, 0), new Vector3(s, s, 0), new Vector3(s, -s, 0));
+        // Front face toward the stand (-z); u runs to the right and v up.
+        b.AddFlatQuad(new Vector3(-s, -s, 0), new Vector3(s, -s, 0), new Vector3(s, s, 0), new Vector3(-s, s, 0));
         r.Mesh = RemapUv(b, size).ToMesh(obj.Name);
         r.Material = material;
         r.CastShadows = false;
@@ -285,13 +285,12 @@ public static class RangeBuilder
     private static Mesh FaceQuad(float w, float h)
     {
         var b = new MeshBuilder();
-        b.AddFlatQuad(new Vector3(-w / 2, -h / 2, 0), new Vector3(-w / 2, h / 2, 0), new Vector3(w / 2, h / 2, 0), new Vector3(w / 2, -h / 2, 0));
+        b.AddFlatQuad(new Vector3(-w / 2, -h / 2, 0), new Vector3(w / 2, -h / 2, 0), new Vector3(w / 2, h / 2, 0), new Vector3(-w / 2, h / 2, 0));
         var mesh = RemapUv(b, 1).ToMesh("target_face");
         return mesh;
     }
 
-    // AddFlatQuad numbers its corners (0,0), (1,0), (1,1), (0,1); the corners above go up the left edge
-    // first, so the texture is laid on again by position.
+    // The texture is laid on by position (u along x, v along y), whatever the corner order.
     private static MeshBuilder RemapUv(MeshBuilder b, float _)
     {
         var min = new Vector2(float.MaxValue);
