@@ -24,6 +24,23 @@ public class WeaponModeTests
     }
 
     [Fact]
+    public void EveryWeaponModelCarriesThePartsItsCatalogueEntryLists()
+    {
+        using var w = new WeaponSceneHost(slot: 0);
+        var catalog = Armory.Weapon.WeaponCatalog.Load(Path.Combine(AppContext.BaseDirectory, "data", "weapons.json"));
+
+        for (var slot = 0; slot < catalog.Count; slot++)
+        {
+            var weapon = w.Game.weaponList[slot];
+            var carried = weapon.partsList.Select(p => catalog.PartNumber(p.groupPart, p.id)).ToList();
+            Assert.Equal(catalog.weaponList[slot].parts, carried);
+            Assert.Equal(3, weapon.particleList.Count);
+            Assert.NotNull(weapon.animator);
+            Assert.Equal(catalog.TypeOf(slot), weapon.typeWeapon);
+        }
+    }
+
+    [Fact]
     public void ModeFireClosesThePadMovesToTheStandWithAFullSwirlAndClearsTheHoles()
     {
         using var w = new WeaponSceneHost(slot: 0);
