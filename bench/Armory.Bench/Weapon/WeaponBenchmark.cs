@@ -38,7 +38,19 @@ public static class WeaponBenchmark
         game.ammoFake.Value = int.MaxValue / 2;
         game.isTrigger.Value = true;
         game.triggerPush.Value = 1;
-        for (var i = 0; i < warmup; i++) host.Frame();
+        // A pistol fires once per pull: it is pulled again at its own interval.
+        var pistol = game.currentWeapon.typeWeapon == Armory.Weapon.Weapon.TypeWeapon.pistol;
+        var pullEvery = Math.Max(2, (int)MathF.Round(game.currentWeapon.timeShot * 60));
+        void Frame(int i)
+        {
+            if (pistol && i % pullEvery == 0)
+            {
+                game.triggerPush.Value = 0;
+                game.triggerPush.Value = 1;
+            }
+            host.Frame();
+        }
+        for (var i = 0; i < warmup; i++) Frame(i);
 
         var times = new double[frames];
         long bytes = 0;
@@ -48,7 +60,7 @@ public static class WeaponBenchmark
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
-            host.Frame();
+            Frame(i);
             times[i] = (Stopwatch.GetTimestamp() - t0) / ticks;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
