@@ -3,6 +3,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
+using Armory.Platform.Ads;
 using Armory.Toolkit;
 
 namespace Armory.Content.WeaponScene;
@@ -60,6 +61,8 @@ internal sealed class WeaponSceneUi
         var fire = Stretch(Canvas, "fire_controls");
         FireGroup = fire.AddComponent<UiGroup>();
         var common = Stretch(Canvas, "common_controls");
+        // The controls along the bottom edge stay above the advert banner's strip.
+        foreach (var strip in new[] { edit, fire, common }) strip.AddComponent<BannerInset>();
 
         // Top left: back to the menu, then the coin balance with its advert offer.
         IconButton(edit, "back_gamemode", 0, "back", new Vector2(0, 1), new Vector2(28, -28), new Vector2(96, 96));
