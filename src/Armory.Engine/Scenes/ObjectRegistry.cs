@@ -3,9 +3,29 @@ namespace Armory.Engine.Scenes;
 /// <summary>Every live scene object and template of one engine, for "loaded" and tag lookups.</summary>
 public sealed class ObjectRegistry
 {
+    private static readonly IReadOnlyList<Component> None = Array.Empty<Component>();
     private readonly HashSet<SceneObject> all = new();
     private readonly List<SceneObject> ordered = new();
+    private readonly Dictionary<Type, List<Component>> byType = new();
     private bool dirty;
+
+    internal void Index(Component c)
+    {
+        if (!byType.TryGetValue(c.GetType(), out var list)) byType[c.GetType()] = list = new List<Component>();
+        list.Add(c);
+    }
+
+    internal void Unindex(Component c)
+    {
+        if (byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+    }
+
+    /// <summary>
+    /// Every component of exactly this type, inactive ones and templates included, in the order they were
+    /// added. The list is live: walk it by index and do not keep it. Costs nothing to ask, so class-wide
+    /// lookups by name can run every frame.
+    /// </summary>
+    public IReadOnlyList<Component> OfExactType(Type type) => byType.TryGetValue(type, out var list) ? list : None;
 
     internal void Register(SceneObject o) { all.Add(o); ordered.Add(o); }
     internal void Unregister(SceneObject o) { if (all.Remove(o)) dirty = true; }

@@ -123,6 +123,7 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         components.Add(component);
+        Engine.Objects.Index(component);
         RefreshComponent(component);
         return component;
     }
@@ -131,9 +132,14 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         components.Add(component);
+        Engine.Objects.Index(component);
     }
 
-    internal void RemoveComponentInternal(Component component) => components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        components.Remove(component);
+        Engine.Objects.Unindex(component);
+    }
 
     internal void RefreshComponent(Component component)
     {

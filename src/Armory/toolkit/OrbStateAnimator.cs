@@ -25,21 +25,25 @@ public sealed class OrbStateAnimator : Component
     /// <summary>Sets the value on every active animator of the name.</summary>
     public static void SetStateValue(string nameAnim, float valueAnim)
     {
-        foreach (var a in Matching(nameAnim)) a.stateValue.Value = valueAnim;
+        var candidates = Candidates();
+        for (var i = 0; i < candidates.Count; i++)
+            if (Matches((OrbStateAnimator)candidates[i], nameAnim)) ((OrbStateAnimator)candidates[i]).stateValue.Value = valueAnim;
     }
 
     /// <summary>Runs the value over time on every active animator of the name.</summary>
     public static void PlayAnima(string nameAnim, float time, float start, float end, Ease easy, bool isCurrentPos)
     {
-        foreach (var a in Matching(nameAnim)) a.TweenAnimator(time, start, end, easy, isCurrentPos);
+        var candidates = Candidates();
+        for (var i = 0; i < candidates.Count; i++)
+            if (Matches((OrbStateAnimator)candidates[i], nameAnim)) ((OrbStateAnimator)candidates[i]).TweenAnimator(time, start, end, easy, isCurrentPos);
     }
 
     /// <summary>The first animator of the name, active or not, or null.</summary>
     public static OrbStateAnimator? FindAnimator(string nameAnim)
     {
-        if (OrbEngine.Current is not { } engine) return null;
-        foreach (var a in engine.Objects.FindLoaded<OrbStateAnimator>())
-            if (a.isScene && string.Equals(a.nameObj, nameAnim, StringComparison.Ordinal)) return a;
+        var candidates = Candidates();
+        for (var i = 0; i < candidates.Count; i++)
+            if (candidates[i] is OrbStateAnimator { isScene: true } a && !a.IsDestroyed && string.Equals(a.nameObj, nameAnim, StringComparison.Ordinal)) return a;
         return null;
     }
 
@@ -87,14 +91,12 @@ public sealed class OrbStateAnimator : Component
 
     protected override void OnDeactivated() => Change();
 
-    private static List<OrbStateAnimator> Matching(string nameAnim)
-    {
-        var list = new List<OrbStateAnimator>();
-        if (OrbEngine.Current is not { } engine) return list;
-        foreach (var a in engine.Objects.FindLoaded<OrbStateAnimator>())
-            if (a.isScene && string.Equals(a.nameObj, nameAnim, StringComparison.Ordinal) && a.SceneObject.IsLive) list.Add(a);
-        return list;
-    }
+    // Every existing animator, inactive ones included, as the engine indexes them; read at the moment of the call.
+    private static IReadOnlyList<Component> Candidates() =>
+        OrbEngine.Current is { } engine ? engine.Objects.OfExactType(typeof(OrbStateAnimator)) : Array.Empty<Component>();
+
+    private static bool Matches(OrbStateAnimator a, string nameAnim) =>
+        a.isScene && !a.IsDestroyed && string.Equals(a.nameObj, nameAnim, StringComparison.Ordinal) && a.SceneObject.IsLive;
 
     private sealed class Poser(OrbStateAnimator owner) : IObserver<float>
     {
