@@ -246,7 +246,7 @@ public static class RangeBuilder
             var l = flood.AddComponent<Light>();
             l.Type = LightType.Spot;
             l.Color = Color.Hex("#fff4e4");
-            l.Intensity = 1.3f;
+            l.Intensity = 1.0f;
             l.Range = 160;
             l.SpotAngle = 70;
         }

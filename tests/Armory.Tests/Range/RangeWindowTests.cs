@@ -1,0 +1,78 @@
+using System.Numerics;
+using Armory.Engine.Rendering;
+using Armory.Tests.Window;
+
+namespace Armory.Tests.Range;
+
+/// <summary>The real window draws the range: lit cards with their rings where the stand camera sees them, and the scope's view.</summary>
+public class RangeWindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    private static PngImage Shot(string scene, string dir)
+    {
+        var shot = Path.Combine(dir, scene + ".png");
+        var run = GameProcess.Run(TimeSpan.FromSeconds(150), "--scene", scene, "--lang", "en", "--size", $"{Width}x{Height}",
+            "--data-dir", Path.Combine(dir, "data-" + scene), "--screenshot", shot, "--frames", "120");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        return PngImage.Load(shot);
+    }
+
+    [WindowFact]
+    public void Range_screenshots_show_lit_ring_targets_and_the_scope_view()
+    {
+        // Where the left card's middle lands on a 1280x720 screen from the stand, computed headless.
+        Vector2 centre, paper, gap;
+        using (var r = new RangeHost())
+        {
+            r.Scene.Host.Engine.Screen.Resize(Width, Height);
+            r.Frame();
+            var cam = r.Pad.camWeapon;
+            Vector2 Screen(Vector3 w) { var p = cam.WorldToScreenPoint(w); return new Vector2(p.X, p.Y); }
+            var ring = r.RingCentre(0);
+            centre = Screen(ring);
+            // Between ring 7 and the card's edge, off the scoring cross.
+            paper = Screen(ring + new Vector3(3.6f, 3.6f, 0));
+            gap = Screen((ring + r.RingCentre(1)) / 2);
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "armory-range-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var png = Shot("range", dir);
+            var bull = Mean(png, centre, 1);
+            Assert.True(bull.R > bull.B + 60, $"ring 10 at {centre} shows {bull}; it should be the amber accent");
+            var card = Mean(png, paper, 2);
+            Assert.True(Luminance(card) > 140, $"the card at {paper} shows {card}; lit paper should be bright");
+            // Cream paper under the warm floods; a face turned away would show only the cool ambient.
+            Assert.True(card.R >= card.B + 10, $"the card at {paper} shows {card}; it should be warm, lit from the front");
+            var backstop = Mean(png, gap, 2);
+            Assert.True(Luminance(backstop) < Luminance(card) - 60, $"the backstop at {gap} ({backstop}) should be darker than the card ({card})");
+
+            var scope = Shot("range_scope", dir);
+            var outside = Mean(scope, new Vector2(120, Height / 2f), 20);
+            Assert.True(Luminance(outside) < 8, $"beside the scope {outside} should be black");
+            var inside = Mean(scope, new Vector2(Width / 2f, Height / 2f + 120), 30);
+            Assert.True(Luminance(inside) > 40, $"through the scope {inside} the range should be seen, not a closed lens");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static (int R, int G, int B) Mean(PngImage png, Vector2 at, int half)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var y = (int)at.Y - half; y <= (int)at.Y + half; y++)
+            for (var x = (int)at.X - half; x <= (int)at.X + half; x++)
+            {
+                var p = png.At(Math.Clamp(x, 0, png.Width - 1), Math.Clamp(y, 0, png.Height - 1));
+                r += p.R; g += p.G; b += p.B; n++;
+            }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static double Luminance((int R, int G, int B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
+}
