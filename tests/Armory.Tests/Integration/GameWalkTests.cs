@@ -157,7 +157,7 @@ public class GameWalkTests : IDisposable
     }
 
     [Fact]
-    public void No_button_of_any_screen_lies_under_the_advert_banner()
+    public void No_button_lies_under_the_advert_banner_or_past_the_window_edge()
     {
         using var game = new GameSession(data);
         game.Tap(game.Live("policy_dialog").GetComponentInChildren<Toggle>()!.SceneObject);
@@ -177,6 +177,14 @@ public class GameWalkTests : IDisposable
         game.SkipAdvert();
         game.Run(0.5f);
         AssertClearOfBanner(game, "range");
+
+        // A smaller, wider window: the canvases follow and the strip follows the banner's new height.
+        game.Engine.Screen.Resize(1280, 600);
+        game.Run(0.2f);
+        AssertClearOfBanner(game, "range in a 1280x600 window");
+        game.Tap("mode_edit");
+        game.SkipAdvert();
+        AssertClearOfBanner(game, "bench in a 1280x600 window");
     }
 
     private static void AssertClearOfBanner(GameSession game, string screen)
@@ -189,5 +197,13 @@ public class GameWalkTests : IDisposable
             .Select(b => $"{b.nameObject} {b.id} (bottom at {b.SceneObject.Rect().ScreenRect.Min.Y:F0} px)")
             .ToList();
         Assert.True(covered.Count == 0, $"on the {screen} the {banner} px banner covers: {string.Join(", ", covered)}");
+        var (width, height) = (game.Engine.Screen.Width, game.Engine.Screen.Height);
+        // The weapon cards scroll past the edge by design; everything else stays inside the window.
+        var outside = OrbButton.listObject
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.SceneObject.Scene == game.Engine.Scenes.Active && b.nameObject != "choose")
+            .Where(b => b.SceneObject.Rect().ScreenRect is var r && (r.Min.X < -0.5f || r.Max.X > width + 0.5f || r.Max.Y > height + 0.5f))
+            .Select(b => b.nameObject)
+            .ToList();
+        Assert.True(outside.Count == 0, $"on the {screen} buttons reach past the window's edge: {string.Join(", ", outside)}");
     }
 }
