@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["progress"] = SaveBenchmark.RunAll,
     ["weapon"] = Armory.Bench.Weapon.WeaponBenchmark.Run,
     ["range"] = Armory.Bench.Range.RangeBenchmark.Run,
+    ["engine"] = Armory.Bench.Engine.EngineFrameBenchmark.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

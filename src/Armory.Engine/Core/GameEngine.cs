@@ -130,7 +130,9 @@ public sealed class GameEngine
     private void RunPhase(FramePhase phase)
     {
         if (!phases.TryGetValue(phase, out var list)) return;
-        foreach (var work in list.ToArray()) work(this);
+        // Work added during the phase starts next frame.
+        var count = list.Count;
+        for (var i = 0; i < count; i++) list[i](this);
     }
 
     /// <summary>Quit path: every active component hears the quit, then settings are written.</summary>

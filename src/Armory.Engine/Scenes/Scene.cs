@@ -18,7 +18,7 @@ public sealed class Scene
     public int BuildIndex { get; }
     public string Name { get; }
     public bool IsLoaded { get; internal set; }
-    public IReadOnlyList<SceneObject> RootObjects => Roots;
+    public ListView<SceneObject> RootObjects => new(Roots);
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {

@@ -23,8 +23,8 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<SceneObject> Children => new(children);
+    public ListView<Component> Components => new(components);
 
     /// <summary>The scene this object lives in; null for a template.</summary>
     public Scene? Scene { get; internal set; }

@@ -18,6 +18,9 @@ public sealed class EventSystem
     private readonly Dictionary<(int, PointerButton), Press> presses = new();
     private readonly List<SceneObject> hoverChain = new();
     private readonly List<ScrollRect> scrollRects = new();
+    private readonly List<UiDrawItem> itemsBuffer = new();
+    private readonly List<Canvas> sortedBuffer = new();
+    private readonly List<SceneObject> chainBuffer = new();
     private List<UiDrawItem>? frameItems;
 
     private EventSystem(GameEngine engine)
@@ -103,8 +106,10 @@ public sealed class EventSystem
             return;
         }
         var input = engine.Input;
-        foreach (var p in input.Pointers.ToArray())
+        var pointers = input.Pointers;
+        for (var pi = 0; pi < pointers.Count; pi++)
         {
+            var p = pointers[pi];
             var key = (p.Id, p.Button);
             presses.TryGetValue(key, out var press);
             if (press == null)
@@ -121,6 +126,7 @@ public sealed class EventSystem
                 presses.Remove(key);
             }
         }
+        if (presses.Count > 0)
         foreach (var (key, press) in presses.ToArray())
         {
             if (input.TryGetPointer(key.Item1, out _, key.Item2)) continue;
@@ -140,8 +146,8 @@ public sealed class EventSystem
     private void EndOfFrame()
     {
         UpdateLayout();
-        foreach (var s in scrollRects.ToArray())
-            if (s.IsActive) s.Step(engine.Clock.UnscaledDeltaTime);
+        for (var i = scrollRects.Count - 1; i >= 0; i--)
+            if (i < scrollRects.Count && scrollRects[i] is { IsActive: true } s) s.Step(engine.Clock.UnscaledDeltaTime);
         frameItems = null;
     }
 
@@ -206,8 +212,10 @@ public sealed class EventSystem
 
     private void UpdateHover(SceneObject? hit, Vector2 position)
     {
-        var chain = new List<SceneObject>();
+        var chain = chainBuffer;
+        chain.Clear();
         for (var o = hit; o != null; o = o.Parent) chain.Add(o);
+        if (SameChain(chain)) return;
         var left = hoverChain.Where(o => !chain.Contains(o)).ToList();
         var entered = chain.Where(o => !hoverChain.Contains(o)).ToList();
         hoverChain.Clear();
@@ -216,6 +224,14 @@ public sealed class EventSystem
             if (!o.IsDestroyed) DeliverOwn(o, HoverEvent(PointerEventKind.Exit, o, hit, position));
         for (var i = entered.Count - 1; i >= 0; i--)
             DeliverOwn(entered[i], HoverEvent(PointerEventKind.Enter, entered[i], hit, position));
+    }
+
+    private bool SameChain(List<SceneObject> chain)
+    {
+        if (chain.Count != hoverChain.Count) return false;
+        for (var i = 0; i < chain.Count; i++)
+            if (!ReferenceEquals(chain[i], hoverChain[i])) return false;
+        return true;
     }
 
     private PointerEvent HoverEvent(PointerEventKind kind, SceneObject target, SceneObject? hit, Vector2 position) =>
@@ -266,9 +282,11 @@ public sealed class EventSystem
     }
 
     /// <summary>Every live graphic of every root canvas in draw order (back to front).</summary>
+    /// <summary>The list is reused: it stays valid until the next build.</summary>
     internal List<UiDrawItem> BuildItems()
     {
-        var list = new List<UiDrawItem>();
+        var list = itemsBuffer;
+        list.Clear();
         foreach (var c in SortedCanvases())
             Visit(c.SceneObject, UiRect.Infinite, 1f, true, true, list);
         return list;
@@ -310,8 +328,11 @@ public sealed class EventSystem
 
     private List<Canvas> SortedCanvases()
     {
-        var roots = canvases.Where(c => c.IsActive && c.IsRootCanvas).ToList();
-        if (roots.Count < 2) return roots;
+        var roots = sortedBuffer;
+        roots.Clear();
+        foreach (var c in canvases)
+            if (c.IsActive && c.IsRootCanvas) roots.Add(c);
+        if (roots.Count < 2 || IsSorted(roots)) return roots;
         var keys = roots.ToDictionary(c => c, c => HierarchyKey(c.SceneObject));
         roots.Sort((a, b) =>
         {
@@ -319,6 +340,19 @@ public sealed class EventSystem
             return s != 0 ? s : CompareKeys(keys[a], keys[b]);
         });
         return roots;
+    }
+
+    // Canvases rarely change order, so a sorted list needs no keys and no allocation.
+    private bool IsSorted(List<Canvas> roots)
+    {
+        for (var i = 1; i < roots.Count; i++)
+        {
+            var a = roots[i - 1];
+            var b = roots[i];
+            var s = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (s > 0 || (s == 0 && CompareKeys(HierarchyKey(a.SceneObject), HierarchyKey(b.SceneObject)) > 0)) return false;
+        }
+        return true;
     }
 
     private List<int> HierarchyKey(SceneObject obj)

@@ -19,9 +19,9 @@ public sealed class UiGroup : Component
     {
         var a = 1f;
         for (var o = obj; o != null; o = o.Parent)
-            foreach (var g in o.GetComponents<UiGroup>())
+            foreach (var c in o.Components)
             {
-                if (!g.IsActive) continue;
+                if (c is not UiGroup g || !g.IsActive || g.IsDestroyed) continue;
                 a *= Math.Clamp(g.Alpha, 0, 1);
                 if (g.IgnoreParentGroups) return a;
             }
@@ -35,9 +35,9 @@ public sealed class UiGroup : Component
     private static bool All(SceneObject obj, Func<UiGroup, bool> test)
     {
         for (var o = obj; o != null; o = o.Parent)
-            foreach (var g in o.GetComponents<UiGroup>())
+            foreach (var c in o.Components)
             {
-                if (!g.IsActive) continue;
+                if (c is not UiGroup g || !g.IsActive || g.IsDestroyed) continue;
                 if (!test(g)) return false;
                 if (g.IgnoreParentGroups) return true;
             }
