@@ -62,6 +62,7 @@ public sealed class DesktopHost
         SwirlPass? swirl = null;
         UiPass? ui = null;
         var input = new WindowInput();
+        var cursor = CursorShape.Arrow;
         var targetRate = engine.Clock.TargetFrameRate;
         try
         {
@@ -88,6 +89,11 @@ public sealed class DesktopHost
                 input.Read(engine.Input, height);
                 engine.Frame(options.Frames is null ? RL.GetFrameTime() : 1f / 60f);
                 if (engine.IsShutDown) break;
+                if (engine.App.Cursor != cursor)
+                {
+                    cursor = engine.App.Cursor;
+                    RL.SetMouseCursor(cursor == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+                }
                 frame++;
 
                 RL.BeginDrawing();

@@ -34,6 +34,9 @@ public sealed class AppServices
     internal event Action<bool>? FocusChanged;
     internal event Action<bool>? PauseChanged;
 
+    /// <summary>Set by the UI each frame; the window shows it.</summary>
+    public CursorShape Cursor { get; set; }
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Opens an http, https or mailto link with the system's handler, without a shell.</summary>

@@ -134,6 +134,7 @@ public sealed class EventSystem
             presses.Remove(key);
         }
         UpdateHover(input.MousePresent ? Raycast(input.MousePosition) : null, input.MousePosition);
+        engine.App.Cursor = HoverIsClickable() ? CursorShape.Hand : CursorShape.Arrow;
         if (input.Wheel != 0 && input.MousePresent && HoveredObject is { } hovered &&
             FindHandler(hovered, PointerEventKind.Scroll) is { } scrollTarget && UiGroup.IsInteractable(hovered))
         {
@@ -224,6 +225,20 @@ public sealed class EventSystem
             if (!o.IsDestroyed) DeliverOwn(o, HoverEvent(PointerEventKind.Exit, o, hit, position));
         for (var i = entered.Count - 1; i >= 0; i--)
             DeliverOwn(entered[i], HoverEvent(PointerEventKind.Enter, entered[i], hit, position));
+    }
+
+    // A hand over anything that takes a click or a press: buttons, toggles, and the game's own clickable images.
+    private bool HoverIsClickable()
+    {
+        if (HoveredObject is not { } hovered || !UiGroup.IsInteractable(hovered)) return false;
+        for (var o = hovered; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+            {
+                if (!c.IsActive) continue;
+                if (c is Selectable s) return s.IsInteractable();
+                if (c is IPointerHandler h && (h.HandledKinds & (PointerEventKind.Click | PointerEventKind.Down)) != 0 && c is not ScrollRect) return true;
+            }
+        return false;
     }
 
     private bool SameChain(List<SceneObject> chain)
