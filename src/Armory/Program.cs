@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reactive.Disposables;
+using System.Runtime.InteropServices;
 using Armory.Content;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
@@ -192,6 +194,7 @@ public static class Program
     {
         var engine = new GameEngine(EngineOptionsOf(o));
         if (!LoadFirstScene(engine, o)) return 2;
+        using var signals = QuitOnSignals(engine);
         var host = new DesktopHost(engine, new DesktopOptions
         {
             Width = o.Width,
@@ -210,12 +213,25 @@ public static class Program
     {
         using var host = new HeadlessHost(EngineOptionsOf(o));
         if (!LoadFirstScene(host.Engine, o)) return 2;
-        var frames = o.Frames ?? 1;
+        using var signals = QuitOnSignals(host.Engine);
+        var frames = 0;
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames && !host.Engine.IsShutDown && !host.Engine.App.QuitRequested; i++) host.Frame();
+        for (; frames < (o.Frames ?? 1) && !host.Engine.IsShutDown && !host.Engine.App.QuitRequested; frames++) host.Frame();
         watch.Stop();
         Console.WriteLine($"Headless: {frames} frames in {watch.Elapsed.TotalMilliseconds:F1} ms " +
                           $"({watch.Elapsed.TotalMilliseconds / Math.Max(1, frames):F3} ms per frame)");
         return 0;
     }
+
+    /// <summary>
+    /// Ctrl+C, a closed terminal or the system asking the game to stop end the run the normal way, so the
+    /// progress is saved at quit; a second signal while quitting stops the process at once.
+    /// </summary>
+    private static CompositeDisposable QuitOnSignals(GameEngine engine) => new(
+        new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal =>
+            PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = !engine.App.QuitRequested;
+                engine.App.Quit();
+            })));
 }
