@@ -54,6 +54,21 @@ internal sealed class GameSession : IDisposable
     public void Tap(string button, int id = 0) =>
         Tap((OrbButton.GetButton(button, id) ?? throw new InvalidOperationException($"no button '{button}' {id}")).SceneObject);
 
+    /// <summary>A mouse drag from the screen's middle to the left, then a moment to settle.</summary>
+    public void DragLeft(float pixels)
+    {
+        var from = new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
+        Host.PointerDown(from);
+        Host.Frame();
+        for (var i = 1; i <= 10; i++)
+        {
+            Host.PointerMove(from - new Vector2(pixels * i / 10, 0));
+            Host.Frame();
+        }
+        Host.PointerUp(from - new Vector2(pixels, 0));
+        Run(0.6f);
+    }
+
     public void Press(Key key)
     {
         Host.PressKey(key);
@@ -97,10 +112,10 @@ internal sealed class GameSession : IDisposable
         if (Ads.Showing != null) CloseAdvert();
     }
 
-    public void WaitForScene(int index, float seconds = 5)
+    public void WaitForScene(int index, string what = "the next scene", float seconds = 5)
     {
         for (var t = 0f; t < seconds && ActiveScene != index; t += 1 / 60f) Host.Frame();
-        Assert.Equal(index, ActiveScene);
+        Assert.True(index == ActiveScene, $"{what} did not load: scene {ActiveScene} is still on");
         Run(0.5f);
     }
 

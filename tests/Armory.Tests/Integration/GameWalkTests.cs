@@ -206,4 +206,53 @@ public class GameWalkTests : IDisposable
             .ToList();
         Assert.True(outside.Count == 0, $"on the {screen} buttons reach past the window's edge: {string.Join(", ", outside)}");
     }
+
+    [Fact]
+    public void Every_weapon_goes_from_its_card_to_the_bench_and_the_range_and_back()
+    {
+        using var game = new GameSession(data);
+        game.Tap(game.Live("policy_dialog").GetComponentInChildren<Toggle>()!.SceneObject);
+        game.Tap(game.Live("policy_dialog").FindDeep("yes")!);
+        game.Store.OnLockAllItem();
+        var slots = game.Store.ds.partEquipLis.Count;
+        Assert.Equal(8, slots);
+        for (var slot = 0; slot < slots; slot++)
+        {
+            game.Tap("play");
+            game.SkipAdvert();
+            var card = (OrbButtonLock)OrbButton.GetButton("choose", slot)!;
+            // Later cards sit past the window's edge until a drag scrolls the list.
+            for (var i = 0; i < 10 && card.SceneObject.Rect().ScreenRect.Max.X > game.Engine.Screen.Width; i++) game.DragLeft(500);
+            var at = card.SceneObject.Rect().ScreenRect;
+            game.Tap(card.SceneObject);
+            game.WaitForScene(SceneCatalog.Weapon, $"the bench for slot {slot} (card tapped at {at}, lock {card.numLock.Value}, popup {OrbAdsPopup.isOpen})");
+            var mode = game.Weapon!;
+            Assert.Same(mode.weaponList[slot], mode.currentWeapon);
+
+            var full = mode.FullMagazine;
+            var trigger = GameSession.CentreOf(OrbButton.GetButton("shot", 0)!.SceneObject);
+            game.Host.PointerDown(trigger);
+            game.Run(0.3f);
+            game.Host.PointerUp(trigger);
+            game.Run(0.3f);
+            Assert.True(mode.ammoFake.Value < full, $"slot {slot} did not fire on the bench");
+            game.Press(Key.R);
+            game.Run(4);
+            Assert.Equal(full, mode.ammoFake.Value);
+
+            game.Tap("mode_fire");
+            game.SkipAdvert();
+            game.Run(0.5f);
+            var ammo = mode.ammo.Value;
+            game.Tap("shot");
+            game.Run(0.5f);
+            Assert.True(mode.ammo.Value < ammo, $"slot {slot} did not fire at the range");
+            game.Tap("mode_edit");
+            game.SkipAdvert();
+            game.Press(Key.Escape);
+            game.WaitForScene(SceneCatalog.Menu, $"the menu after slot {slot}");
+            game.SkipAdvert();
+        }
+        Assert.DoesNotContain(game.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+    }
 }
