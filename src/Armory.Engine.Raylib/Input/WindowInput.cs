@@ -17,6 +17,8 @@ internal sealed class WindowInput
         (PointerButton.Left, MouseButton.Left), (PointerButton.Right, MouseButton.Right), (PointerButton.Middle, MouseButton.Middle),
     ];
 
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+
     private readonly HashSet<int> touches = new();
     private readonly HashSet<int> seen = new();
 
@@ -24,6 +26,13 @@ internal sealed class WindowInput
     {
         input.BeginFrame();
         foreach (var (key, rl) in Keys) input.SetKey(key, RL.IsKeyDown(rl));
+        // A tap shorter than a frame is down and up again before we look; raylib still queues the press.
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            if (!ByRaylib.TryGetValue((KeyboardKey)k, out var tapped) || RL.IsKeyDown((KeyboardKey)k)) continue;
+            input.SetKey(tapped, true);
+            input.SetKey(tapped, false);
+        }
 
         var m = RL.GetMousePosition();
         var mouse = new Vector2(m.X, screenHeight - m.Y);
