@@ -7,7 +7,7 @@ namespace Armory.Tests.Integration;
 public class StopSignalTests
 {
     [Fact]
-    public void A_stop_signal_ends_the_run_through_the_normal_quit()
+    public async Task A_stop_signal_ends_the_run_through_the_normal_quit()
     {
         if (OperatingSystem.IsWindows()) return; // no POSIX signals to send; the registration itself is cross-platform
         var data = Path.Combine(Path.GetTempPath(), "armory-signal-" + Guid.NewGuid().ToString("N"));
@@ -29,7 +29,7 @@ public class StopSignalTests
                 Assert.Fail("the game did not stop on SIGTERM");
             }
             Assert.Equal(0, game.ExitCode);
-            Assert.Contains("Headless: ", output.Result);
+            Assert.Contains("Headless: ", await output);
         }
         finally
         {
