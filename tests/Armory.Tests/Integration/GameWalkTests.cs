@@ -26,11 +26,13 @@ public class GameWalkTests : IDisposable
 
     private const int ViperC = 2;
 
-    [Fact]
-    public void First_start_to_the_range_and_back_then_a_restart_keeps_coins_weapon_and_attachments()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void First_start_to_the_range_and_back_then_a_restart_keeps_coins_weapon_and_attachments(string language)
     {
         int coins;
-        using (var game = new GameSession(data))
+        using (var game = new GameSession(data, language))
         {
             // First start: the privacy dialog, accepted.
             var dialog = game.Live("policy_dialog");
@@ -141,7 +143,7 @@ public class GameWalkTests : IDisposable
             Assert.True(game.Engine.App.QuitRequested);
         }
 
-        using (var again = new GameSession(data))
+        using (var again = new GameSession(data, language))
         {
             again.Run(0.5f);
             Assert.Null(again.Engine.Objects.FindByName("policy_dialog"));
