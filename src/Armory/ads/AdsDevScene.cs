@@ -59,7 +59,7 @@ public static class AdsDevScene
         Place(title.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(96, -60), new Vector2(1200, 100));
         var subtitle = Label(screen.SceneObject, "subtitle",
             T("House adverts of the desktop ad network", "Собственная реклама игры в настольной рекламной сети"), 34,
-            Color.Hex("#9aa0a6"), TextAnchor.MiddleLeft);
+            AdsUi.Muted, TextAnchor.MiddleLeft);
         Place(subtitle.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(96, -160), new Vector2(1400, 60));
 
         var actions = new (string Caption, Action Run)[]

@@ -6,6 +6,7 @@ using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Ads;
 
@@ -111,7 +112,7 @@ public sealed class OrbAdsPopup : Component
         SceneObject.SetActive(false);
     }
 
-    public void ShowTest() => TestOverlay.Show(Engine, "Arial.ttf");
+    public void ShowTest() => TestOverlay.Show(Engine, Theme.Font);
 
     protected override void OnCreated() => OrbEngine.Adopt(Engine);
 

@@ -4,6 +4,7 @@ using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Platform.Ads;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Ads;
 
@@ -18,12 +19,12 @@ public static class PopupBuilder
     /// <summary>Above the screens (0); toasts share 1 and, made later, draw above the popup.</summary>
     public const int DefaultSortingOrder = 1;
 
-    public static readonly Color Backdrop = Color.Hex("#14171c").WithAlpha(0.86f);
-    public static readonly Color Panel = Color.Hex("#1f242c");
-    public static readonly Color Raised = Color.Hex("#2c333d");
-    public static readonly Color Accent = Color.Hex("#f2a93b");
-    public static readonly Color Ink = Color.Hex("#e8eaed");
-    public static readonly Color Dark = Color.Hex("#14171c");
+    public static readonly Color Backdrop = Theme.Background.WithAlpha(0.86f);
+    public static readonly Color Panel = Theme.Panel;
+    public static readonly Color Raised = AdsUi.Raised;
+    public static readonly Color Accent = Theme.Accent;
+    public static readonly Color Ink = Theme.Text;
+    public static readonly Color Dark = Theme.Background;
 
     public static OrbAdsPopup Add(Scene scene, int sortingOrder = DefaultSortingOrder)
     {
@@ -66,7 +67,7 @@ public static class PopupBuilder
         var messageRect = window.SceneObject.CreateUiChild("message");
         messageRect.Stretch(new Vector2(64, 188), new Vector2(-64, -52));
         var message = messageRect.AddComponent<Text>();
-        message.FontName = "Arial.ttf";
+        message.FontName = Theme.Font;
         message.FontSize = 50;
         message.BestFit = true;
         message.MinSize = 26;
@@ -118,7 +119,7 @@ public static class PopupBuilder
         var labelRect = rect.SceneObject.CreateUiChild("label");
         labelRect.Stretch(new Vector2(12, 6), new Vector2(-12, -6));
         var label = labelRect.AddComponent<Text>();
-        label.FontName = "Arial.ttf";
+        label.FontName = Theme.Font;
         label.Value = caption;
         label.FontSize = 44;
         label.Bold = true;

@@ -5,6 +5,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Content.MenuScene;
 
@@ -26,14 +27,14 @@ internal static class ChooseScreen
         root.SetActive(false);
 
         var backRect = MenuUi.Place(root, "back_choose", TopLeft, new Vector2(60, -50), new Vector2(110, 110));
-        var back = ui.Panel(backRect, MenuTheme.PanelRaised, ui.Icons.Circle, takesPointer: true);
-        ui.Icon(backRect.SceneObject, "icon", "back", new Vector2(0.5f), Vector2.Zero, 64, MenuTheme.Text);
+        var back = ui.Panel(backRect, Theme.PanelRaised, ui.Icons.Circle, takesPointer: true);
+        ui.Icon(backRect.SceneObject, "icon", "back", new Vector2(0.5f), Vector2.Zero, 64, Theme.Text);
         MenuUi.BusButton(back, "back_choose");
 
         var title = MenuUi.Place(root, "title", TopLeft, new Vector2(206, -50), new Vector2(1000, 110));
-        ui.Label(title, "choose_title", 64, MenuTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        ui.Label(title, "choose_title", 64, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         var hint = MenuUi.Place(root, "hint", TopLeft, new Vector2(210, -158), new Vector2(1080, 48));
-        ui.Label(hint, "choose_hint", 30, MenuTheme.Muted, TextAnchor.MiddleLeft);
+        ui.Label(hint, "choose_hint", 30, Theme.Muted, TextAnchor.MiddleLeft);
         StartScreen.CoinBox(ui, root, withAdButton: false);
 
         var list = MenuUi.Stretch(root, ListName, new Vector2(0, 170), new Vector2(0, -170));
@@ -61,20 +62,20 @@ internal static class ChooseScreen
         var spec = WeaponModels.Specs[slot];
         var rect = MenuUi.Place(parent, "card_" + slot, new Vector2(0, 0.5f),
             new Vector2(ListPadding + slot * (CardSize.X + CardGap), 0), CardSize);
-        var card = ui.Panel(rect, MenuTheme.Panel, ui.Icons.Rounded, takesPointer: true);
+        var card = ui.Panel(rect, Theme.Panel, ui.Icons.Rounded, takesPointer: true);
         var c = rect.SceneObject;
         var button = MenuUi.Hoverable(c.AddComponent<OrbButtonLock>(), card, "choose", slot);
         button.typeButton = 0;
 
         var mark = MenuUi.Stretch(c, "chosen", new Vector2(-5, -5), new Vector2(5, 5));
-        ui.Panel(mark, MenuTheme.Accent, ui.Icons.RoundedOutline);
+        ui.Panel(mark, Theme.Accent, ui.Icons.RoundedOutline);
         mark.SceneObject.SetActive(false);
 
         var classRect = MenuUi.Place(c, "class", TopLeft, new Vector2(32, -30), new Vector2(356, 40));
-        ui.Label(classRect, ClassKey(spec.Class), 26, MenuTheme.Accent, TextAnchor.MiddleLeft, bold: true);
+        ui.Label(classRect, ClassKey(spec.Class), 26, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
 
         var glow = MenuUi.Place(c, "glow", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(420, 300));
-        ui.Panel(glow, MenuTheme.Accent.WithAlpha(0.07f), ui.Icons.Glow);
+        ui.Panel(glow, Theme.Accent.WithAlpha(0.07f), ui.Icons.Glow);
         var pictureRect = MenuUi.Place(c, "picture", new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(384, 240));
         var picture = ui.Panel(pictureRect, Color.White);
         picture.PreserveAspect = true;
@@ -82,38 +83,38 @@ internal static class ChooseScreen
         else picture.Enabled = false;
 
         var name = MenuUi.Place(c, "name", TopLeft, new Vector2(32, -344), new Vector2(356, 64));
-        MenuUi.Raw(name, spec.Title, 48, MenuTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        MenuUi.Raw(name, spec.Title, 48, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         var descRect = MenuUi.Place(c, "description", TopLeft, new Vector2(32, -416), new Vector2(356, 110));
         var (en, ru) = ui.Texts.Weapon(slot);
-        var desc = MenuUi.Raw(descRect, en, 29, MenuTheme.Muted, TextAnchor.UpperLeft, minSize: 20);
+        var desc = MenuUi.Raw(descRect, en, 29, Theme.Muted, TextAnchor.UpperLeft, minSize: 20);
         desc.LineSpacing = 1.1f;
         descRect.AddComponent<LocalizeText>().text_ru = ru;
 
         var divider = MenuUi.Place(c, "divider", Vector2.Zero, new Vector2(32, 150), new Vector2(356, 3));
-        ui.Panel(divider, MenuTheme.PanelRaised);
+        ui.Panel(divider, Theme.PanelRaised);
 
         // The lock view: a padlock pill for an advert unlock, a coin badge with the price for a purchase, "Ready" when open.
         var row = MenuUi.Place(c, "lock_view", Vector2.Zero, new Vector2(32, 36), new Vector2(356, 92)).SceneObject;
         var lockRect = MenuUi.Stretch(row, "lock");
-        var lockPill = ui.Panel(lockRect, MenuTheme.PanelRaised, ui.Icons.Rounded);
-        ui.Icon(lockRect.SceneObject, "padlock", "lock", new Vector2(0, 0.5f), new Vector2(18, 0), 58, MenuTheme.Accent, new Vector2(0, 0.5f));
+        var lockPill = ui.Panel(lockRect, Theme.PanelRaised, ui.Icons.Rounded);
+        ui.Icon(lockRect.SceneObject, "padlock", "lock", new Vector2(0, 0.5f), new Vector2(18, 0), 58, Theme.Accent, new Vector2(0, 0.5f));
         var adLabel = MenuUi.Stretch(lockRect.SceneObject, "label", new Vector2(88, 0), new Vector2(-20, 0));
-        ui.Label(adLabel, "watch_ad", 32, MenuTheme.Text, TextAnchor.MiddleLeft);
+        ui.Label(adLabel, "watch_ad", 32, Theme.Text, TextAnchor.MiddleLeft);
         button.lockImage = lockPill;
 
         var coinRect = MenuUi.Stretch(row, "coin_badge");
-        ui.Panel(coinRect, MenuTheme.Background, ui.Icons.Rounded);
+        ui.Panel(coinRect, Theme.Background, ui.Icons.Rounded);
         ui.Icon(coinRect.SceneObject, "coin", "coin", new Vector2(0, 0.5f), new Vector2(16, 0), 62, Color.White, new Vector2(0, 0.5f));
         var price = MenuUi.Stretch(coinRect.SceneObject, "price", new Vector2(92, 0), new Vector2(-22, 0));
-        button.costText = MenuUi.Raw(price, "", 46, MenuTheme.Accent, TextAnchor.MiddleLeft, bold: true);
-        var padlock = ui.Icon(coinRect.SceneObject, "padlock", "lock", new Vector2(1, 0.5f), new Vector2(-14, 0), 48, MenuTheme.Muted, new Vector2(1, 0.5f));
-        padlock.Color = MenuTheme.Muted.WithAlpha(0.8f);
+        button.costText = MenuUi.Raw(price, "", 46, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
+        var padlock = ui.Icon(coinRect.SceneObject, "padlock", "lock", new Vector2(1, 0.5f), new Vector2(-14, 0), 48, Theme.Muted, new Vector2(1, 0.5f));
+        padlock.Color = Theme.Muted.WithAlpha(0.8f);
         button.coinObj = coinRect.SceneObject;
 
         var ownedRect = MenuUi.Stretch(row, "owned");
-        ui.Icon(ownedRect.SceneObject, "check", "check", new Vector2(0, 0.5f), new Vector2(10, 0), 54, MenuTheme.Accent, new Vector2(0, 0.5f));
+        ui.Icon(ownedRect.SceneObject, "check", "check", new Vector2(0, 0.5f), new Vector2(10, 0), 54, Theme.Accent, new Vector2(0, 0.5f));
         var ownedLabel = MenuUi.Stretch(ownedRect.SceneObject, "label", new Vector2(80, 0), Vector2.Zero);
-        ui.Label(ownedLabel, "owned", 34, MenuTheme.Text, TextAnchor.MiddleLeft);
+        ui.Label(ownedLabel, "owned", 34, Theme.Text, TextAnchor.MiddleLeft);
 
         var view = c.AddComponent<WeaponCard>();
         view.lockButton = button;

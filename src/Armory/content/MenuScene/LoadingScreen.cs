@@ -3,6 +3,7 @@ using Armory.App;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Ui;
 
 namespace Armory.Content.MenuScene;
 
@@ -13,33 +14,33 @@ internal static class LoadingScreen
     {
         var rootRect = MenuUi.Stretch(canvas, MenuSceneBuilder.LoadingName);
         var root = rootRect.SceneObject;
-        ui.Panel(rootRect, MenuTheme.Background, takesPointer: true);
+        ui.Panel(rootRect, Theme.Background, takesPointer: true);
         var glow = MenuUi.Place(root, "glow", new Vector2(0.5f), new Vector2(0, 60), new Vector2(1600, 1000));
-        ui.Panel(glow, MenuTheme.Accent.WithAlpha(0.09f), ui.Icons.Glow);
+        ui.Panel(glow, Theme.Accent.WithAlpha(0.09f), ui.Icons.Glow);
 
         var title = MenuUi.Place(root, "title", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(900, 150));
-        MenuUi.Raw(title, StartScreen.TitleText, 120, MenuTheme.Text, TextAnchor.MiddleCenter, bold: true);
+        MenuUi.Raw(title, StartScreen.TitleText, 120, Theme.Text, TextAnchor.MiddleCenter, bold: true);
 
         var pictureRect = MenuUi.Place(root, "picture", new Vector2(0.5f), new Vector2(0, 60), new Vector2(900, 460));
         var picture = ui.Panel(pictureRect, Color.White);
         picture.PreserveAspect = true;
         picture.Enabled = options.DrawPictures;
         var nameRect = MenuUi.Place(root, "weapon_name", new Vector2(0.5f), new Vector2(0, -230), new Vector2(900, 70));
-        var name = MenuUi.Raw(nameRect, "", 52, MenuTheme.Text, TextAnchor.MiddleCenter, bold: true);
+        var name = MenuUi.Raw(nameRect, "", 52, Theme.Text, TextAnchor.MiddleCenter, bold: true);
         var show = root.AddComponent<LoadingPicture>();
         show.picture = picture;
         show.title = name;
         show.drawPicture = options.DrawPictures;
 
         var track = MenuUi.Place(root, "progress_track", new Vector2(0.5f), new Vector2(0, -320), new Vector2(900, 14));
-        ui.Panel(track, MenuTheme.PanelRaised);
+        ui.Panel(track, Theme.PanelRaised);
         var fillRect = MenuUi.Stretch(track.SceneObject, "progress");
-        var fill = ui.Panel(fillRect, MenuTheme.Accent);
+        var fill = ui.Panel(fillRect, Theme.Accent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         var text = MenuUi.Place(root, "caption", new Vector2(0.5f), new Vector2(0, -372), new Vector2(900, 50));
-        ui.Label(text, "loading", 32, MenuTheme.Muted, TextAnchor.MiddleCenter);
+        ui.Label(text, "loading", 32, Theme.Muted, TextAnchor.MiddleCenter);
 
         var screen = root.AddComponent<LoadScreen>();
         screen.indexScene = SceneCatalog.Weapon;

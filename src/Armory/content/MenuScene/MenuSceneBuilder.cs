@@ -6,6 +6,7 @@ using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Progress;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Content.MenuScene;
 
@@ -102,9 +103,9 @@ public static class MenuSceneBuilder
     private static void Backdrop(MenuUi ui, SceneObject canvas)
     {
         var bg = MenuUi.Stretch(canvas, "background");
-        ui.Panel(bg, MenuTheme.Background);
+        ui.Panel(bg, Theme.Background);
         var glow = MenuUi.Place(canvas, "glow", new Vector2(0.72f, 0.62f), Vector2.Zero, new Vector2(1900, 1400), new Vector2(0.5f));
-        ui.Panel(glow, MenuTheme.Accent.WithAlpha(0.10f), ui.Icons.Glow);
+        ui.Panel(glow, Theme.Accent.WithAlpha(0.10f), ui.Icons.Glow);
         var cool = MenuUi.Place(canvas, "glow_cool", new Vector2(0.1f, 0.1f), Vector2.Zero, new Vector2(1500, 1100), new Vector2(0.5f));
         ui.Panel(cool, Color.Hex("#5fb3e6").WithAlpha(0.05f), ui.Icons.Glow);
         var floor = MenuUi.Place(canvas, "floor_shade", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(4000, 260), new Vector2(0.5f, 0));

@@ -3,18 +3,9 @@ using Armory.Engine.UI;
 
 namespace Armory.Content.MenuScene;
 
-/// <summary>The menu's colours and type sizes (canvas units at the 1920×1080 reference).</summary>
+/// <summary>The menu's own control tints; its colours and face are the shared <see cref="Armory.Ui.Theme"/>.</summary>
 internal static class MenuTheme
 {
-    public static readonly Color Background = Color.Hex("#14171c");
-    public static readonly Color Panel = Color.Hex("#1f242c");
-    public static readonly Color PanelRaised = Color.Hex("#2a313b");
-    public static readonly Color Accent = Color.Hex("#f2a93b");
-    public static readonly Color Text = Color.Hex("#e8eaed");
-    public static readonly Color Muted = Color.Hex("#9aa3ad");
-
-    public const string Font = "Arial.ttf";
-
     /// <summary>
     /// Tints of a control: a shade darker at rest, its own colour under the mouse, darker when pressed,
     /// so hovering visibly lifts what can be clicked.

@@ -4,6 +4,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Content.MenuScene;
 
@@ -70,7 +71,7 @@ internal sealed class MenuUi(GameEngine engine, MenuTexts texts)
     {
         var text = rt.AddComponent<Text>();
         text.Value = value;
-        text.FontName = MenuTheme.Font;
+        text.FontName = Theme.Font;
         text.FontSize = size;
         text.Bold = bold;
         text.Color = color;

@@ -6,6 +6,7 @@ using Armory.Engine.Tweens;
 using Armory.Engine.UI;
 using Armory.Progress;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Content.MenuScene;
 
@@ -28,24 +29,24 @@ internal static class StartScreen
         var c = column.SceneObject;
 
         var title = MenuUi.Place(c, "title", TopLeft, Vector2.Zero, new Vector2(760, 200));
-        MenuUi.Raw(title, TitleText, 190, MenuTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        MenuUi.Raw(title, TitleText, 190, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         // The hidden unlock: an invisible image over the title that takes the press.
         var cheat = MenuUi.Place(c, "cheatBtn", TopLeft, Vector2.Zero, new Vector2(760, 200));
         ui.Panel(cheat, Color.Clear, takesPointer: true);
 
         var bar = MenuUi.Place(c, "accent_bar", TopLeft, new Vector2(8, -205), new Vector2(150, 10));
-        ui.Panel(bar, MenuTheme.Accent, ui.Icons.Circle);
+        ui.Panel(bar, Theme.Accent, ui.Icons.Circle);
         var subtitle = MenuUi.Place(c, "subtitle", TopLeft, new Vector2(4, -232), new Vector2(760, 56));
-        ui.Label(subtitle, "subtitle", 38, MenuTheme.Muted, TextAnchor.MiddleLeft);
+        ui.Label(subtitle, "subtitle", 38, Theme.Muted, TextAnchor.MiddleLeft);
 
         var (play, _) = ui.TextButton(c, "play", "play", TopLeft, new Vector2(0, -312), new Vector2(520, 130),
-            MenuTheme.Accent, MenuTheme.Background, 64, icon: "play");
+            Theme.Accent, Theme.Background, 64, icon: "play");
         MenuUi.BusButton(play, "play");
         var (more, _) = ui.TextButton(c, "more", "more", TopLeft, new Vector2(0, -466), new Vector2(520, 92),
-            MenuTheme.PanelRaised, MenuTheme.Text, 36, icon: "more", bold: false);
+            Theme.PanelRaised, Theme.Text, 36, icon: "more", bold: false);
         MenuUi.BusButton(more, "more");
         var (policy, _) = ui.TextButton(c, "policy", "policy", TopLeft, new Vector2(0, -574), new Vector2(520, 92),
-            MenuTheme.PanelRaised, MenuTheme.Text, 36, icon: "policy", bold: false);
+            Theme.PanelRaised, Theme.Text, 36, icon: "policy", bold: false);
         MenuUi.BusButton(policy, "policy");
 
         Switches(ui, root);
@@ -64,18 +65,18 @@ internal static class StartScreen
         {
             var reward = Setting.Inst?.db?.coinForAds ?? 0;
             var adRect = MenuUi.Place(b, "coins_ad", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(210, 100));
-            var ad = ui.Panel(adRect, MenuTheme.Accent, ui.Icons.Rounded, takesPointer: true);
-            ui.Icon(adRect.SceneObject, "icon", "ad", new Vector2(0, 0.5f), new Vector2(22, 0), 60, MenuTheme.Background, new Vector2(0, 0.5f));
+            var ad = ui.Panel(adRect, Theme.Accent, ui.Icons.Rounded, takesPointer: true);
+            ui.Icon(adRect.SceneObject, "icon", "ad", new Vector2(0, 0.5f), new Vector2(22, 0), 60, Theme.Background, new Vector2(0, 0.5f));
             var label = MenuUi.Stretch(adRect.SceneObject, "label", new Vector2(88, 0), new Vector2(-18, 0));
-            MenuUi.Raw(label, "+" + reward, 44, MenuTheme.Background, TextAnchor.MiddleCenter, bold: true);
+            MenuUi.Raw(label, "+" + reward, 44, Theme.Background, TextAnchor.MiddleCenter, bold: true);
             MenuUi.AddHover(ad).OnClick.Subscribe(_ => Game.instance?.btnShowAds());
             right = 226;
         }
         var pill = MenuUi.Place(b, "balance", new Vector2(1, 0.5f), new Vector2(-right, 0), new Vector2(260, 100));
-        ui.Panel(pill, MenuTheme.Panel, ui.Icons.Rounded);
+        ui.Panel(pill, Theme.Panel, ui.Icons.Rounded);
         ui.Icon(pill.SceneObject, "coin", "coin", new Vector2(0, 0.5f), new Vector2(18, 0), 64, Color.White, new Vector2(0, 0.5f));
         var count = MenuUi.Stretch(pill.SceneObject, "count", new Vector2(100, 0), new Vector2(-22, 0));
-        var text = MenuUi.Raw(count, "0", 48, MenuTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        var text = MenuUi.Raw(count, "0", 48, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         b.AddComponent<CoinCounter>().text = text;
     }
 
@@ -109,10 +110,10 @@ internal static class StartScreen
             var (type, icon, label) = items[i];
             var cell = MenuUi.Place(row.SceneObject, "switch_" + icon, Vector2.Zero, new Vector2(i * 185, 0), new Vector2(170, 176));
             var circleRect = MenuUi.Place(cell.SceneObject, "button", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(116, 116));
-            var circle = ui.Panel(circleRect, MenuTheme.PanelRaised, ui.Icons.Circle, takesPointer: true);
+            var circle = ui.Panel(circleRect, Theme.PanelRaised, ui.Icons.Circle, takesPointer: true);
             var ringRect = MenuUi.Stretch(circleRect.SceneObject, "ring");
-            var ring = ui.Panel(ringRect, MenuTheme.Accent, ui.Icons.CircleOutline);
-            var glyph = ui.Icon(circleRect.SceneObject, "icon", icon, new Vector2(0.5f), Vector2.Zero, 70, MenuTheme.Text);
+            var ring = ui.Panel(ringRect, Theme.Accent, ui.Icons.CircleOutline);
+            var glyph = ui.Icon(circleRect.SceneObject, "icon", icon, new Vector2(0.5f), Vector2.Zero, 70, Theme.Text);
             var button = circleRect.AddComponent<Button>();
             button.TargetGraphic = circle;
             button.Colors = MenuTheme.Hover;
@@ -121,18 +122,18 @@ internal static class StartScreen
             var look = circleRect.AddComponent<SwitchRing>();
             look.type = type;
             look.ring = ring;
-            look.onColor = MenuTheme.Accent;
-            look.offColor = MenuTheme.Muted.WithAlpha(0.25f);
+            look.onColor = Theme.Accent;
+            look.offColor = Theme.Muted.WithAlpha(0.25f);
             var glyphLook = circleRect.AddComponent<SwitchRing>();
             glyphLook.type = type;
             glyphLook.ring = glyph;
-            glyphLook.onColor = MenuTheme.Text;
-            glyphLook.offColor = MenuTheme.Muted.WithAlpha(0.7f);
+            glyphLook.onColor = Theme.Text;
+            glyphLook.offColor = Theme.Muted.WithAlpha(0.7f);
             // The switch's own look swaps the glyph: struck through while off.
             sw.spriteList = [ui.Icons.Icon(icon + "_off"), ui.Icons.Icon(icon)];
             button.TargetGraphic = glyph;
             var text = MenuUi.Place(cell.SceneObject, "label", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(176, 46));
-            ui.Label(text, label, 28, MenuTheme.Muted, TextAnchor.MiddleCenter);
+            ui.Label(text, label, 28, Theme.Muted, TextAnchor.MiddleCenter);
         }
     }
 
@@ -149,7 +150,7 @@ internal static class StartScreen
         picture.PreserveAspect = true;
         picture.Enabled = options.DrawPictures;
         var captionRect = MenuUi.Place(h, "caption", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(800, 56));
-        var caption = MenuUi.Raw(captionRect, "", 36, MenuTheme.Muted, TextAnchor.MiddleCenter);
+        var caption = MenuUi.Raw(captionRect, "", 36, Theme.Muted, TextAnchor.MiddleCenter);
         var show = h.AddComponent<LoadingPicture>();
         show.picture = picture;
         show.title = caption;

@@ -1,6 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Textures;
+using Armory.Ui;
 
 namespace Armory.Content.Range;
 
@@ -9,7 +10,7 @@ internal sealed class RangeArt
 {
     private static readonly Color Paper = Color.Hex("#e9e2cf");
     private static readonly Color Ink = Color.Hex("#15171a");
-    private static readonly Color Accent = Color.Hex("#f2a93b");
+    private static readonly Color Accent = Theme.Accent;
 
     public static RangeArt Of(GameEngine engine) => engine.Service(_ => new RangeArt());
 

@@ -11,6 +11,7 @@ using Armory.Toolkit;
 namespace Armory.Content.Range;
 
 using Armory.Range;
+using Armory.Ui;
 using Armory.Weapon;
 
 /// <summary>
@@ -51,7 +52,7 @@ internal sealed class RangeUi
         var bg = panelObj.AddComponent<Image>();
         bg.Sprite = style.Rounded;
         bg.Type = ImageType.Sliced;
-        bg.Color = WeaponUiStyle.Background.WithAlpha(0.95f);
+        bg.Color = Theme.Background.WithAlpha(0.95f);
         var anim = panelObj.AddComponent<OrbUIAnimator>();
         anim.nameAnimator = "target_setting";
         // Real scale and colour in both states: opening resets to state 0, which applies them as they stand.
@@ -59,7 +60,7 @@ internal sealed class RangeUi
         anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(PanelWidth + 60, 0), Vector3.One, colour, Ease.InQuad, false, Vector3.Zero));
         anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(-28, 0), Vector3.One, colour, Ease.OutQuad, true, Vector3.Zero));
 
-        var title = Label(panelObj, "title", T("TARGETS", "МИШЕНИ"), 40, WeaponUiStyle.Accent, TextAnchor.MiddleLeft, bold: true);
+        var title = Label(panelObj, "title", T("TARGETS", "МИШЕНИ"), 40, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(title.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(32, -20), new Vector2(-140, 70));
         var close = IconButton(panelObj, "back_target_setting", 0, style.Icon("close"), new Vector2(1, 1), new Vector2(-18, -14), new Vector2(80, 80));
         close.soundNames = new List<string> { "" };
@@ -78,9 +79,9 @@ internal sealed class RangeUi
             var img = row.SceneObject.AddComponent<Image>();
             img.Sprite = style.Rounded;
             img.Type = ImageType.Sliced;
-            img.Color = WeaponUiStyle.Panel;
-            var icon = Icon(row.SceneObject, "icon", ModeIcon(i), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), WeaponUiStyle.TextColor);
-            var caption = Label(row.SceneObject, "caption", modes[i].Item1, 34, WeaponUiStyle.TextColor, TextAnchor.MiddleLeft, bold: true);
+            img.Color = Theme.Panel;
+            var icon = Icon(row.SceneObject, "icon", ModeIcon(i), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), Theme.Text);
+            var caption = Label(row.SceneObject, "caption", modes[i].Item1, 34, Theme.Text, TextAnchor.MiddleLeft, bold: true);
             Place(caption.Rect(), new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(-140, 0));
             caption.BestFit = true;
             caption.MinSize = 18;
@@ -100,11 +101,11 @@ internal sealed class RangeUi
             // State 1 marks the chosen mode.
             b.state.Subscribe(s =>
             {
-                img.Color = s == 1 ? WeaponUiStyle.Accent : WeaponUiStyle.Panel;
-                var ink = s == 1 ? WeaponUiStyle.Background : WeaponUiStyle.TextColor;
+                img.Color = s == 1 ? Theme.Accent : Theme.Panel;
+                var ink = s == 1 ? Theme.Background : Theme.Text;
                 icon.Color = ink;
                 caption.Color = ink;
-                hint.Color = s == 1 ? WeaponUiStyle.Background.WithAlpha(0.8f) : WeaponUiStyle.Muted;
+                hint.Color = s == 1 ? Theme.Background.WithAlpha(0.8f) : WeaponUiStyle.Muted;
             });
             buttons.Add(b);
         }
@@ -247,8 +248,8 @@ internal sealed class RangeUi
         var img = rt.SceneObject.AddComponent<Image>();
         img.Sprite = style.Rounded;
         img.Type = ImageType.Sliced;
-        img.Color = WeaponUiStyle.Panel;
-        Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.62f, WeaponUiStyle.TextColor);
+        img.Color = Theme.Panel;
+        Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.62f, Theme.Text);
         var b = rt.SceneObject.AddComponent<OrbButton>();
         b.nameObject = nameObject;
         b.id = id;
@@ -263,16 +264,16 @@ internal sealed class RangeUi
         Place(rt, anchor, anchor, new Vector2(0.5f, 0), pos, new Vector2(size, size));
         var img = rt.SceneObject.AddComponent<Image>();
         img.Sprite = style.Circle;
-        img.Color = WeaponUiStyle.Panel;
-        var iconImage = Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f), WeaponUiStyle.TextColor);
+        img.Color = Theme.Panel;
+        var iconImage = Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f), Theme.Text);
         var b = rt.SceneObject.AddComponent<OrbButton>();
         b.nameObject = nameObject;
         b.id = id;
         b.image = img;
         b.state.Subscribe(s =>
         {
-            img.Color = s == 1 ? WeaponUiStyle.Accent : WeaponUiStyle.Panel;
-            iconImage.Color = s == 1 ? WeaponUiStyle.Background : WeaponUiStyle.TextColor;
+            img.Color = s == 1 ? Theme.Accent : Theme.Panel;
+            iconImage.Color = s == 1 ? Theme.Background : Theme.Text;
         });
         return b;
     }
@@ -284,7 +285,7 @@ internal sealed class RangeUi
         iconRt.AnchorMin = iconRt.AnchorMax = iconRt.Pivot = new Vector2(0, 0.5f);
         iconRt.AnchoredPosition = new Vector2(18, 0);
         iconRt.SizeDelta = new Vector2(64, 64);
-        var label = Label(b.SceneObject, "caption", caption, 34, WeaponUiStyle.TextColor, TextAnchor.MiddleCenter, bold: true);
+        var label = Label(b.SceneObject, "caption", caption, 34, Theme.Text, TextAnchor.MiddleCenter, bold: true);
         Place(label.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         label.Rect().OffsetMin = new Vector2(84, 0);
         label.Rect().OffsetMax = new Vector2(-12, 0);

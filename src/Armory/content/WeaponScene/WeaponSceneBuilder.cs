@@ -10,6 +10,7 @@ using Armory.Progress;
 namespace Armory.Content.WeaponScene;
 
 using Armory.Range;
+using Armory.Ui;
 using Armory.Weapon;
 
 /// <summary>
@@ -51,7 +52,7 @@ public static class WeaponSceneBuilder
         cam.FieldOfView = 30;
         cam.NearClip = 0.2f;
         cam.FarClip = 600;
-        cam.Background = Color.Hex("#14171c");
+        cam.Background = Theme.Background;
         var swirl = camera.AddComponent<SwirlEffect>();
         swirl.Radius = new Vector2(0.6f, 0.6f);
         swirl.Enabled = false;

@@ -8,6 +8,7 @@ using Armory.Toolkit;
 
 namespace Armory.Content.WeaponScene;
 
+using Armory.Ui;
 using Armory.Weapon;
 
 /// <summary>
@@ -66,9 +67,9 @@ internal sealed class WeaponSceneUi
 
         // Top left: back to the menu, then the coin balance with its advert offer.
         IconButton(edit, "back_gamemode", 0, "back", new Vector2(0, 1), new Vector2(28, -28), new Vector2(96, 96));
-        var coins = Panel(common, "coin_panel", new Vector2(0, 1), new Vector2(144, -28), new Vector2(300, 96), WeaponUiStyle.Panel);
-        Icon(coins.SceneObject, "coin_icon", "coin", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(60, 60), WeaponUiStyle.Accent);
-        var coinText = Label(coins.SceneObject, "coin", "0", 44, WeaponUiStyle.TextColor, TextAnchor.MiddleLeft, bold: true);
+        var coins = Panel(common, "coin_panel", new Vector2(0, 1), new Vector2(144, -28), new Vector2(300, 96), Theme.Panel);
+        Icon(coins.SceneObject, "coin_icon", "coin", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(60, 60), Theme.Accent);
+        var coinText = Label(coins.SceneObject, "coin", "0", 44, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         Place(coinText.Rect(), new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         coinText.Rect().OffsetMin = new Vector2(88, 0);
         coinText.Rect().OffsetMax = new Vector2(-96, 0);
@@ -102,9 +103,9 @@ internal sealed class WeaponSceneUi
         var shot = IconButton(common, "shot", 0, "target", new Vector2(1, 0), new Vector2(-36, 36), new Vector2(230, 230), round: true, accent: true);
         shot.soundNames = new List<string> { "-" };
         IconButton(common, "reload_edit", 0, "reload", new Vector2(1, 0), new Vector2(-290, 36), new Vector2(120, 120), round: true);
-        var ammoPanel = Panel(common, "ammo_panel", new Vector2(1, 0), new Vector2(-424, 48), new Vector2(250, 96), WeaponUiStyle.Panel);
-        Icon(ammoPanel.SceneObject, "ammo_icon", "bullet", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(64, 64), WeaponUiStyle.Accent);
-        var ammoText = Label(ammoPanel.SceneObject, "ammo_edit", "0/0", 42, WeaponUiStyle.TextColor, TextAnchor.MiddleCenter, bold: true);
+        var ammoPanel = Panel(common, "ammo_panel", new Vector2(1, 0), new Vector2(-424, 48), new Vector2(250, 96), Theme.Panel);
+        Icon(ammoPanel.SceneObject, "ammo_icon", "bullet", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(64, 64), Theme.Accent);
+        var ammoText = Label(ammoPanel.SceneObject, "ammo_edit", "0/0", 42, Theme.Text, TextAnchor.MiddleCenter, bold: true);
         Place(ammoText.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         ammoText.Rect().OffsetMin = new Vector2(64, 0);
         var ammoValue = ammoText.SceneObject.AddComponent<OrbTextValue>();
@@ -164,7 +165,7 @@ internal sealed class WeaponSceneUi
         var bg = rt.SceneObject.AddComponent<Image>();
         bg.Sprite = style.Rounded;
         bg.Type = ImageType.Sliced;
-        bg.Color = WeaponUiStyle.Background.WithAlpha(0.97f);
+        bg.Color = Theme.Background.WithAlpha(0.97f);
         var anim = rt.SceneObject.AddComponent<OrbUIAnimator>();
         anim.nameAnimator = animatorName;
         // The rest state carries real values: resetting to it applies them as they stand.
@@ -172,7 +173,7 @@ internal sealed class WeaponSceneUi
         var y = rt.AnchoredPosition.Y;
         anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(-PadWidth - 40, y), Vector3.One, panel, Ease.InQuad, false, Vector3.Zero));
         anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(28, y), Vector3.One, panel, Ease.OutQuad, true, Vector3.Zero));
-        var head = Label(rt.SceneObject, "title", title, 40, WeaponUiStyle.Accent, TextAnchor.MiddleLeft, bold: true);
+        var head = Label(rt.SceneObject, "title", title, 40, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(head.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(32, -20), new Vector2(-140, 70));
         IconButton(rt.SceneObject, closeName, 0, "close", new Vector2(1, 1), new Vector2(-18, -14), new Vector2(80, 80));
         rt.SceneObject.SetActive(false);
@@ -205,7 +206,7 @@ internal sealed class WeaponSceneUi
         var bg = obj.AddComponent<Image>();
         bg.Sprite = style.Rounded;
         bg.Type = ImageType.Sliced;
-        bg.Color = WeaponUiStyle.PanelRaised;
+        bg.Color = Theme.PanelRaised;
 
         if (swatch != null)
         {
@@ -217,9 +218,9 @@ internal sealed class WeaponSceneUi
         }
         else
         {
-            Icon(obj, "icon", icon, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(84, 84), WeaponUiStyle.TextColor, pivot: new Vector2(0.5f, 1));
+            Icon(obj, "icon", icon, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(84, 84), Theme.Text, pivot: new Vector2(0.5f, 1));
         }
-        var name = Label(obj, "name", caption, 24, WeaponUiStyle.TextColor, TextAnchor.MiddleCenter);
+        var name = Label(obj, "name", caption, 24, Theme.Text, TextAnchor.MiddleCenter);
         Place(name.Rect(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-16, 56));
         name.BestFit = true;
         name.MinSize = 14;
@@ -230,15 +231,15 @@ internal sealed class WeaponSceneUi
         var selectImage = select.SceneObject.AddComponent<Image>();
         selectImage.Sprite = style.Outline;
         selectImage.Type = ImageType.Sliced;
-        selectImage.Color = WeaponUiStyle.Accent;
+        selectImage.Color = Theme.Accent;
         selectImage.RaycastTarget = false;
         select.SceneObject.SetActive(false);
 
-        var lockIcon = Icon(obj, "lock", "ad", new Vector2(1, 1), new Vector2(-8, -8), new Vector2(48, 48), WeaponUiStyle.Accent, pivot: new Vector2(1, 1));
+        var lockIcon = Icon(obj, "lock", "ad", new Vector2(1, 1), new Vector2(-8, -8), new Vector2(48, 48), Theme.Accent, pivot: new Vector2(1, 1));
         lockIcon.SceneObject.SetActive(false);
-        var badge = Panel(obj, "cost", new Vector2(1, 1), new Vector2(-6, -6), new Vector2(96, 40), WeaponUiStyle.Background, pivot: new Vector2(1, 1));
-        Icon(badge.SceneObject, "coin", "coin", new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(30, 30), WeaponUiStyle.Accent);
-        var costText = Label(badge.SceneObject, "price", "0", 24, WeaponUiStyle.Accent, TextAnchor.MiddleRight, bold: true);
+        var badge = Panel(obj, "cost", new Vector2(1, 1), new Vector2(-6, -6), new Vector2(96, 40), Theme.Background, pivot: new Vector2(1, 1));
+        Icon(badge.SceneObject, "coin", "coin", new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(30, 30), Theme.Accent);
+        var costText = Label(badge.SceneObject, "price", "0", 24, Theme.Accent, TextAnchor.MiddleRight, bold: true);
         Place(costText.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         costText.Rect().OffsetMin = new Vector2(34, 0);
         costText.Rect().OffsetMax = new Vector2(-8, 0);
@@ -320,9 +321,9 @@ internal sealed class WeaponSceneUi
         var img = rt.SceneObject.AddComponent<Image>();
         img.Sprite = round ? style.Circle : style.Rounded;
         img.Type = round ? ImageType.Simple : ImageType.Sliced;
-        img.Color = accent ? WeaponUiStyle.Accent : WeaponUiStyle.Panel;
+        img.Color = accent ? Theme.Accent : Theme.Panel;
         var iconImage = Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.62f,
-            accent ? WeaponUiStyle.Background : WeaponUiStyle.TextColor);
+            accent ? Theme.Background : Theme.Text);
         var button = rt.SceneObject.AddComponent<OrbButton>();
         button.nameObject = nameObject;
         button.id = id;
@@ -334,8 +335,8 @@ internal sealed class WeaponSceneUi
             button.soundNames = new List<string> { "", "" };
             button.state.Subscribe(s =>
             {
-                img.Color = s == 1 ? WeaponUiStyle.Accent : WeaponUiStyle.Panel;
-                iconImage.Color = s == 1 ? WeaponUiStyle.Background : WeaponUiStyle.TextColor;
+                img.Color = s == 1 ? Theme.Accent : Theme.Panel;
+                iconImage.Color = s == 1 ? Theme.Background : Theme.Text;
             });
         }
         return button;
@@ -348,7 +349,7 @@ internal sealed class WeaponSceneUi
         iconRt.AnchorMin = iconRt.AnchorMax = iconRt.Pivot = new Vector2(0, 0.5f);
         iconRt.AnchoredPosition = new Vector2(18, 0);
         iconRt.SizeDelta = new Vector2(64, 64);
-        var label = Label(b.SceneObject, "caption", caption, 34, WeaponUiStyle.Background, TextAnchor.MiddleCenter, bold: true);
+        var label = Label(b.SceneObject, "caption", caption, 34, Theme.Background, TextAnchor.MiddleCenter, bold: true);
         Place(label.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         label.Rect().OffsetMin = new Vector2(84, 0);
         label.Rect().OffsetMax = new Vector2(-12, 0);
@@ -363,7 +364,7 @@ internal sealed class WeaponSceneUi
         var iconRt = b.SceneObject.Find("icon")!.Rect();
         iconRt.AnchoredPosition = new Vector2(0, 16);
         iconRt.SizeDelta = new Vector2(70, 70);
-        var label = Label(b.SceneObject, "caption", caption, 22, WeaponUiStyle.TextColor, TextAnchor.MiddleCenter, bold: true);
+        var label = Label(b.SceneObject, "caption", caption, 22, Theme.Text, TextAnchor.MiddleCenter, bold: true);
         Place(label.Rect(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(-10, 36));
         label.BestFit = true;
         label.MinSize = 12;
@@ -377,8 +378,8 @@ internal sealed class WeaponSceneUi
         var img = rt.SceneObject.AddComponent<Image>();
         img.Sprite = style.Rounded;
         img.Type = ImageType.Sliced;
-        img.Color = WeaponUiStyle.Panel;
-        Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), WeaponUiStyle.TextColor);
+        img.Color = Theme.Panel;
+        Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), Theme.Text);
         var button = rt.SceneObject.AddComponent<Button>();
         return button;
     }

@@ -6,16 +6,12 @@ using Armory.Engine.UI;
 namespace Armory.Content.WeaponScene;
 
 /// <summary>
-/// The weapon screen's look: a dark theme with an amber accent, rounded panels drawn as nine-slice
+/// The weapon screen's look on the shared theme: rounded panels drawn as nine-slice
 /// sprites, and line icons drawn from distance fields (white, tinted by the image colour).
 /// </summary>
 internal sealed class WeaponUiStyle
 {
-    public static readonly Color Background = Color.Hex("#14171c");
-    public static readonly Color Panel = Color.Hex("#1f242c");
-    public static readonly Color PanelRaised = Color.Hex("#2a313b");
-    public static readonly Color Accent = Color.Hex("#f2a93b");
-    public static readonly Color TextColor = Color.Hex("#e8eaed");
+    // The shared colours are in Armory.Ui.Theme; these two are the weapon screen's own.
     public static readonly Color Muted = Color.Hex("#9aa0a6");
     public static readonly Color Danger = Color.Hex("#e5533d");
 

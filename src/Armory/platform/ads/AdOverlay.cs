@@ -3,6 +3,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Ui;
 
 namespace Armory.Platform.Ads;
 
@@ -92,49 +93,49 @@ public sealed class AdOverlay : Component
 
     private void BuildFullScreen()
     {
-        var cover = AdsUi.Box(SceneObject, "fullscreen", AdsUi.Background, takesPointer: true);
+        var cover = AdsUi.Box(SceneObject, "fullscreen", Theme.Background, takesPointer: true);
         cover.Stretch();
         fullScreen = cover.SceneObject;
 
         label = AdsUi.Label(fullScreen, "label", "", 26, AdsUi.Muted, TextAnchor.MiddleLeft);
         AdsUi.Place(label.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -36), new Vector2(700, 50));
 
-        var card = AdsUi.Box(fullScreen, "card", AdsUi.Panel, takesPointer: true);
+        var card = AdsUi.Box(fullScreen, "card", Theme.Panel, takesPointer: true);
         AdsUi.Place(card, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 40), new Vector2(1280, 620));
         card.AddComponent<Button>().OnClick.Subscribe(_ => { if (network.Showing is { } ad) network.ClickAd(ad.Kind); });
 
-        var artRect = AdsUi.Box(card.SceneObject, "art", AdsUi.Accent);
+        var artRect = AdsUi.Box(card.SceneObject, "art", Theme.Accent);
         AdsUi.Span(artRect, Vector2.Zero, new Vector2(0.4f, 1), new Vector2(18, 18), new Vector2(0, -18));
         art = artRect.GetComponent<Image>()!;
-        var target = AdsUi.Box(artRect.SceneObject, "target", AdsUi.Background.WithAlpha(0.16f));
+        var target = AdsUi.Box(artRect.SceneObject, "target", Theme.Background.WithAlpha(0.16f));
         AdsUi.Place(target, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 20), new Vector2(460, 460));
         target.GetComponent<Image>()!.Sprite = AdsArt.Target();
-        logo = AdsUi.Label(artRect.SceneObject, "logo", "ARMORY", 96, AdsUi.Background, bold: true);
+        logo = AdsUi.Label(artRect.SceneObject, "logo", "ARMORY", 96, Theme.Background, bold: true);
         AdsUi.Span(logo.Rect(), new Vector2(0, 0.45f), new Vector2(1, 0.75f), new Vector2(24, 0), new Vector2(-24, 0));
-        tagline = AdsUi.Label(artRect.SceneObject, "tagline", T("weapon simulator", "симулятор оружия"), 34, AdsUi.Background);
+        tagline = AdsUi.Label(artRect.SceneObject, "tagline", T("weapon simulator", "симулятор оружия"), 34, Theme.Background);
         AdsUi.Span(tagline.Rect(), new Vector2(0, 0.32f), new Vector2(1, 0.45f), new Vector2(24, 0), new Vector2(-24, 0));
 
-        title = AdsUi.Label(card.SceneObject, "title", "", 60, AdsUi.TextColour, TextAnchor.LowerLeft, bold: true);
+        title = AdsUi.Label(card.SceneObject, "title", "", 60, Theme.Text, TextAnchor.LowerLeft, bold: true);
         AdsUi.Span(title.Rect(), new Vector2(0.4f, 0.58f), new Vector2(1, 0.9f), new Vector2(56, 0), new Vector2(-48, 0));
         body = AdsUi.Label(card.SceneObject, "text", "", 36, AdsUi.Muted, TextAnchor.UpperLeft);
         AdsUi.Span(body.Rect(), new Vector2(0.4f, 0.3f), new Vector2(1, 0.55f), new Vector2(56, 0), new Vector2(-48, 0));
 
-        var (cta, _) = AdsUi.Button(card.SceneObject, "cta", T("Play now", "Играть"), AdsUi.Accent, AdsUi.Background, 40,
+        var (cta, _) = AdsUi.Button(card.SceneObject, "cta", T("Play now", "Играть"), Theme.Accent, Theme.Background, 40,
             () => { if (network.Showing is { } ad) network.ClickAd(ad.Kind); });
         AdsUi.Place(cta.Rect(), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-48, 48), new Vector2(380, 104));
 
-        var (close, _) = AdsUi.Button(fullScreen, "close", "\u00d7", AdsUi.Raised, AdsUi.TextColour, 64, () => network.CloseFullScreen());
+        var (close, _) = AdsUi.Button(fullScreen, "close", "\u00d7", AdsUi.Raised, Theme.Text, 64, () => network.CloseFullScreen());
         AdsUi.Place(close.Rect(), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-36, -30), new Vector2(96, 96));
         closeButton = close.SceneObject;
 
         var reward = fullScreen.CreateUiChild("reward");
         AdsUi.Place(reward, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1280, 120));
         rewardPanel = reward.SceneObject;
-        countdown = AdsUi.Label(rewardPanel, "countdown", "", 40, AdsUi.TextColour, bold: true);
+        countdown = AdsUi.Label(rewardPanel, "countdown", "", 40, Theme.Text, bold: true);
         AdsUi.Span(countdown.Rect(), new Vector2(0, 0.3f), Vector2.One, Vector2.Zero, Vector2.Zero);
         var track = AdsUi.Box(rewardPanel, "track", AdsUi.Raised);
         AdsUi.Span(track, Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 16));
-        var fill = AdsUi.Box(track.SceneObject, "fill", AdsUi.Accent);
+        var fill = AdsUi.Box(track.SceneObject, "fill", Theme.Accent);
         fill.Stretch();
         progress = fill.GetComponent<Image>()!;
         progress.Type = ImageType.Filled;
@@ -143,45 +144,45 @@ public sealed class AdOverlay : Component
 
     private void BuildBanner()
     {
-        banner = AdsUi.Box(SceneObject, "banner", AdsUi.Panel, takesPointer: true);
+        banner = AdsUi.Box(SceneObject, "banner", Theme.Panel, takesPointer: true);
         banner.AddComponent<Button>().OnClick.Subscribe(_ => network.ClickAd(AdKinds.Banner));
-        var line = AdsUi.Box(banner.SceneObject, "line", AdsUi.Accent);
+        var line = AdsUi.Box(banner.SceneObject, "line", Theme.Accent);
         AdsUi.Span(line, new Vector2(0, 1), Vector2.One, new Vector2(0, -3), Vector2.Zero);
         bannerLine = line.GetComponent<Image>()!;
 
-        var badge = AdsUi.Box(banner.SceneObject, "badge", AdsUi.Accent);
+        var badge = AdsUi.Box(banner.SceneObject, "badge", Theme.Accent);
         AdsUi.Span(badge, Vector2.Zero, new Vector2(0, 1), new Vector2(18, 22), new Vector2(18 + 92, -22));
-        AdsUi.Label(badge.SceneObject, "text", T("AD", "РЕКЛАМА"), 22, AdsUi.Background, bold: true)
+        AdsUi.Label(badge.SceneObject, "text", T("AD", "РЕКЛАМА"), 22, Theme.Background, bold: true)
             .RectTransform.Stretch(new Vector2(6, 2), new Vector2(-6, -2));
 
-        bannerTitle = AdsUi.Label(banner.SceneObject, "title", "", 30, AdsUi.TextColour, TextAnchor.LowerLeft, bold: true);
+        bannerTitle = AdsUi.Label(banner.SceneObject, "title", "", 30, Theme.Text, TextAnchor.LowerLeft, bold: true);
         AdsUi.Span(bannerTitle.Rect(), new Vector2(0, 0.5f), Vector2.One, new Vector2(134, 0), new Vector2(-230, -8));
         bannerText = AdsUi.Label(banner.SceneObject, "text", "", 24, AdsUi.Muted, TextAnchor.UpperLeft);
         AdsUi.Span(bannerText.RectTransform, Vector2.Zero, new Vector2(1, 0.5f), new Vector2(134, 6), new Vector2(-230, -2));
 
-        var (cta, _) = AdsUi.Button(banner.SceneObject, "cta", T("Play", "Играть"), AdsUi.Accent, AdsUi.Background, 28,
+        var (cta, _) = AdsUi.Button(banner.SceneObject, "cta", T("Play", "Играть"), Theme.Accent, Theme.Background, 28,
             () => network.ClickAd(AdKinds.Banner));
         AdsUi.Span(cta.Rect(), new Vector2(1, 0), Vector2.One, new Vector2(-200, 18), new Vector2(-24, -18));
     }
 
     private void BuildConsent()
     {
-        var cover = AdsUi.Box(SceneObject, "consent", AdsUi.Background.WithAlpha(0.85f), takesPointer: true);
+        var cover = AdsUi.Box(SceneObject, "consent", Theme.Background.WithAlpha(0.85f), takesPointer: true);
         cover.Stretch();
         consent = cover.SceneObject;
-        var card = AdsUi.Box(consent, "card", AdsUi.Panel, takesPointer: true);
+        var card = AdsUi.Box(consent, "card", Theme.Panel, takesPointer: true);
         AdsUi.Place(card, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1040, 520));
-        var heading = AdsUi.Label(card.SceneObject, "title", T("Personalised adverts", "Персональная реклама"), 52, AdsUi.TextColour, bold: true);
+        var heading = AdsUi.Label(card.SceneObject, "title", T("Personalised adverts", "Персональная реклама"), 52, Theme.Text, bold: true);
         AdsUi.Span(heading.Rect(), new Vector2(0, 0.74f), new Vector2(1, 0.94f), new Vector2(48, 0), new Vector2(-48, 0));
         var question = AdsUi.Label(card.SceneObject, "text",
             T("May the adverts in this game be chosen by your interests? You can change the answer later.",
               "Подбирать рекламу в игре по вашим интересам? Ответ можно изменить позже."),
             34, AdsUi.Muted);
         AdsUi.Span(question.Rect(), new Vector2(0, 0.36f), new Vector2(1, 0.72f), new Vector2(56, 0), new Vector2(-56, 0));
-        var (yes, _) = AdsUi.Button(card.SceneObject, "yes", T("Yes, personalise", "Да, подбирать"), AdsUi.Accent, AdsUi.Background, 34,
+        var (yes, _) = AdsUi.Button(card.SceneObject, "yes", T("Yes, personalise", "Да, подбирать"), Theme.Accent, Theme.Background, 34,
             () => network.ShowingForm?.Answer(true));
         AdsUi.Place(yes.Rect(), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(16, 48), new Vector2(420, 100));
-        var (no, _) = AdsUi.Button(card.SceneObject, "no", T("No, thanks", "Нет, спасибо"), AdsUi.Raised, AdsUi.TextColour, 34,
+        var (no, _) = AdsUi.Button(card.SceneObject, "no", T("No, thanks", "Нет, спасибо"), AdsUi.Raised, Theme.Text, 34,
             () => network.ShowingForm?.Answer(false));
         AdsUi.Place(no.Rect(), new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-16, 48), new Vector2(420, 100));
     }
@@ -196,7 +197,7 @@ public sealed class AdOverlay : Component
         {
             var kind = ad.IsRewarded ? T("Rewarded video", "Видео с наградой") : T("Advertisement", "Реклама");
             label.Value = network.Testing ? kind + T("  ·  TEST", "  ·  ТЕСТ") : kind;
-            art.Color = Color.TryParseHex(ad.Ad.Colour, out var c) ? c : AdsUi.Accent;
+            art.Color = Color.TryParseHex(ad.Ad.Colour, out var c) ? c : Theme.Accent;
             title.Value = russian && ad.Ad.TitleRu != "" ? ad.Ad.TitleRu : ad.Ad.Title;
             body.Value = russian && ad.Ad.TextRu != "" ? ad.Ad.TextRu : ad.Ad.Text;
             closeButton.SetActive(ad.CanClose);

@@ -5,14 +5,11 @@ using Armory.Engine.UI;
 
 namespace Armory.Platform.Ads;
 
-/// <summary>The ad network's look (dark theme, amber accent) and small builders for its overlay.</summary>
+/// <summary>The ad network's own tints on the shared theme, and small builders for its overlay.</summary>
 internal static class AdsUi
 {
-    public static readonly Color Background = Color.Hex("#14171c");
-    public static readonly Color Panel = Color.Hex("#1f242c");
+    // The shared colours are in Armory.Ui.Theme; these two are the adverts' own.
     public static readonly Color Raised = Color.Hex("#2c333d");
-    public static readonly Color Accent = Color.Hex("#f2a93b");
-    public static readonly Color TextColour = Color.Hex("#e8eaed");
     public static readonly Color Muted = Color.Hex("#9aa0a6");
 
     public static RectTransform Box(SceneObject parent, string name, Color colour, bool takesPointer = false)
