@@ -55,12 +55,12 @@ public static class AdsDevScene
         backdrop.Color = PopupBuilder.Dark;
         backdrop.RaycastTarget = false;
 
-        var title = Label(screen.SceneObject, "title", T("Adverts", "Реклама"), 72, PopupBuilder.Ink, TextAnchor.MiddleLeft, bold: true);
-        Place(title.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(96, -60), new Vector2(1200, 100));
-        var subtitle = Label(screen.SceneObject, "subtitle",
+        var title = AdsUi.Label(screen.SceneObject, "title", T("Adverts", "Реклама"), 72, PopupBuilder.Ink, TextAnchor.MiddleLeft, bold: true);
+        AdsUi.Place(title.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(96, -60), new Vector2(1200, 100));
+        var subtitle = AdsUi.Label(screen.SceneObject, "subtitle",
             T("House adverts of the desktop ad network", "Собственная реклама игры в настольной рекламной сети"), 34,
             AdsUi.Muted, TextAnchor.MiddleLeft);
-        Place(subtitle.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(96, -160), new Vector2(1400, 60));
+        AdsUi.Place(subtitle.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(96, -160), new Vector2(1400, 60));
 
         var actions = new (string Caption, Action Run)[]
         {
@@ -81,17 +81,17 @@ public static class AdsDevScene
         for (var i = 0; i < actions.Length; i++)
         {
             var (caption, run) = actions[i];
-            var button = Box(screen.SceneObject, "action_" + i, i < 2 ? PopupBuilder.Accent : PopupBuilder.Raised, takesPointer: true);
+            var button = AdsUi.Box(screen.SceneObject, "action_" + i, i < 2 ? PopupBuilder.Accent : PopupBuilder.Raised, takesPointer: true);
             var column = i / 5;
-            Place(button, new Vector2(0, 1), new Vector2(0, 1), new Vector2(96 + column * 540, -260 - (i % 5) * 118), new Vector2(500, 96));
+            AdsUi.Place(button, new Vector2(0, 1), new Vector2(0, 1), new Vector2(96 + column * 540, -260 - (i % 5) * 118), new Vector2(500, 96));
             button.AddComponent<Button>().OnClick.Subscribe(_ => run());
-            Label(button.SceneObject, "label", caption, 36, i < 2 ? PopupBuilder.Dark : PopupBuilder.Ink, bold: true)
+            AdsUi.Label(button.SceneObject, "label", caption, 36, i < 2 ? PopupBuilder.Dark : PopupBuilder.Ink, bold: true)
                 .Rect().Stretch(new Vector2(16, 4), new Vector2(-16, -4));
         }
 
-        var panel = Box(screen.SceneObject, "status", PopupBuilder.Panel);
-        Place(panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-96, -260), new Vector2(640, 570));
-        var status = Label(panel.SceneObject, "text", "", 32, PopupBuilder.Ink, TextAnchor.UpperLeft);
+        var panel = AdsUi.Box(screen.SceneObject, "status", PopupBuilder.Panel);
+        AdsUi.Place(panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-96, -260), new Vector2(640, 570));
+        var status = AdsUi.Label(panel.SceneObject, "text", "", 32, PopupBuilder.Ink, TextAnchor.UpperLeft);
         status.BestFit = false;
         status.LineSpacing = 1.2f;
         status.Rect().Stretch(new Vector2(36, 28), new Vector2(-36, -28));
@@ -100,40 +100,5 @@ public static class AdsDevScene
         script.status = status;
 
         PopupBuilder.Add(scene);
-    }
-
-    private static RectTransform Box(SceneObject parent, string name, Color colour, bool takesPointer = false)
-    {
-        var rect = parent.CreateUiChild(name);
-        var image = rect.AddComponent<Image>();
-        image.Color = colour;
-        image.RaycastTarget = takesPointer;
-        return rect;
-    }
-
-    private static Text Label(SceneObject parent, string name, string value, int size, Color colour, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
-    {
-        var rect = parent.CreateUiChild(name);
-        rect.Stretch();
-        var text = rect.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.BestFit = true;
-        text.MinSize = size / 2;
-        text.MaxSize = size;
-        text.Color = colour;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

@@ -13,6 +13,7 @@ namespace Armory.Content.Range;
 using Armory.Range;
 using Armory.Ui;
 using Armory.Weapon;
+using static Armory.Ui.UiParts;
 
 /// <summary>
 /// The fire-mode controls added to the weapon screen's fire group (aim, target settings with its panel
@@ -207,39 +208,6 @@ internal sealed class RangeUi
         })),
         _ => style.Icon("target"),
     };
-
-    private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 pos, Vector2 size)
-    {
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = pos;
-        rt.SizeDelta = size;
-    }
-
-    private static Image Icon(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
-    {
-        var rt = parent.CreateUiChild(name);
-        Place(rt, anchor, anchor, anchor, pos, size);
-        var img = rt.SceneObject.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    private static Text Label(SceneObject parent, string name, string text, int size, Color color, TextAnchor align, bool bold = false)
-    {
-        var rt = parent.CreateUiChild(name);
-        var t = rt.SceneObject.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.Bold = bold;
-        t.RaycastTarget = false;
-        return t;
-    }
 
     private OrbButton IconButton(SceneObject parent, string nameObject, int id, Sprite icon, Vector2 anchor, Vector2 pos, Vector2 size)
     {

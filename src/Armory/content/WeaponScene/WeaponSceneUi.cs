@@ -10,6 +10,7 @@ namespace Armory.Content.WeaponScene;
 
 using Armory.Ui;
 using Armory.Weapon;
+using static Armory.Ui.UiParts;
 
 /// <summary>
 /// Builds the weapon screen's canvas: the orbit camera's touch surface, the controls along the screen
@@ -267,15 +268,6 @@ internal sealed class WeaponSceneUi
         return rt.SceneObject;
     }
 
-    private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 pos, Vector2 size)
-    {
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = pos;
-        rt.SizeDelta = size;
-    }
-
     private Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Vector2? pivot = null)
     {
         var rt = parent.CreateUiChild(name);
@@ -288,29 +280,8 @@ internal sealed class WeaponSceneUi
         return img;
     }
 
-    private Image Icon(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Vector2? pivot = null)
-    {
-        var rt = parent.CreateUiChild(name);
-        Place(rt, anchor, anchor, pivot ?? anchor, pos, size);
-        var img = rt.SceneObject.AddComponent<Image>();
-        img.Sprite = style.Icon(icon);
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    private Text Label(SceneObject parent, string name, string text, int size, Color color, TextAnchor align, bool bold = false)
-    {
-        var rt = parent.CreateUiChild(name);
-        var t = rt.SceneObject.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.Bold = bold;
-        t.RaycastTarget = false;
-        return t;
-    }
+    private Image Icon(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Vector2? pivot = null) =>
+        UiParts.Icon(parent, name, style.Icon(icon), anchor, pos, size, color, pivot);
 
     // A tappable rounded square (or circle) with an icon; a toggle swaps to the accent look in state 1.
     private OrbButton IconButton(SceneObject parent, string nameObject, int id, string icon, Vector2 anchor, Vector2 pos, Vector2 size,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Ui;
 
 namespace Armory.Platform.Ads;
 
@@ -55,14 +56,8 @@ internal static class AdsUi
         return (button, label);
     }
 
-    public static void Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-    }
+    public static void Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        UiParts.Place(rect, anchor, anchor, pivot, position, size);
 
     public static void Span(RectTransform rect, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {
