@@ -8,6 +8,7 @@ public sealed class InputState
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
+    private readonly HashSet<Key> swallowed = new();
     private readonly List<Pointer> pointers = new();
     private readonly Dictionary<(int, PointerButton), Vector2> down = new();
     private readonly HashSet<PointerButton> mouseHeld = new();
@@ -27,8 +28,17 @@ public sealed class InputState
     public bool BackPressed => WasPressed(Key.Escape);
     public bool BackReleased => WasReleased(Key.Escape);
 
-    /// <summary>Marks this frame's press of a key as handled, so later readers see none (a modal over the game took it).</summary>
-    public void ConsumePress(Key key) => pressed.Remove(key);
+    /// <summary>
+    /// Marks this frame's press of a key as handled, so later readers see none (a modal over the game took it).
+    /// The release that ends the same stroke is handled with it: a screen that acts on the release never
+    /// sees half of a stroke that something else took.
+    /// </summary>
+    public void ConsumePress(Key key)
+    {
+        if (!pressed.Remove(key)) return;
+        if (held.Contains(key)) swallowed.Add(key);
+        else released.Remove(key);
+    }
 
     public bool IsMouseHeld(PointerButton b) => mouseHeld.Contains(b);
     public bool MouseWasPressed(PointerButton b) => mousePressed.Contains(b);
@@ -55,7 +65,7 @@ public sealed class InputState
     public void SetKey(Key key, bool isDown)
     {
         if (isDown && held.Add(key)) pressed.Add(key);
-        else if (!isDown && held.Remove(key)) released.Add(key);
+        else if (!isDown && held.Remove(key) && !swallowed.Remove(key)) released.Add(key);
     }
 
     public void SetMouse(Vector2 position, bool present = true)

@@ -257,4 +257,39 @@ public class GameWalkTests : IDisposable
         }
         Assert.DoesNotContain(game.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void The_back_key_that_closes_a_popup_or_an_advert_on_the_bench_does_not_also_leave_for_the_menu()
+    {
+        using var game = new GameSession(data);
+        game.Tap(game.Live("policy_dialog").GetComponentInChildren<Toggle>()!.SceneObject);
+        game.Tap(game.Live("policy_dialog").FindDeep("yes")!);
+        game.Tap("play");
+        game.SkipAdvert();
+        game.Tap(OrbButton.GetButton("choose", 0)!.SceneObject);
+        game.WaitForScene(SceneCatalog.Weapon);
+
+        // The coins-for-an-advert offer, dismissed by the back key: the bench stays.
+        game.Tap("ads_game");
+        game.Run(0.3f);
+        Assert.True(OrbAdsPopup.isOpen);
+        game.Press(Key.Escape);
+        game.Run(1);
+        Assert.False(OrbAdsPopup.isOpen);
+        Assert.Equal(SceneCatalog.Weapon, game.ActiveScene);
+
+        // An interstitial on the way to the range, closed by the back key: the range stays.
+        game.Tap("mode_fire");
+        for (var t = 0f; t < 8 && game.Ads.Showing == null; t += 0.1f) game.Run(0.1f);
+        Assert.NotNull(game.Ads.Showing);
+        game.Run((float)game.Ads.Settings.InterstitialCloseDelay + 0.5f);
+        game.Press(Key.Escape);
+        game.Run(1);
+        Assert.Null(game.Ads.Showing);
+        Assert.Equal(SceneCatalog.Weapon, game.ActiveScene);
+
+        // A back key of its own still leaves.
+        game.Press(Key.Escape);
+        game.WaitForScene(SceneCatalog.Menu, "the menu after the back key");
+    }
 }
