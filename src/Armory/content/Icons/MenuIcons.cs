@@ -19,11 +19,11 @@ public sealed class MenuIcons
 
     private MenuIcons()
     {
-        Rounded = RoundedSprite(96, 28, 0, "menu-rounded");
-        RoundedOutline = RoundedSprite(96, 28, 4, "menu-rounded-outline");
-        SmallRoundedOutline = RoundedSprite(48, 10, 4, "menu-small-rounded-outline");
-        Circle = RoundedSprite(128, 64, 0, "menu-circle");
-        CircleOutline = RoundedSprite(128, 64, 5, "menu-circle-outline");
+        Rounded = IconSprites.Rounded(96, 28, 0, "menu-rounded");
+        RoundedOutline = IconSprites.Rounded(96, 28, 4, "menu-rounded-outline");
+        SmallRoundedOutline = IconSprites.Rounded(48, 10, 4, "menu-small-rounded-outline");
+        Circle = IconSprites.Rounded(128, 64, 0, "menu-circle");
+        CircleOutline = IconSprites.Rounded(128, 64, 5, "menu-circle-outline");
         Glow = GlowSprite(256);
         Shade = ShadeSprite(8, 256);
     }
@@ -49,7 +49,7 @@ public sealed class MenuIcons
     public Sprite Icon(string name)
     {
         if (icons.TryGetValue(name, out var s)) return s;
-        s = Sprite.Create(name == "coin" ? DrawCoin() : DrawShape(name, Shape(name)));
+        s = Sprite.Create(name == "coin" ? DrawCoin() : IconSprites.Draw(name, IconSize, Shape(name)));
         icons[name] = s;
         return s;
     }
@@ -126,20 +126,6 @@ public sealed class MenuIcons
         return MathF.Min(top, bottom);
     }
 
-    private static Texture2D DrawShape(string name, Func<Vector2, float> shape)
-    {
-        var tex = new Texture2D(IconSize, IconSize, "icon-" + name) { Repeat = false };
-        var px = 1f / IconSize;
-        for (var y = 0; y < IconSize; y++)
-            for (var x = 0; x < IconSize; x++)
-            {
-                var d = shape(new Vector2((x + 0.5f) * px, (y + 0.5f) * px));
-                tex.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(0.5f - d / px, 0, 1)));
-            }
-        tex.Apply();
-        return tex;
-    }
-
     private static Texture2D DrawCoin()
     {
         var tex = new Texture2D(IconSize, IconSize, "icon-coin") { Repeat = false };
@@ -166,22 +152,6 @@ public sealed class MenuIcons
             }
         tex.Apply();
         return tex;
-    }
-
-    private static Sprite RoundedSprite(int size, int radius, int border, string name)
-    {
-        var tex = new Texture2D(size, size, name) { Repeat = false };
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var d = Box(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f), new Vector2(size / 2f), radius);
-                var a = Math.Clamp(0.5f - d, 0, 1);
-                if (border > 0) a *= Math.Clamp(d + border + 0.5f, 0, 1);
-                tex.SetPixel(x, y, new Color(1, 1, 1, a));
-            }
-        tex.Apply();
-        var edge = Math.Min(radius + 2, size / 2 - 1);
-        return Sprite.Create(tex, new Vector4(edge, edge, edge, edge));
     }
 
     private static Sprite GlowSprite(int size)

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Armory.Content.Icons;
 using Armory.Engine.Core;
 using Armory.Engine.Rendering;
 using Armory.Engine.UI;
+using static Armory.Content.Icons.IconShapes;
 
 namespace Armory.Content.WeaponScene;
 
@@ -19,10 +21,10 @@ internal sealed class WeaponUiStyle
 
     private WeaponUiStyle()
     {
-        Rounded = RoundedSprite(64, 18, 0, "ui-rounded");
-        Outline = RoundedSprite(64, 18, 5, "ui-outline");
-        Circle = RoundedSprite(128, 64, 0, "ui-circle");
-        RingSprite = RoundedSprite(128, 64, 8, "ui-ring");
+        Rounded = IconSprites.Rounded(64, 18, 0, "ui-rounded");
+        Outline = IconSprites.Rounded(64, 18, 5, "ui-outline");
+        Circle = IconSprites.Rounded(128, 64, 0, "ui-circle");
+        RingSprite = IconSprites.Rounded(128, 64, 8, "ui-ring");
     }
 
     public static WeaponUiStyle Of(GameEngine engine) => engine.Service(_ => new WeaponUiStyle());
@@ -37,53 +39,14 @@ internal sealed class WeaponUiStyle
     public Sprite Icon(string name)
     {
         if (icons.TryGetValue(name, out var s)) return s;
-        s = Sprite.Create(DrawIcon(name));
+        s = Sprite.Create(IconSprites.Draw(name, IconSize, IconShape(name)));
         icons[name] = s;
         return s;
-    }
-
-    private static Sprite RoundedSprite(int size, int radius, int border, string name)
-    {
-        var tex = new Texture2D(size, size, name) { Repeat = false };
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var d = RoundedBox(new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f), new Vector2(size / 2f), radius);
-                var a = Math.Clamp(0.5f - d, 0, 1);
-                if (border > 0) a *= Math.Clamp(d + border + 0.5f, 0, 1);
-                tex.SetPixel(x, y, new Color(1, 1, 1, a));
-            }
-        tex.Apply();
-        var edge = Math.Min(radius + 2, size / 2 - 1);
-        return Sprite.Create(tex, new Vector4(edge, edge, edge, edge));
-    }
-
-    private static float RoundedBox(Vector2 p, Vector2 half, float r)
-    {
-        var q = Vector2.Abs(p) - half + new Vector2(r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
     }
 
     private const int IconSize = 96;
 
     // Icons in a unit square (0..1, y up), drawn as unions of strokes and discs with a soft edge.
-    private static Texture2D DrawIcon(string name)
-    {
-        var shape = IconShape(name);
-        var tex = new Texture2D(IconSize, IconSize, "icon-" + name) { Repeat = false };
-        var px = 1f / IconSize;
-        for (var y = 0; y < IconSize; y++)
-            for (var x = 0; x < IconSize; x++)
-            {
-                var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
-                var d = shape(p);
-                var a = Math.Clamp(0.5f - d / px, 0, 1);
-                tex.SetPixel(x, y, new Color(1, 1, 1, a));
-            }
-        tex.Apply();
-        return tex;
-    }
-
     private static Func<Vector2, float> IconShape(string name)
     {
         const float w = 0.045f;
@@ -106,36 +69,10 @@ internal sealed class WeaponUiStyle
             "reload" => p => Min(Arc(p, new(0.5f, 0.5f), 0.3f, w * 1.2f, 40, 320), Tri(p, new(0.86f, 0.62f), new(0.62f, 0.62f), new(0.76f, 0.38f))),
             "bench" => p => Min(Seg(p, new(0.12f, 0.6f), new(0.88f, 0.6f), w * 1.6f), Min(Seg(p, new(0.22f, 0.6f), new(0.22f, 0.18f), w), Seg(p, new(0.78f, 0.6f), new(0.78f, 0.18f), w))),
             "ad" => p => Min(Ring(p, new(0.5f, 0.5f), 0.38f, w), Tri(p, new(0.4f, 0.32f), new(0.4f, 0.68f), new(0.7f, 0.5f))),
-            "lock" => p => Min(RoundRect(p, new(0.5f, 0.38f), new(0.24f, 0.18f), 0.04f), Arc(p, new(0.5f, 0.58f), 0.14f, w, -10, 190)),
-            "bullet" => p => Min(RoundRect(p, new(0.5f, 0.36f), new(0.12f, 0.22f), 0.02f), Disc(p, new(0.5f, 0.62f), 0.12f)),
+            "lock" => p => Min(Box(p, new(0.5f, 0.38f), new(0.24f, 0.18f), 0.04f), Arc(p, new(0.5f, 0.58f), 0.14f, w, -10, 190)),
+            "bullet" => p => Min(Box(p, new(0.5f, 0.36f), new(0.12f, 0.22f), 0.02f), Disc(p, new(0.5f, 0.62f), 0.12f)),
             _ => p => Disc(p, new(0.5f, 0.5f), 0.3f),
         };
-    }
-
-    private static float Min(float a, float b) => MathF.Min(a, b);
-
-    private static float Disc(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    private static float Ring(Vector2 p, Vector2 c, float r, float half) => MathF.Abs(Vector2.Distance(p, c) - r) - half;
-
-    private static float Seg(Vector2 p, Vector2 a, Vector2 b, float half)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0, 1);
-        return (pa - ba * h).Length() - half;
-    }
-
-    private static float RoundRect(Vector2 p, Vector2 c, Vector2 half, float r) => RoundedBox(p - c, half, r);
-
-    private static float Arc(Vector2 p, Vector2 c, float r, float half, float fromDeg, float toDeg)
-    {
-        var v = p - c;
-        var ang = MathF.Atan2(v.Y, v.X) * 180 / MathF.PI;
-        if (ang < fromDeg) ang += 360;
-        if (ang >= fromDeg && ang <= toDeg) return MathF.Abs(v.Length() - r) - half;
-        Vector2 End(float deg) => c + r * new Vector2(MathF.Cos(deg * MathF.PI / 180), MathF.Sin(deg * MathF.PI / 180));
-        return MathF.Min(Vector2.Distance(p, End(fromDeg)), Vector2.Distance(p, End(toDeg))) - half;
     }
 
     private static float Rays(Vector2 p, Vector2 c, float r0, float r1, float half, int count = 6)
@@ -150,16 +87,5 @@ internal sealed class WeaponUiStyle
             d = MathF.Min(d, Seg(p, c + dir * r0, c + dir * r1, half));
         }
         return d;
-    }
-
-    private static float Tri(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        float Edge(Vector2 p0, Vector2 p1) => (p.X - p0.X) * (p1.Y - p0.Y) - (p.Y - p0.Y) * (p1.X - p0.X);
-        var e0 = Edge(a, b);
-        var e1 = Edge(b, c);
-        var e2 = Edge(c, a);
-        var inside = (e0 >= 0 && e1 >= 0 && e2 >= 0) || (e0 <= 0 && e1 <= 0 && e2 <= 0);
-        var d = MathF.Min(Seg(p, a, b, 0), MathF.Min(Seg(p, b, c, 0), Seg(p, c, a, 0)));
-        return inside ? -d : d;
     }
 }
