@@ -44,25 +44,25 @@ public static class PopupBuilder
         popup.isScene = true;
         panel.AddComponent<PopupAppear>();
 
-        var shade = Box(panel, "backdrop", Backdrop, takesPointer: true);
+        var shade = AdsUi.Box(panel, "backdrop", Backdrop, takesPointer: true);
         shade.Stretch();
 
-        var shadow = Box(panel, "shadow", Color.Black.WithAlpha(0.3f));
+        var shadow = AdsUi.Box(panel, "shadow", Color.Black.WithAlpha(0.3f));
         shadow.AnchorMin = shadow.AnchorMax = shadow.Pivot = new Vector2(0.5f);
         shadow.AnchoredPosition = new Vector2(0, -8);
         shadow.SizeDelta = new Vector2(1064, 560);
 
-        var window = Box(panel, "window", Panel, takesPointer: true);
+        var window = AdsUi.Box(panel, "window", Panel, takesPointer: true);
         window.AnchorMin = window.AnchorMax = window.Pivot = new Vector2(0.5f);
         window.SizeDelta = new Vector2(1040, 540);
-        var accent = Box(window.SceneObject, "accent", Accent);
+        var accent = AdsUi.Box(window.SceneObject, "accent", Accent);
         accent.AnchorMin = accent.AnchorMax = new Vector2(0.5f, 1);
         accent.Pivot = new Vector2(0.5f, 1);
         accent.AnchoredPosition = new Vector2(0, -28);
         accent.SizeDelta = new Vector2(96, 8);
-        Round(shadow, rounded);
-        Round(window, rounded);
-        Round(accent, rounded);
+        AdsUi.Round(shadow, rounded);
+        AdsUi.Round(window, rounded);
+        AdsUi.Round(accent, rounded);
 
         var messageRect = window.SceneObject.CreateUiChild("message");
         messageRect.Stretch(new Vector2(64, 188), new Vector2(-64, -52));
@@ -79,13 +79,13 @@ public static class PopupBuilder
         popup.messageText = message;
 
         var no = AnswerButton(window.SceneObject, "no", russian ? "Нет" : "No", Raised, Ink, popup.BtnNo);
-        Round(no, rounded);
+        AdsUi.Round(no, rounded);
         no.AnchorMin = no.AnchorMax = new Vector2(0.5f, 0);
         no.Pivot = new Vector2(1, 0);
         no.AnchoredPosition = new Vector2(-20, 52);
         no.SizeDelta = new Vector2(340, 104);
         var yes = AnswerButton(window.SceneObject, "yes", russian ? "Да" : "Yes", Accent, Dark, popup.BtnYes);
-        Round(yes, rounded);
+        AdsUi.Round(yes, rounded);
         yes.AnchorMin = yes.AnchorMax = new Vector2(0.5f, 0);
         yes.Pivot = new Vector2(0, 0);
         yes.AnchoredPosition = new Vector2(20, 52);
@@ -96,25 +96,9 @@ public static class PopupBuilder
         return popup;
     }
 
-    private static RectTransform Box(SceneObject parent, string name, Color colour, bool takesPointer = false)
-    {
-        var rect = parent.CreateUiChild(name);
-        var image = rect.AddComponent<Image>();
-        image.Color = colour;
-        image.RaycastTarget = takesPointer;
-        return rect;
-    }
-
-    private static void Round(RectTransform rect, Sprite shape)
-    {
-        var image = rect.GetComponent<Image>()!;
-        image.Sprite = shape;
-        image.Type = ImageType.Sliced;
-    }
-
     private static RectTransform AnswerButton(SceneObject parent, string name, string caption, Color fill, Color ink, Action onClick)
     {
-        var rect = Box(parent, name, fill, takesPointer: true);
+        var rect = AdsUi.Box(parent, name, fill, takesPointer: true);
         rect.AddComponent<Button>().OnClick.Subscribe(_ => onClick());
         var labelRect = rect.SceneObject.CreateUiChild("label");
         labelRect.Stretch(new Vector2(12, 6), new Vector2(-12, -6));

@@ -22,6 +22,14 @@ internal static class AdsUi
         return rect;
     }
 
+    /// <summary>Gives a box made by <see cref="Box"/> a nine-slice shape.</summary>
+    public static void Round(RectTransform rect, Sprite shape)
+    {
+        var image = rect.GetComponent<Image>()!;
+        image.Sprite = shape;
+        image.Type = ImageType.Sliced;
+    }
+
     public static Text Label(SceneObject parent, string name, string value, int size, Color colour,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
     {
@@ -43,12 +51,7 @@ internal static class AdsUi
     public static (Button Button, Text Label) Button(SceneObject parent, string name, string caption, Color fill, Color ink, int size, Action onClick, Sprite? shape = null)
     {
         var rect = Box(parent, name, fill, takesPointer: true);
-        if (shape != null)
-        {
-            var image = rect.GetComponent<Image>()!;
-            image.Sprite = shape;
-            image.Type = ImageType.Sliced;
-        }
+        if (shape != null) Round(rect, shape);
         var button = rect.AddComponent<Button>();
         button.OnClick.Subscribe(_ => onClick());
         var label = Label(rect.SceneObject, "label", caption, size, ink, bold: true);
