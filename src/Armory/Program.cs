@@ -23,7 +23,7 @@ public static class Program
           --screenshot PATH       save a PNG of the window after --frames N frames, then exit
           --frames N              number of frames to run (with --screenshot or --headless)
           --headless              run without a window (benchmarks); needs --frames
-          --fps                   print frame-time figures when the run ends
+          --fps                   show the frame rate; print frame-time figures when the run ends
           --help                  show this text
         """;
 
@@ -187,6 +187,7 @@ public static class Program
         }
         else index = SceneCatalog.Menu;
         engine.Scenes.LoadScene(index);
+        if (o.ShowFrameTime) global::Armory.Ui.FrameRateOverlay.Add(engine);
         return true;
     }
 
@@ -204,7 +205,6 @@ public static class Program
             ScreenshotPath = o.ScreenshotPath,
             ScreenshotFolder = engine.DataDirectory,
             ReportFrameTime = o.ShowFrameTime || o.Frames != null,
-            ShowFrameRate = o.ShowFrameTime,
         });
         return host.Run();
     }

@@ -110,7 +110,6 @@ public sealed class DesktopHost
                         scene.Render(engine, width, height, null);
                     }
                     ui.Render(engine, width, height);
-                    if (options.ShowFrameRate) DrawFrameRate(width);
                 }
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -140,15 +139,6 @@ public sealed class DesktopHost
             RL.CloseWindow();
         }
         return exitCode;
-    }
-
-    private void DrawFrameRate(int width)
-    {
-        var text = $"{RL.GetFPS()} fps  {timer.LastMs:F1} ms";
-        var w = RL.MeasureText(text, 20);
-        var x = (width - w) / 2;
-        RL.DrawRectangle(x - 8, 4, w + 16, 28, new Raylib_cs.Color(0, 0, 0, 160));
-        RL.DrawText(text, x, 8, 20, Raylib_cs.Color.RayWhite);
     }
 
     private void OpenWindow()

@@ -15,6 +15,4 @@ public sealed record DesktopOptions
     public string? ScreenshotFolder { get; init; }
     /// <summary>Prints frame-time figures at the end of the run.</summary>
     public bool ReportFrameTime { get; init; }
-    /// <summary>Draws a frame-rate readout at the top of the window.</summary>
-    public bool ShowFrameRate { get; init; }
 }
