@@ -44,7 +44,8 @@ public sealed class MenuIcons
 
     /// <summary>
     /// An icon by name: "sound", "sound_off", "vibration", "vibration_off", "camera", "camera_off",
-    /// "light", "light_off", "coin", "lock", "ad", "back", "more", "policy", "play", "check", "link", "plus".
+    /// "light", "light_off", "coin", "lock", "ad", "back", "more", "policy", "play", "check", "link", "plus",
+    /// "prev", "next".
     /// </summary>
     public Sprite Icon(string name)
     {
@@ -97,6 +98,8 @@ public sealed class MenuIcons
                 Seg(p, new(0.28f, 0.5f), new(0.76f, 0.5f), W),
                 Seg(p, new(0.28f, 0.5f), new(0.48f, 0.7f), W),
                 Seg(p, new(0.28f, 0.5f), new(0.48f, 0.3f), W)),
+            "prev" => p => Min(Seg(p, new(0.58f, 0.24f), new(0.36f, 0.5f), W * 1.2f), Seg(p, new(0.36f, 0.5f), new(0.58f, 0.76f), W * 1.2f)),
+            "next" => p => Min(Seg(p, new(0.42f, 0.24f), new(0.64f, 0.5f), W * 1.2f), Seg(p, new(0.64f, 0.5f), new(0.42f, 0.76f), W * 1.2f)),
             "more" => p => Min(
                 Box(p, new(0.32f, 0.68f), new(0.11f, 0.11f), 0.03f), Box(p, new(0.68f, 0.68f), new(0.11f, 0.11f), 0.03f),
                 Box(p, new(0.32f, 0.32f), new(0.11f, 0.11f), 0.03f), Box(p, new(0.68f, 0.32f), new(0.11f, 0.11f), 0.03f)),

@@ -54,7 +54,31 @@ internal static class ChooseScreen
         scroll.ScrollSensitivity = -90;
 
         for (var slot = 0; slot < WeaponModels.Count; slot++) Card(ui, content.SceneObject, slot, options);
+        PageArrows(ui, root, scroll, content);
         return group;
+    }
+
+    // Arrows at the list's ends page two cards at a time and grey out at the ends.
+    private static void PageArrows(MenuUi ui, SceneObject root, ScrollRect scroll, RectTransform content)
+    {
+        Button Arrow(string name, string icon, Vector2 anchor, float x)
+        {
+            var rect = MenuUi.Place(root, name, anchor, new Vector2(x, -10), new Vector2(96, 96), new Vector2(0.5f));
+            var panel = ui.Panel(rect, Theme.PanelRaised, ui.Icons.Circle, takesPointer: true);
+            ui.Icon(rect.SceneObject, "icon", icon, new Vector2(0.5f), Vector2.Zero, 60, Theme.Text);
+            return MenuUi.AddHover(panel);
+        }
+
+        var left = Arrow("page_left", "prev", new Vector2(0, 0.5f), 56);
+        var right = Arrow("page_right", "next", new Vector2(1, 0.5f), -56);
+        var step = content.SceneObject.AddComponent<ScrollStepWithButton>();
+        step.scrollRect = scroll;
+        step.rect = content;
+        step.leftBtn = left;
+        step.rightBtn = right;
+        step.itemSize = CardSize.X + CardGap;
+        step.moveItemCount = 2;
+        step.SetStateBtn(false, true);
     }
 
     private static void Card(MenuUi ui, SceneObject parent, int slot, MenuSceneOptions options)

@@ -1,0 +1,36 @@
+using Armory.Content.MenuScene;
+using Armory.Engine.UI;
+
+namespace Armory.Tests.App;
+
+public class ChoosePagingTests
+{
+    [Fact]
+    public void The_arrows_page_the_weapon_list_two_cards_at_a_time_and_grey_out_at_its_ends()
+    {
+        using var menu = new MenuHost();
+        menu.Tap("play");
+        menu.Run(2f);
+        var cards = menu.Engine.Objects.FindByName("cards")!.Rect();
+        var left = menu.Engine.Objects.FindByName("page_left")!.GetComponent<Button>()!;
+        var right = menu.Engine.Objects.FindByName("page_right")!.GetComponent<Button>()!;
+        Assert.False(left.Interactable);
+
+        menu.Tap("page_right");
+        menu.Run(0.5f);
+        var page = 2 * (ChooseScreen.CardSize.X + ChooseScreen.CardGap);
+        Assert.Equal(-page, cards.AnchoredPosition.X, 1f);
+        Assert.True(left.Interactable);
+
+        for (var i = 0; i < 4 && right.Interactable; i++)
+        {
+            menu.Tap("page_right");
+            menu.Run(1.5f);
+        }
+        Assert.False(right.Interactable);
+
+        menu.Tap("page_left");
+        menu.Run(1.5f);
+        Assert.True(right.Interactable);
+    }
+}
