@@ -33,4 +33,20 @@ public class ChoosePagingTests
         menu.Run(1.5f);
         Assert.True(right.Interactable);
     }
+
+    [Fact]
+    public void A_round_button_ignores_taps_in_the_corners_of_its_square()
+    {
+        using var menu = new MenuHost();
+        menu.Tap("play");
+        menu.Run(2f);
+        var back = menu.Engine.Objects.FindByName("back_choose")!.Rect().ScreenRect;
+        menu.Host.Click(new System.Numerics.Vector2(back.X + 3, back.Y + 3));
+        menu.Run(2f);
+        Assert.True(menu.Screen(1).SceneObject.ActiveSelf);
+        Assert.False(menu.Screen(0).SceneObject.ActiveSelf);
+        menu.Host.Click(back.Center);
+        menu.Run(2f);
+        Assert.True(menu.Screen(0).SceneObject.ActiveSelf);
+    }
 }

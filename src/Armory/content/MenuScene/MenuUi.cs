@@ -40,6 +40,8 @@ internal sealed class MenuUi(GameEngine engine, MenuTexts texts)
         image.Type = sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
         image.Color = color;
         image.RaycastTarget = takesPointer;
+        // Round buttons take the pointer only inside the circle, not in the square's corners.
+        if (takesPointer && ReferenceEquals(sprite, Icons.Circle)) rt.AddComponent<CustomShapeButton>();
         return image;
     }
 
