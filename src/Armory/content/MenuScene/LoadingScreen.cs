@@ -1,8 +1,11 @@
 using System.Numerics;
 using Armory.App;
+using Armory.Content.Icons;
 using Armory.Engine.Core;
+using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Toolkit;
 using Armory.Ui;
 
 namespace Armory.Content.MenuScene;
@@ -41,11 +44,39 @@ internal static class LoadingScreen
         fill.FillAmount = 0;
         var text = MenuUi.Place(root, "caption", new Vector2(0.5f), new Vector2(0, -372), new Vector2(900, 50));
         ui.Label(text, "loading", 32, Theme.Muted, TextAnchor.MiddleCenter);
+        Spinner(root);
 
         var screen = root.AddComponent<LoadScreen>();
         screen.indexScene = SceneCatalog.Weapon;
         screen.loadProgressImage = fill;
         root.SetActive(false);
         return screen;
+    }
+
+    // A turning arc beside the bar, played as a frame animation so it moves even when a frame stalls.
+    private static void Spinner(SceneObject root)
+    {
+        var rect = MenuUi.Place(root, "spinner", new Vector2(0.5f), new Vector2(-500, -320), new Vector2(56, 56));
+        var image = rect.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var animator = rect.AddComponent<OrbAnimator>();
+        const int frames = 8;
+        for (var i = 0; i < frames; i++)
+        {
+            var from = 90f - i * 360f / frames;
+            var texture = IconSprites.Draw("spinner_" + i, 96, p => IconShapes.Arc(p, new Vector2(0.5f), 0.36f, 0.07f, from - 100f, from));
+            Tint(texture, Theme.Accent);
+            animator.frameList.Add(new Frame { sprite = Sprite.Create(texture), timeMin = 0.06f, timeMax = 0.06f });
+        }
+        image.Sprite = animator.frameList[0].sprite;
+    }
+
+    // The animator shows its frames in plain white, so the colour lives in the pictures.
+    private static void Tint(Texture2D texture, Color color)
+    {
+        for (var y = 0; y < texture.Height; y++)
+            for (var x = 0; x < texture.Width; x++)
+                texture.SetPixel(x, y, color.WithAlpha(texture.GetPixel(x, y).A));
+        texture.Apply();
     }
 }
