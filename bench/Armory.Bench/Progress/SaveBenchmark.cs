@@ -93,22 +93,7 @@ internal static class SaveBenchmark
     private static Mirror ReferenceLoad(string text)
     {
         using var stream = new MemoryStream(Convert.FromBase64String(text));
-        return (Mirror)new BinaryFormatter { Binder = new MirrorBinder() }.Deserialize(stream);
+        return (Mirror)new BinaryFormatter { Binder = new reference::DataSaveBinder() }.Deserialize(stream);
     }
 #pragma warning restore SYSLIB0011
-
-    private sealed class MirrorBinder : SerializationBinder
-    {
-        public override Type? BindToType(string assemblyName, string typeName) => typeName switch
-        {
-            "DataSave" => typeof(Mirror),
-            "DataSave+ItemLock" => typeof(Mirror.ItemLock),
-            "DataSave+PartSet" => typeof(Mirror.PartSet),
-            "DataSave+ItemLock[]" => typeof(Mirror.ItemLock[]),
-            "DataSave+PartSet[]" => typeof(Mirror.PartSet[]),
-            _ when typeName.StartsWith("System.Collections.Generic.List`1[[DataSave+ItemLock,", StringComparison.Ordinal) => typeof(List<Mirror.ItemLock>),
-            _ when typeName.StartsWith("System.Collections.Generic.List`1[[DataSave+PartSet,", StringComparison.Ordinal) => typeof(List<Mirror.PartSet>),
-            _ => null,
-        };
-    }
 }

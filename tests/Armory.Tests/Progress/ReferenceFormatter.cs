@@ -21,7 +21,7 @@ internal static class ReferenceFormatter
     public static object Deserialize(byte[] bytes)
     {
         using var stream = new MemoryStream(bytes);
-        return new BinaryFormatter { Binder = new MirrorBinder() }.Deserialize(stream);
+        return new BinaryFormatter { Binder = new reference::DataSaveBinder() }.Deserialize(stream);
     }
 #pragma warning restore SYSLIB0011
 
@@ -42,20 +42,4 @@ internal static class ReferenceFormatter
         partEquipLis = record.partEquipLis.Select(p => new Saved.PartSet(p.numEquipPart.ToList())).ToList(),
         camoEquipList = record.camoEquipList.ToList(),
     };
-
-    // Our writer names its own library; the record classes it names are the mirror classes here.
-    private sealed class MirrorBinder : SerializationBinder
-    {
-        public override Type? BindToType(string assemblyName, string typeName) => typeName switch
-        {
-            "DataSave" => typeof(Mirror),
-            "DataSave+ItemLock" => typeof(Mirror.ItemLock),
-            "DataSave+PartSet" => typeof(Mirror.PartSet),
-            "DataSave+ItemLock[]" => typeof(Mirror.ItemLock[]),
-            "DataSave+PartSet[]" => typeof(Mirror.PartSet[]),
-            _ when typeName.StartsWith("System.Collections.Generic.List`1[[DataSave+ItemLock,", StringComparison.Ordinal) => typeof(List<Mirror.ItemLock>),
-            _ when typeName.StartsWith("System.Collections.Generic.List`1[[DataSave+PartSet,", StringComparison.Ordinal) => typeof(List<Mirror.PartSet>),
-            _ => null,
-        };
-    }
 }
