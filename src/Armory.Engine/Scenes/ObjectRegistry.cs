@@ -43,6 +43,13 @@ public sealed class ObjectRegistry
     public List<T> FindLoaded<T>() where T : class
     {
         var list = new List<T>();
+        // A sealed component type has exactly one index entry: no need to walk every object.
+        if (typeof(T).IsSealed && typeof(Component).IsAssignableFrom(typeof(T)))
+        {
+            foreach (var c in OfExactType(typeof(T)))
+                if (!c.IsDestroyed) list.Add((T)(object)c);
+            return list;
+        }
         foreach (var o in All)
             foreach (var c in o.Components)
                 if (c is T t && !c.IsDestroyed) list.Add(t);
