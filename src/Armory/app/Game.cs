@@ -1,5 +1,7 @@
 using System.Reactive.Linq;
 using Armory.Ads;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Audio;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;

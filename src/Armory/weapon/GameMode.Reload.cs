@@ -4,6 +4,8 @@ using Armory.Engine.Physics;
 using Armory.Engine.Reactive;
 using Armory.Engine.Tweens;
 using Armory.Ads;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Toolkit;
 
 namespace Armory.Weapon;

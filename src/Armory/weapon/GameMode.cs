@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Reactive.Linq;
 using Armory.Ads;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Audio;
 using Armory.Engine.Core;
 using Armory.Engine.Input;

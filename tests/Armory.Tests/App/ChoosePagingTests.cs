@@ -1,4 +1,4 @@
-using Armory.Content.MenuScene;
+using Armory.Menu;
 using Armory.Engine.UI;
 
 namespace Armory.Tests.App;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Armory.Ads;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.App;
-using Armory.Content;
-using Armory.Content.MenuScene;
+using Armory.Menu;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Scenes;

@@ -1,5 +1,5 @@
 using Armory.Audio;
-using Armory.Content.MenuScene;
+using Armory.Menu;
 using Armory.Engine.Input;
 using Armory.Progress;
 

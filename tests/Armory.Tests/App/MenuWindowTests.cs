@@ -1,6 +1,6 @@
 using System.Numerics;
-using Armory.Content;
-using Armory.Content.MenuScene;
+using Armory.App;
+using Armory.Menu;
 using Armory.Engine.Hosting;
 using Armory.Engine.UI;
 using Armory.Tests.Window;

@@ -1,5 +1,5 @@
 using Armory.App;
-using Armory.Content.MenuScene;
+using Armory.Menu;
 using Armory.Engine.UI;
 
 namespace Armory.Tests.App;

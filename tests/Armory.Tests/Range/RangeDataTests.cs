@@ -1,5 +1,9 @@
 using System.Text.Json;
-using Armory.Content.Range;
+using Armory.Content.Models;
+using Armory.Ads;
+using Armory.Content.Weapons;
+using Armory.Dev;
+using Armory.Range;
 using Armory.Progress;
 
 namespace Armory.Tests.Range;
