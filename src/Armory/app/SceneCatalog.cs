@@ -1,8 +1,8 @@
 using Armory.Dev;
 using Armory.Engine.Core;
+using Armory.Engine.Scenes;
 using Armory.Menu;
 using Armory.Weapon;
-using Armory.Engine.Scenes;
 
 namespace Armory.App;
 

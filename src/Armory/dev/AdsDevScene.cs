@@ -1,5 +1,5 @@
-using Armory.Ads;
 using System.Numerics;
+using Armory.Ads;
 using Armory.Engine.Core;
 using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;

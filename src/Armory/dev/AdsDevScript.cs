@@ -1,5 +1,5 @@
-using Armory.Ads;
 using System.Globalization;
+using Armory.Ads;
 using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;

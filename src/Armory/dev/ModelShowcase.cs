@@ -1,7 +1,7 @@
-using Armory.Content.Models;
-using Armory.Content.Weapons;
 using System.Globalization;
 using System.Numerics;
+using Armory.Content.Models;
+using Armory.Content.Weapons;
 using Armory.Engine.Core;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Building;

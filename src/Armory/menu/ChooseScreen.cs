@@ -1,6 +1,6 @@
 using System.Numerics;
-using Armory.Content.Icons;
 using Armory.Ads;
+using Armory.Content.Icons;
 using Armory.Content.Weapons;
 using Armory.Dev;
 using Armory.Engine.Core;

@@ -1,5 +1,5 @@
-using Armory.Content.Models;
 using System.Numerics;
+using Armory.Content.Models;
 using Armory.Engine.Core;
 using Armory.Engine.Physics;
 using Armory.Engine.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Armory.Content.Models;
-using Armory.Weapon;
 using Armory.Engine.Core;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Textures;
@@ -8,6 +7,7 @@ using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
 using Armory.Toolkit;
+using Armory.Weapon;
 
 namespace Armory.Range;
 

@@ -1,7 +1,6 @@
-using Armory.Content.Models;
-using Armory.Content.Weapons;
 using System.Numerics;
 using Armory.Ads;
+using Armory.Content.Models;
 using Armory.Content.Weapons;
 using Armory.Dev;
 using Armory.Engine.Core;

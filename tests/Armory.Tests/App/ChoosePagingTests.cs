@@ -1,5 +1,5 @@
-using Armory.Menu;
 using Armory.Engine.UI;
+using Armory.Menu;
 
 namespace Armory.Tests.App;
 

@@ -1,6 +1,6 @@
 using Armory.App;
-using Armory.Menu;
 using Armory.Engine.UI;
+using Armory.Menu;
 
 namespace Armory.Tests.App;
 

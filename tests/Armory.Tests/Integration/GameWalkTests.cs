@@ -1,7 +1,7 @@
 using Armory.Ads;
+using Armory.App;
 using Armory.Content.Weapons;
 using Armory.Dev;
-using Armory.App;
 using Armory.Engine.Core;
 using Armory.Engine.Input;
 using Armory.Engine.UI;

@@ -1,10 +1,10 @@
 using System.Text.Json;
-using Armory.Content.Models;
 using Armory.Ads;
+using Armory.Content.Models;
 using Armory.Content.Weapons;
 using Armory.Dev;
-using Armory.Range;
 using Armory.Progress;
+using Armory.Range;
 
 namespace Armory.Tests.Range;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Armory.App;
 using Armory.Ads;
+using Armory.App;
 using Armory.Content.Weapons;
 using Armory.Dev;
 using Armory.Engine.Core;

@@ -1,4 +1,3 @@
-using Armory.Content.Weapons;
 using System.Numerics;
 using Armory.Ads;
 using Armory.Content.Weapons;
