@@ -27,6 +27,7 @@ public static class SceneCatalog
         engine.Scenes.Register(Sandbox, SandboxScene.Name, SandboxScene.Build);
         AdsDevScene.Register(engine);
         RangeDevScene.Register(engine);
+        ShowcaseDevScene.Register(engine);
         engine.Scenes.Register(ModelShowcase.BuildIndex, ModelShowcase.Name, ModelShowcase.Build);
         foreach (var (index, name, build) in Extra) engine.Scenes.Register(index, name, build);
     }

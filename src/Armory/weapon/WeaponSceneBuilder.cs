@@ -113,6 +113,7 @@ public static class WeaponSceneBuilder
         game.twirl = swirl;
         game.bulletCostList = catalog.bulletCostList;
         game.bulletCost2List = catalog.bulletCost2List;
+        Armory.Showcase.ShowcaseBuilder.Build(scene, game, models, cam, catalog);
         // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
         Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, DataFolder,
             models.Select(m => m.AimPoints).ToList());
