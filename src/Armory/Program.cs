@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reactive.Disposables;
 using System.Runtime.InteropServices;
-using Armory.Content;
+using Armory.App;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Raylib.Hosting;

@@ -1,9 +1,11 @@
 using System.Reactive.Linq;
+using Armory.Ads;
 using Armory.Audio;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Engine.Physics;
 using Armory.Engine.Reactive;
 using Armory.Engine.Tweens;
-using Armory.Ads;
 using Armory.Toolkit;
 
 namespace Armory.Weapon;

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Reactive.Linq;
 using Armory.Ads;
 using Armory.Audio;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Input;
 using Armory.Engine.Reactive;

@@ -1,6 +1,6 @@
 using Armory.Audio;
-using Armory.Content.MenuScene;
 using Armory.Engine.Input;
+using Armory.Menu;
 using Armory.Progress;
 
 namespace Armory.Tests.App;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Armory.Content;
-using Armory.Content.MenuScene;
+using Armory.App;
 using Armory.Engine.Hosting;
 using Armory.Engine.UI;
+using Armory.Menu;
 using Armory.Tests.Window;
 
 namespace Armory.Tests.App;

@@ -1,6 +1,6 @@
 using Armory.App;
-using Armory.Content.MenuScene;
 using Armory.Engine.UI;
+using Armory.Menu;
 
 namespace Armory.Tests.App;
 

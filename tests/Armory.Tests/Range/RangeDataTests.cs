@@ -1,6 +1,10 @@
 using System.Text.Json;
-using Armory.Content.Range;
+using Armory.Ads;
+using Armory.Content.Models;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Progress;
+using Armory.Range;
 
 namespace Armory.Tests.Range;
 
