@@ -33,12 +33,10 @@ public static class WeaponSceneBuilder
     /// <summary>Start view: a little from above, from the weapon's right side and slightly ahead of it.</summary>
     public static readonly Vector3 StartRot = new(14, 248, 0);
 
-    public static string DataFolder => Path.Combine(AppContext.BaseDirectory, "data");
-
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        var catalog = WeaponCatalog.Load(Path.Combine(DataFolder, WeaponCatalog.FileName));
+        var catalog = WeaponCatalog.Of(engine);
 
         var store = StoreFor(scene);
         var slot = Math.Clamp((Setting.Inst ?? store).gb?.choose ?? 0, 0, catalog.Count - 1);
@@ -111,10 +109,8 @@ public static class WeaponSceneBuilder
         game.modeCanvasGroup = [ui.EditGroup, ui.FireGroup];
         game.startPositionTransList = [bench.Transform];
         game.twirl = swirl;
-        game.bulletCostList = catalog.bulletCostList;
-        game.bulletCost2List = catalog.bulletCost2List;
         // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
-        Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, DataFolder,
+        Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject,
             models.Select(m => m.AimPoints).ToList());
     }
 
@@ -123,7 +119,7 @@ public static class WeaponSceneBuilder
     {
         var store = scene.CreateObject("setting").AddComponent<Setting>();
         store.isScene = true;
-        store.LoadDataAssets(DataFolder);
+        store.LoadDataAssets();
         return store;
     }
 }
