@@ -92,7 +92,7 @@ public static class WeaponSceneBuilder
         var length = MathF.Max(chosen.Max.Z - chosen.Min.Z, chosen.Max.Y - chosen.Min.Y);
         pad.defaultZoom = Math.Clamp(length * ZoomPerLength, 10f, 60f);
         pad.minZoom = 7;
-        pad.maxZoom = MathF.Max(42f, pad.defaultZoom * 1.5f);
+        pad.maxZoom = Math.Clamp(pad.defaultZoom * 2f, 25f, 70f);
         pad.startRot = StartRot;
         var startRotation = Transform.FromEuler(StartRot);
         pad.startPos = centre.Transform.Position + Vector3.Transform(new Vector3(0, 0, -pad.defaultZoom), startRotation);
