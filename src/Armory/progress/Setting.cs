@@ -32,7 +32,13 @@ public sealed class Setting : Component
     /// <summary>The coin balance; every change is mirrored into <c>ds.coin</c>.</summary>
     public readonly ReactiveValue<int> COIN = new();
 
+    /// <summary>Shortest real time between two writes of the record caused by coin changes.</summary>
+    public const float CoinSaveInterval = 1f;
+
     private IDisposable? coinMirror;
+    // Coins changed since the record was last stored; written from the frame, at most once per interval.
+    private bool coinsUnsaved;
+    private double lastStored = double.NegativeInfinity;
 
     /// <summary>The live store, or null when no store marked <see cref="isScene"/> exists. Finds, never creates.</summary>
     public static Setting? Inst
@@ -87,6 +93,12 @@ public sealed class Setting : Component
 
     protected override void OnApplicationPause(bool paused) => SaveProgress();
 
+    /// <summary>Every frame: a coin change reaches the stored settings within a second, which write it a second later.</summary>
+    protected override void OnUpdate()
+    {
+        if (coinsUnsaved && Engine.Clock.RealTime - lastStored >= CoinSaveInterval) SaveProgress();
+    }
+
     protected override void OnApplicationQuit() => SaveProgress();
 
     /// <summary>Reads (or creates) the record, sets <see cref="COIN"/> from it and mirrors every coin change into it.</summary>
@@ -115,6 +127,8 @@ public sealed class Setting : Component
                 record = PrefsSerializer.Load(settings, DataKey) ?? throw new SaveFormatException("the text is empty");
                 if (ProgressRecord.ShapeFault(record) is { } fault) throw new SaveFormatException(fault);
                 if (record.version == 0) DataVersion1(record);
+                if (ProgressRecord.PlainOutOfRange(record, table) is { Count: > 0 } replaced)
+                    Engine.Log.Warning("Saved choices the price table does not know are read as the plain choice: " + string.Join(", ", replaced));
             }
             catch (SaveFormatException e)
             {
@@ -127,7 +141,7 @@ public sealed class Setting : Component
         {
             record = ProgressRecord.Create(table);
         }
-        PrefsSerializer.Save(settings, DataKey, record);
+        Store(record);
         return record;
     }
 
@@ -138,7 +152,21 @@ public sealed class Setting : Component
     public void SaveProgress()
     {
         if (ds is null) return;
-        PrefsSerializer.Save(Engine.Settings, DataKey, ds);
+        Store(ds);
+    }
+
+    private void Store(DataSave record)
+    {
+        coinsUnsaved = false;
+        lastStored = Engine.Clock.RealTime;
+        try
+        {
+            PrefsSerializer.Save(Engine.Settings, DataKey, record);
+        }
+        catch (InvalidOperationException e)
+        {
+            Engine.Log.Error($"Progress not saved, the last saved progress is kept: {e.Message}");
+        }
     }
 
     /// <summary>True if the item with this lock key is locked.</summary>
@@ -198,7 +226,9 @@ public sealed class Setting : Component
     {
         public void OnNext(int value)
         {
-            if (store.ds is not null) store.ds.coin = value;
+            if (store.ds is null || store.ds.coin == value) return;
+            store.ds.coin = value;
+            store.coinsUnsaved = true;
         }
 
         public void OnCompleted() { }
