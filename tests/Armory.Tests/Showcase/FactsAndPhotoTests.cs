@@ -10,7 +10,7 @@ public class FactsAndPhotoTests
 {
     private const int ExtendedMagazine = 5, Scope0 = 8;
 
-    private static WeaponCatalog Catalog() => WeaponCatalog.Load(Path.Combine(WeaponSceneBuilder.DataFolder, WeaponCatalog.FileName));
+    private static WeaponCatalog Catalog() => WeaponCatalog.Load(Path.Combine(Armory.Data.GameData.ShippedFolder, WeaponCatalog.FileName));
 
     [Fact]
     public void FactsAreReadFromTheCatalogueEntryInBothLanguages()
