@@ -24,7 +24,7 @@ internal static class RewardRequest
         var controller = AdsController.instance;
         if (controller == null)
         {
-            engine.Log.Error("<color=#ff4444><b>Нет AdsController</b></color>: the rewarded video for " + nameReward + " cannot be shown");
+            engine.Log.Error("<color=#ff4444><b>No AdsController</b></color>: the rewarded video for " + nameReward + " cannot be shown");
         }
         else if (controller.IsLoadedReward())
         {

@@ -247,7 +247,7 @@ public sealed class GameMode : Component
             {
                 if (OrbTextValue.FindText("coin") is { } text) text.value.Value = c;
             }).AddTo(this, Lifetime.UntilDestroyed);
-            Button("ads_game").Subscribe(_ => CoinsForAdvert()).AddTo(this, Lifetime.UntilDestroyed);
+            Button("ads_game").Subscribe(_ => CoinOffer.ForAdvert(chime: false)).AddTo(this, Lifetime.UntilDestroyed);
         }
     }
 
@@ -273,18 +273,6 @@ public sealed class GameMode : Component
         if (input.WasPressed(Key.Space)) Trigger.PullAtOnce();
         if (input.WasReleased(Key.Space)) Trigger.ReleaseNextFrame();
         if (input.WasPressed(Key.R) && isCanReload.Value) Reloading.Request();
-    }
-
-    private void CoinsForAdvert()
-    {
-        OrbSound.Click();
-        var reward = Store.db!.coinForAds;
-        OrbAdsPopup.Init(0, reward, 0, 0);
-        OrbAdsPopup.eventOk.Take(1).Subscribe(_ =>
-        {
-            Store.COIN.Value += reward;
-            Store.SaveProgress();
-        }).AddTo(OrbAdsPopup.disPopup);
     }
 
     public void ChangeMode(bool isEdit)

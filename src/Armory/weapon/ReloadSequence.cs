@@ -39,20 +39,11 @@ public sealed class ReloadSequence
         if (!weapon.isEditMode.Value)
         {
             if (weapon.ammo.Value == weapon.FullMagazine) return;
-            var store = weapon.Store;
-            if (store.COIN.Value < price)
+            if (!weapon.Store.TrySpendCoins(price))
             {
-                var reward = store.db!.coinForAds;
-                OrbAdsPopup.Init(1, reward, price, store.COIN.Value);
-                OrbAdsPopup.eventOk.Take(1).Subscribe(_ =>
-                {
-                    store.COIN.Value += reward;
-                    store.SaveProgress();
-                    OrbSound.Play("but_buy", false, true, true, 1);
-                }).AddTo(OrbAdsPopup.disPopup);
+                CoinOffer.ForShortfall(price, chime: true);
                 return;
             }
-            store.COIN.Value -= price;
         }
         else if (weapon.ammoFake.Value == weapon.FullMagazine)
         {
