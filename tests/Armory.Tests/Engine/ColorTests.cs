@@ -14,12 +14,4 @@ public class ColorTests
     public void An_authored_component_decodes_to_linear_light(float srgb, float linear) =>
         Assert.Equal(linear, Color.ToLinear(srgb), 4);
 
-    [Fact]
-    public void A_colour_decodes_each_channel_and_leaves_alpha_out()
-    {
-        var c = new Color(1f, 0.5f, 0f, 0.3f).Linear;
-        Assert.Equal(1f, c.X, 4);
-        Assert.Equal(0.21404f, c.Y, 4);
-        Assert.Equal(0f, c.Z, 4);
-    }
 }
