@@ -13,5 +13,4 @@ public class ColorTests
     [InlineData(1.2f, 1.51684f)]
     public void An_authored_component_decodes_to_linear_light(float srgb, float linear) =>
         Assert.Equal(linear, Color.ToLinear(srgb), 4);
-
 }
