@@ -60,11 +60,11 @@ public sealed class ReloadSequence
         Waits.Clear();
         weapon.isCanReload.Value = false;
         w.animator?.SetTrigger("isReload");
-        OrbStateAnimator.SetStateValue("hammer", 0);
+        OrbStateAnimator.SetStateValue(WeaponNames.HammerModel, 0);
         var prefix = SoundPrefix(w);
         WaitFor("magazine", DropMagazine);
         if (w.isHammer)
-            WaitFor("hammer", () => OrbStateAnimator.PlayAnima("hammer", 2 * weapon.timeBitHammer, 0, 1, Ease.Linear, true));
+            WaitFor("hammer", () => OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * weapon.timeBitHammer, 0, 1, Ease.Linear, true));
         WaitFor("reload", () =>
         {
             weapon.CurrentCounter.Value = weapon.FullMagazine;
