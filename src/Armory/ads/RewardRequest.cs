@@ -15,10 +15,10 @@ internal static class RewardRequest
         {
             OrbToast.ShowToast(engine, Texts.Get("toast_test_reward", engine.App.IsRussian));
             var amount = AdNetwork.Of(engine).RewardParametersOf(nameReward).Amount;
-            AdsController.eventReward.OnNext((true, amount, nameReward));
+            AdsController.RewardsOf(engine).OnNext((true, amount, nameReward));
             return;
         }
-        var controller = AdsController.instance;
+        var controller = AdsController.LiveIn(engine);
         if (controller == null)
         {
             engine.Log.Error("<color=#ff4444><b>No AdsController</b></color>: the rewarded video for " + nameReward + " cannot be shown");

@@ -1,3 +1,4 @@
+using Armory.Engine.Core;
 using Armory.Ui;
 
 namespace Armory.Toolkit;
@@ -14,5 +15,5 @@ public static class LanguageController
     public static string GetString(string s) => Texts.Get(s, IsRussian());
 
     // Without an engine there is no system language to ask; English is the default.
-    private static bool IsRussian() => OrbEngine.Current?.App.IsRussian ?? false;
+    private static bool IsRussian() => GameEngine.Current?.App.IsRussian ?? false;
 }

@@ -19,7 +19,6 @@ public sealed class LocalizeText : Component
 
     protected override void OnCreated()
     {
-        OrbEngine.Adopt(Engine);
         if (GetComponent<Text>() is not { } text) return;
         var russian = Engine.App.IsRussian;
         if (!string.IsNullOrEmpty(key)) text.Value = Lines(Texts.Get(key, russian));
