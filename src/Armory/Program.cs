@@ -195,7 +195,7 @@ public static class Program
         else index = SceneCatalog.Menu;
         engine.Scenes.LoadScene(index);
         if (o.Slot is { } slot) global::Armory.Dev.SlotChoice.Apply(engine, slot);
-        if (o.ShowFrameTime) global::Armory.Ui.FrameRateOverlay.Add(engine);
+        if (o.ShowFrameTime) global::Armory.App.FrameRateOverlay.Add(engine);
         return true;
     }
 

@@ -21,7 +21,7 @@ public static class WeaponFacts
             : F("fact_rpm", (int)MathF.Round(60f / e.timeShot / 10f) * 10);
         var rows = new List<Row>
         {
-            new(T("fact_class"), T("class_" + type)),
+            new(T("fact_class"), T("fact_class_" + type)),
         };
         if (e.calibre.Length > 0) rows.Add(new(T("fact_calibre"), e.calibre));
         if (e.action.Length > 0) rows.Add(new(T("fact_action"), T("action_" + e.action)));
