@@ -32,6 +32,9 @@ public sealed class Setting : Component
     /// <summary>The coin balance; every change is mirrored into <c>ds.coin</c>.</summary>
     public readonly ReactiveValue<int> COIN = new();
 
+    public const string UnsavedEn = "Progress cannot be saved: the settings folder cannot be written";
+    public const string UnsavedRu = "Прогресс не сохраняется: в папку настроек нельзя записать";
+
     /// <summary>Shortest real time between two writes of the record caused by coin changes.</summary>
     public const float CoinSaveInterval = 1f;
 
@@ -84,6 +87,9 @@ public sealed class Setting : Component
         if (Inst == this)
         {
             Engine.Scenes.KeepAcrossLoads(SceneObject);
+            // The settings say a failed write once per streak; the player hears it once too.
+            Engine.Settings.WriteFailed.Subscribe(_ => global::Armory.Toolkit.OrbToast.Show(Engine, UnsavedEn, UnsavedRu))
+                .AddTo(this, Lifetime.UntilDestroyed);
             return;
         }
         // Inactive at once, so nothing on the duplicate's object reaches a frame; gone at the end of this one.
