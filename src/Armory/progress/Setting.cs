@@ -18,10 +18,6 @@ public sealed class Setting : Component
     /// <summary>Stored text that could not be read is moved under this key (or this key and a number).</summary>
     public const string UnreadableKey = "data_unreadable";
 
-    private static Setting? _inst;
-    // The engine whose stores Inst searches; stores on templates and inactive objects count too.
-    private static GameEngine? searchEngine;
-
     /// <summary>Marks the component that may serve as the live store.</summary>
     public bool isScene;
     public AccountBase? ab;
@@ -43,33 +39,25 @@ public sealed class Setting : Component
     private bool coinsUnsaved;
     private double lastStored = double.NegativeInfinity;
 
-    /// <summary>The live store, or null when no store marked <see cref="isScene"/> exists. Finds, never creates.</summary>
-    public static Setting? Inst
-    {
-        get
-        {
-            if (_inst is { } cached && !cached.IsDestroyed && !cached.Engine.IsShutDown) return cached;
-            _inst = null;
-            var engine = searchEngine;
-            if (engine is null || engine.IsShutDown) return null;
-            foreach (var store in engine.Objects.FindLoaded<Setting>())
-            {
-                if (!store.isScene) continue;
-                _inst = store;
-                break;
-            }
-            return _inst;
-        }
-    }
-
     /// <summary>
-    /// Names the engine whose stores <see cref="Inst"/> searches, including stores not yet activated.
-    /// The app calls it once at start, before the first scene loads.
+    /// The current engine's live store, or null when it has no store marked <see cref="isScene"/>.
+    /// Finds, never creates; stores on templates and inactive objects count too.
     /// </summary>
-    public static void SearchIn(GameEngine engine)
+    public static Setting? Inst => GameEngine.Current is { } engine ? InstIn(engine) : null;
+
+    /// <summary>An engine's live store, found as <see cref="Inst"/> finds it.</summary>
+    public static Setting? InstIn(GameEngine engine)
     {
-        searchEngine = engine;
-        if (_inst is { } cached && cached.Engine != engine) _inst = null;
+        var live = engine.Service(_ => new Live());
+        if (live.Store is { IsDestroyed: false } cached) return cached;
+        live.Store = null;
+        foreach (var store in engine.Objects.FindLoaded<Setting>())
+        {
+            if (!store.isScene) continue;
+            live.Store = store;
+            break;
+        }
+        return live.Store;
     }
 
     /// <summary>Loads the three data assets from the game's data folder.</summary>
@@ -82,9 +70,8 @@ public sealed class Setting : Component
 
     protected override void OnCreated()
     {
-        if (searchEngine is null || searchEngine.IsShutDown) searchEngine = Engine;
         // The start-up rule: the first store found stays for the run, any later one removes itself.
-        if (Inst == this)
+        if (InstIn(Engine) == this)
         {
             Engine.Scenes.KeepAcrossLoads(SceneObject);
             // The settings say a failed write once per streak; the player hears it once too.
@@ -226,6 +213,11 @@ public sealed class Setting : Component
         for (var n = 2; settings.HasKey(key); n++) key = UnreadableKey + "_" + n;
         settings.SetString(key, settings.GetString(DataKey));
         return key;
+    }
+
+    private sealed class Live
+    {
+        public Setting? Store;
     }
 
     private sealed class CoinMirror(Setting store) : IObserver<int>

@@ -150,7 +150,6 @@ public class SettingTests
     {
         using var host = Armory.Engine.Hosting.HeadlessHost.ForTests();
         var engine = host.Engine;
-        Setting.SearchIn(engine);
         engine.CreateTemplate("template").AddComponent<Setting>();
         Assert.Null(Setting.Inst);
 
