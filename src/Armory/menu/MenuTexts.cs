@@ -12,9 +12,11 @@ internal sealed class MenuTexts
     /// <summary>Per weapon slot: English and Russian description.</summary>
     [JsonPropertyName("weapons"), JsonRequired] public List<string[]> Weapons { get; init; } = new();
 
+    public static string PathIn(string contentRoot) => Path.Combine(contentRoot, "MenuScene", FileName);
+
     public static MenuTexts Load(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, "MenuScene", FileName);
+        var path = PathIn(contentRoot);
         var texts = DataFile.Read<MenuTexts>(path);
         foreach (var (key, pair) in texts.Texts)
             if (pair.Length != 2) throw new DataFileException(path, $"text '{key}' has {pair.Length} entries; it needs English and Russian");

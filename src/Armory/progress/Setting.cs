@@ -145,6 +145,13 @@ public sealed class Setting : Component
     public void SaveProgress()
     {
         if (ds is null) return;
+        // A record damaged by a fault elsewhere must not replace the last good one (this runs at quit after a crash too).
+        if (ds.itemLockList is null || ds.partEquipLis is null || ds.camoEquipList is null || ds.partEquipLis.Any(p => p?.numEquipPart is null)
+            || ds.itemLockList.Any(e => e?.nameObjId is null) || ProgressRecord.ShapeFault(ds) is not null)
+        {
+            Engine.Log.Error("Progress not saved: the record in memory is damaged; the last saved progress is kept.");
+            return;
+        }
         Store(ds);
     }
 
