@@ -1,3 +1,4 @@
+using Armory.Data;
 using Armory.Menu;
 using Armory.Platform.Ads;
 using Armory.Progress;
@@ -12,25 +13,23 @@ namespace Armory;
 /// </summary>
 public static class DataCheck
 {
-    public static string DataFolder => Path.Combine(AppContext.BaseDirectory, "data");
-    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
-
-    /// <summary>The first data file that cannot be used, or null when all can.</summary>
-    public static DataFileException? FirstFault(string dataFolder, string contentRoot)
+    /// <summary>The first data file in the folder that cannot be used, or null when all can.</summary>
+    public static DataFileException? FirstFault(string dataFolder)
     {
         var weaponSlots = 0;
-        var checks = new (string Path, Action<string> Load)[]
+        var checks = new (string File, Action<string> Load)[]
         {
-            (Path.Combine(dataFolder, "prices.json"), path => DataBase.Load(path)),
-            (Path.Combine(dataFolder, "game.json"), path => GameBase.Load(path)),
-            (Path.Combine(dataFolder, "accounts.json"), path => AccountBase.Load(path)),
-            (Path.Combine(dataFolder, AdNetworkSettings.FileName), path => AdNetworkSettings.Load(path)),
-            (MenuTexts.PathIn(contentRoot), _ => MenuTexts.Load(contentRoot)),
-            (Path.Combine(dataFolder, WeaponCatalog.FileName), path => weaponSlots = WeaponCatalog.Load(path).Count),
-            (RangeData.PathIn(dataFolder), path => RangeData.Load(path, weaponSlots)),
+            (DataBase.FileName, path => DataBase.Load(path)),
+            (GameBase.FileName, path => GameBase.Load(path)),
+            (AccountBase.FileName, path => AccountBase.Load(path)),
+            (AdNetworkSettings.FileName, path => AdNetworkSettings.Load(path)),
+            (MenuTexts.FileName, path => MenuTexts.Load(path)),
+            (WeaponCatalog.FileName, path => weaponSlots = WeaponCatalog.Load(path).Count),
+            (RangeData.FileName, path => RangeData.Load(path, weaponSlots)),
         };
-        foreach (var (path, load) in checks)
+        foreach (var (file, load) in checks)
         {
+            var path = Path.Combine(dataFolder, file);
             try
             {
                 load(path);

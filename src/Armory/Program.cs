@@ -4,6 +4,7 @@ using System.Reactive.Disposables;
 using System.Runtime.InteropServices;
 using System.Reflection;
 using Armory.App;
+using Armory.Data;
 using Armory.Engine.Storage;
 using Armory.Toolkit;
 using Armory.Engine.Core;
@@ -100,7 +101,7 @@ public static class Program
             Console.Error.WriteLine($"Armory: unhandled error: {(e.ExceptionObject as Exception)?.Message}" + (logFile is null ? "" : $" (details in {logFile.FilePath})"));
         };
 
-        if (DataCheck.FirstFault(DataCheck.DataFolder, DataCheck.ContentRoot) is { } fault)
+        if (DataCheck.FirstFault(GameData.ShippedFolder) is { } fault)
         {
             var line = DataCheck.OneLine(fault);
             logFile?.Write(new LogLine(LogLevel.Error, line));

@@ -22,7 +22,7 @@ public static class CrashProbe
         var engine = scene.Engine;
         var store = scene.CreateObject("setting").AddComponent<Setting>();
         store.isScene = true;
-        store.LoadDataAssets(DataCheck.DataFolder);
+        store.LoadDataAssets();
         store.Init();
         store.COIN.Value += Coins;
         var frames = 0;

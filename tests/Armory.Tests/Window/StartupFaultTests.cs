@@ -50,7 +50,7 @@ public sealed class StartupFaultTests : IDisposable
         return new GameProcess.Result(p.ExitCode, output.Result, errors.Result);
     }
 
-    private static string DataFile(string name) => name == "menu.json" ? Path.Combine("content", "MenuScene", name) : Path.Combine("data", name);
+    private static string DataFile(string name) => Path.Combine("data", name);
 
     public static TheoryData<string, string> Broken => new()
     {
