@@ -24,6 +24,7 @@ public abstract class Component
     internal bool active;
     internal bool listed;
     internal bool started;
+    internal bool queuedForFirstFrame;
     internal bool destroyed;
     internal bool pendingDestroy;
     internal Action? deactivationHooks;

@@ -7,7 +7,11 @@ internal sealed class Lifecycle
 {
     private readonly GameEngine engine;
     private readonly List<Component> activeList = new();
-    private readonly List<Component> awaitingFirstFrame = new();
+    // Components activated but not yet through their first frame; a second list takes the batch being run,
+    // so nothing is copied per frame. A component that deactivates or dies before its turn leaves the queue
+    // and comes back on its next activation.
+    private List<Component> awaitingFirstFrame = new();
+    private List<Component> runningFirstFrames = new();
     private readonly List<SceneObject> pendingDestroyObjects = new();
     private readonly List<Component> pendingDestroyComponents = new();
     private bool activeListDirty;
@@ -15,6 +19,7 @@ internal sealed class Lifecycle
     public Lifecycle(GameEngine engine) => this.engine = engine;
 
     public int ActiveCount => activeList.Count;
+    public int AwaitingFirstFrameCount => awaitingFirstFrame.Count;
 
     public void PropagateLiveness(SceneObject root)
     {
@@ -41,7 +46,11 @@ internal sealed class Lifecycle
             c.listed = true;
             activeList.Add(c);
         }
-        if (!c.started) awaitingFirstFrame.Add(c);
+        if (!c.started && !c.queuedForFirstFrame)
+        {
+            c.queuedForFirstFrame = true;
+            awaitingFirstFrame.Add(c);
+        }
         Guard(c, c.OnActivated, "activated");
     }
 
@@ -59,15 +68,23 @@ internal sealed class Lifecycle
     public void RunFirstFrames()
     {
         if (awaitingFirstFrame.Count == 0) return;
-        var batch = awaitingFirstFrame.ToArray();
-        awaitingFirstFrame.Clear();
-        foreach (var c in batch)
+        (runningFirstFrames, awaitingFirstFrame) = (awaitingFirstFrame, runningFirstFrames);
+        // First-frame hooks that activate more components queue them for the next frame.
+        var batch = runningFirstFrames;
+        for (var i = 0; i < batch.Count; i++)
         {
-            if (c.started) continue;
-            if (!c.active) { awaitingFirstFrame.Add(c); continue; }
+            var c = batch[i];
+            c.queuedForFirstFrame = false;
+            if (c.started || c.destroyed) continue;
+            if (!c.active)
+            {
+                // Inactive again before its turn: it re-queues when it next activates.
+                continue;
+            }
             c.started = true;
             Guard(c, c.OnFirstFrame, "first frame");
         }
+        batch.Clear();
     }
 
     public void RunUpdates()

@@ -9,15 +9,21 @@ public sealed class ObjectRegistry
     private readonly Dictionary<Type, List<Component>> byType = new();
     private bool dirty;
 
+    private int indexed;
+
+    /// <summary>Components in the type index, templates and inactive ones included.</summary>
+    public int IndexedCount => indexed;
+
     internal void Index(Component c)
     {
         if (!byType.TryGetValue(c.GetType(), out var list)) byType[c.GetType()] = list = new List<Component>();
         list.Add(c);
+        indexed++;
     }
 
     internal void Unindex(Component c)
     {
-        if (byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+        if (byType.TryGetValue(c.GetType(), out var list) && list.Remove(c)) indexed--;
     }
 
     /// <summary>
