@@ -51,6 +51,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Runs as soon as the component is added to its object (templates too), before any other hook.</summary>
+    internal virtual void OnAttached() { }
+
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnActivated() { }
     protected internal virtual void OnFirstFrame() { }

@@ -11,6 +11,9 @@ public sealed class ObjectRegistry
 
     private int indexed;
 
+    /// <summary>Bumped whenever an object changes parent, scene or sibling place (sorted lists of canvases watch it).</summary>
+    internal int StructureVersion { get; set; }
+
     /// <summary>Components in the type index, templates and inactive ones included.</summary>
     public int IndexedCount => indexed;
 
