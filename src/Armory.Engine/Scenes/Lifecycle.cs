@@ -1,3 +1,4 @@
+using System.Buffers;
 using Armory.Engine.Core;
 
 namespace Armory.Engine.Scenes;
@@ -24,10 +25,33 @@ internal sealed class Lifecycle
     public void PropagateLiveness(SceneObject root)
     {
         var live = root.IsLive;
-        foreach (var c in root.Components.ToArray())
-            root.RefreshComponent(c);
-        foreach (var child in root.Children.ToArray())
-            if (child.ActiveSelf || !live) PropagateLiveness(child);
+        // Hooks may add components or move children while this walks: it walks a rented snapshot.
+        var count = root.Components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) components[i] = root.Components[i];
+        try
+        {
+            for (var i = 0; i < count; i++) root.RefreshComponent(components[i]);
+        }
+        finally
+        {
+            Array.Clear(components, 0, count);
+            ArrayPool<Component>.Shared.Return(components);
+        }
+        var childCount = root.ChildCount;
+        if (childCount == 0) return;
+        var children = ArrayPool<SceneObject>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++) children[i] = root.GetChild(i);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                if (children[i].ActiveSelf || !live) PropagateLiveness(children[i]);
+        }
+        finally
+        {
+            Array.Clear(children, 0, childCount);
+            ArrayPool<SceneObject>.Shared.Return(children);
+        }
     }
 
     public void Activate(Component c)
@@ -35,7 +59,8 @@ internal sealed class Lifecycle
         if (!c.created)
         {
             c.created = true;
-            Guard(c, c.OnCreated, "created");
+            try { c.OnCreated(); }
+            catch (Exception e) when (Report(c, e, "created")) { }
             // Created may have deactivated or destroyed its own object.
             if (!c.SceneObject.IsLive || !c.Enabled || c.pendingDestroy || c.destroyed) return;
         }
@@ -51,7 +76,8 @@ internal sealed class Lifecycle
             c.queuedForFirstFrame = true;
             awaitingFirstFrame.Add(c);
         }
-        Guard(c, c.OnActivated, "activated");
+        try { c.OnActivated(); }
+        catch (Exception e) when (Report(c, e, "activated")) { }
     }
 
     public void Deactivate(Component c)
@@ -61,7 +87,8 @@ internal sealed class Lifecycle
         activeListDirty = true;
         var hooks = c.deactivationHooks;
         c.deactivationHooks = null;
-        Guard(c, c.OnDeactivated, "deactivated");
+        try { c.OnDeactivated(); }
+        catch (Exception e) when (Report(c, e, "deactivated")) { }
         if (hooks != null) Guard(c, hooks, "deactivation hook");
     }
 
@@ -82,7 +109,8 @@ internal sealed class Lifecycle
                 continue;
             }
             c.started = true;
-            Guard(c, c.OnFirstFrame, "first frame");
+            try { c.OnFirstFrame(); }
+            catch (Exception e) when (Report(c, e, "first frame")) { }
         }
         batch.Clear();
     }

@@ -19,6 +19,7 @@ public sealed partial class GameMode
     private readonly SubscriptionBag travel = new();
     // Pistol shots waiting for the hammer, and shots waiting for their "shell" keyframe.
     private readonly PendingOnce pending = new();
+    [NotCopied] private SpawnPool? shellPool;
 
     private int CurrentCount => isEditMode.Value ? ammoFake.Value : ammo.Value;
 
@@ -112,7 +113,13 @@ public sealed partial class GameMode
     /// <summary>Ejects one spent shell from the weapon's shell point.</summary>
     public void SpawnShell()
     {
-        var shell = OrbLab.SpawnObj(shellObj, currentWeapon.shellPath);
+        // Shells come from a pool: a burst reuses the ones that have rested instead of copying the template.
+        shellPool ??= SpawnPool.Create(SceneObject.Scene!, shellObj);
+        var shell = shellPool.Take(currentWeapon.shellPath?.SceneObject, ShellLifetime);
+        var t = shell.Transform;
+        t.LocalScale = Vector3.One;
+        t.LocalPosition = Vector3.Zero;
+        t.LocalRotation = Quaternion.Identity;
         shell.SetParent(null, keepWorldPose: true);
         var pistol = currentWeapon.typeWeapon == Weapon.TypeWeapon.pistol;
         OrbLab.FindChildObj(shell.Transform, pistol ? "shell_handgun_2" : "shell_rifle_2")?.SetActive(true);
@@ -138,7 +145,6 @@ public sealed partial class GameMode
             body.Velocity = velocity;
             body.AngularVelocity = spin;
         }
-        Engine.Destroy(shell, ShellLifetime);
     }
 
     private void ShowCounter(int count)
