@@ -1,4 +1,4 @@
-using Armory.Content;
+using Armory.App;
 using Armory.Engine.Hosting;
 using Armory.Platform.Ads;
 
@@ -6,8 +6,9 @@ namespace Armory.Tests.Integration;
 
 /// <summary>
 /// Scene after scene on one engine, as a long session goes: the menu, the bench and the range come and
-/// go, and what they leave behind must not pile up.
+/// go, and what they leave behind must not pile up. The heap is the process's: no other test runs meanwhile.
 /// </summary>
+[Collection(HeapCollection.Name)]
 public class SceneLoadLeakTests
 {
     [Fact]
