@@ -1,3 +1,4 @@
+using Armory.Ads;
 using System.Reactive.Linq;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;

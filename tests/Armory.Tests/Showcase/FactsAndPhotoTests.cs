@@ -102,7 +102,7 @@ public class FactsAndPhotoTests
         w.Host.PressKey(Key.Escape);
         w.Frames(3);
         Assert.False(photo.IsOn);
-        Assert.Equal(Armory.App.SceneCatalog.Weapon, engine.Scenes.ActiveBuildIndex);
+        Assert.Equal(Armory.App.BuildIndex.Weapon, engine.Scenes.ActiveBuildIndex);
         Assert.All(shown, c => Assert.True(c.Enabled, c.Name));
         Assert.False(photo.ownCanvas.Enabled);
         Assert.True(workshop.ActiveSelf);
