@@ -28,6 +28,9 @@ public sealed class Setting : Component
     /// <summary>The coin balance; every change is mirrored into <c>ds.coin</c>.</summary>
     public readonly ReactiveValue<int> COIN = new();
 
+    public const string UnsavedEn = "Progress cannot be saved: the settings folder cannot be written";
+    public const string UnsavedRu = "Прогресс не сохраняется: в папку настроек нельзя записать";
+
     /// <summary>Shortest real time between two writes of the record caused by coin changes.</summary>
     public const float CoinSaveInterval = 1f;
 
@@ -71,6 +74,9 @@ public sealed class Setting : Component
         if (InstIn(Engine) == this)
         {
             Engine.Scenes.KeepAcrossLoads(SceneObject);
+            // The settings say a failed write once per streak; the player hears it once too.
+            Engine.Settings.WriteFailed.Subscribe(_ => global::Armory.Toolkit.OrbToast.Show(Engine, UnsavedEn, UnsavedRu))
+                .AddTo(this, Lifetime.UntilDestroyed);
             return;
         }
         // Inactive at once, so nothing on the duplicate's object reaches a frame; gone at the end of this one.
@@ -97,6 +103,23 @@ public sealed class Setting : Component
         coinMirror ??= COIN.Subscribe(new CoinMirror(this)).AddTo(this, Lifetime.UntilDestroyed);
     }
 
+    /// <summary>Adds earned coins (a ring hit, a finished advert); the record follows, the disk at the next save.</summary>
+    public void AddCoins(int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        // A balance at the top of the range stays there instead of wrapping to a debt.
+        COIN.Value = (int)Math.Min((long)COIN.Value + amount, int.MaxValue);
+    }
+
+    /// <summary>Takes a price when the balance covers it; otherwise takes nothing and answers false.</summary>
+    public bool TrySpendCoins(int price)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        if (COIN.Value < price) return false;
+        COIN.Value -= price;
+        return true;
+    }
+
     /// <summary>
     /// The stored record, upgraded to the current version, or a new one on a first start. Stored text
     /// that cannot be read is kept under another key and the game starts as on a first start.
@@ -120,7 +143,7 @@ public sealed class Setting : Component
             catch (SaveFormatException e)
             {
                 var keptUnder = KeepUnreadable(settings);
-                Engine.Log.Warning($"Сохранение не читается ({e.Message}); оно сохранено под ключом <b>{keptUnder}</b>, прогресс начат заново");
+                Engine.Log.Warning($"The saved progress cannot be read ({e.Message}); it is kept under the key <b>{keptUnder}</b> and progress starts afresh");
                 record = ProgressRecord.Create(table);
             }
         }
@@ -139,6 +162,13 @@ public sealed class Setting : Component
     public void SaveProgress()
     {
         if (ds is null) return;
+        // A record damaged by a fault elsewhere must not replace the last good one (this runs at quit after a crash too).
+        if (ds.itemLockList is null || ds.partEquipLis is null || ds.camoEquipList is null || ds.partEquipLis.Any(p => p?.numEquipPart is null)
+            || ds.itemLockList.Any(e => e?.nameObjId is null) || ProgressRecord.ShapeFault(ds) is not null)
+        {
+            Engine.Log.Error("Progress not saved: the record in memory is damaged; the last saved progress is kept.");
+            return;
+        }
         Store(ds);
     }
 

@@ -170,6 +170,36 @@ public class SettingTests
         Assert.Equal(1, found.ds.version);
     }
 
+    [Theory]
+    [InlineData(10, 5, true, 5)]
+    [InlineData(10, 10, true, 0)]
+    [InlineData(4, 5, false, 4)]
+    [InlineData(0, 0, true, 0)]
+    public void A_price_is_taken_only_when_the_balance_covers_it(int coins, int price, bool paid, int left)
+    {
+        using var host = StoreHost.Start(Table);
+        host.Store.Init();
+        host.Store.AddCoins(coins);
+
+        Assert.Equal(paid, host.Store.TrySpendCoins(price));
+        Assert.Equal(left, host.Store.COIN.Value);
+        Assert.Equal(left, host.Store.ds.coin);
+    }
+
+    [Fact]
+    public void Earned_coins_stop_at_the_top_of_the_range_and_negative_amounts_are_refused()
+    {
+        using var host = StoreHost.Start(Table);
+        host.Store.Init();
+        host.Store.AddCoins(int.MaxValue - 3);
+        host.Store.AddCoins(10);
+        Assert.Equal(int.MaxValue, host.Store.COIN.Value);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Store.AddCoins(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Store.TrySpendCoins(-1));
+        Assert.Equal(int.MaxValue, host.Store.COIN.Value);
+    }
+
     public static TheoryData<string> SaveMoments => new() { "pause", "resume", "quit" };
 
     [Theory]
@@ -261,6 +291,38 @@ public class SettingTests
             Assert.True(onDisk[^1].Time - lastChange < 2.1, $"the last coins reached the file {onDisk[^1].Time - lastChange:F2} s after the last change");
             var writesDuringPlay = host.Engine.Settings.WriteCount - writes;
             Assert.InRange(writesDuringPlay, 2, 6);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsToldOnScreenOnceAndTheGameGoesOn()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "armory-unwritable-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = StoreHost.Start(Table, dataDirectory: dir);
+            host.Store.Init();
+            Directory.CreateDirectory(Path.Combine(dir, "settings.json.tmp"));
+
+            var toasts = 0;
+            var showing = false;
+            for (var frame = 0; frame < 60 * 40; frame++)
+            {
+                if (frame % 30 == 0) host.Store.COIN.Value += 1;
+                host.Host.Frame();
+                var now = Armory.Toolkit.OrbToast.staticObj is { IsDestroyed: false } toast
+                          && toast.GetComponentInChildren<Armory.Engine.UI.Text>()?.Value == Setting.UnsavedEn;
+                if (now && !showing) toasts++;
+                showing = now;
+            }
+
+            Assert.Equal(1, toasts);
+            Assert.Equal(80, host.Store.COIN.Value);
+            Assert.Single(host.Engine.Log.Lines, l => l.Level == Armory.Engine.Core.LogLevel.Error);
         }
         finally
         {
