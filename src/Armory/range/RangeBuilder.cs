@@ -64,7 +64,8 @@ public static class RangeBuilder
         pad.cam = camera;
         pad.camWeapon = camera;
         pad.trans = game.mainWeaponTrans;
-        pad.decalShotPrefabM = [HoleTemplate(engine, "bullet_hole", art.Hole, 0.8f), HoleTemplate(engine, "bullet_scar", art.Scar, 0.8f)];
+        // Holes a little larger than the bullet, so that they read from the stand; the inset shows them close up.
+        pad.decalShotPrefabM = [HoleTemplate(engine, "bullet_hole", art.Hole, 1.1f), HoleTemplate(engine, "bullet_scar", art.Scar, 0.9f)];
         pad.laserPointTrans = dot.Transform;
         pad.kSensitivity = data.kSensitivity;
         pad.orthographicSize = data.orthographicSize;
@@ -79,6 +80,7 @@ public static class RangeBuilder
         pad.haloLightColor = data.haloLightColor.Select(Color.Hex).ToArray();
         pad.targetAnimatorList = movers;
         game.touchPadWeapon = pad;
+        TrainingUi.Build(scene, pad, crosshair);
 
         var ui = new RangeUi(engine);
         ui.BuildControls(fireControls, pad);

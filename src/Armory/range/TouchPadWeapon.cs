@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reactive.Linq;
+using System.Reactive.Subjects;
 using Armory.Engine.Core;
 using Armory.Engine.Input;
 using Armory.Engine.Physics;
@@ -8,6 +9,7 @@ using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
+using Armory.Progress;
 using Armory.Toolkit;
 
 namespace Armory.Range;
@@ -61,6 +63,13 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
     // Frames already run of each shot's recoil (+0.2 for two frames and -0.1 for four, side by side).
     private readonly List<int> recoilAges = new();
 
+    /// <summary>Each shot's own group, climb and spread; it settles frame by frame.</summary>
+    public readonly ShotSpread spread = new();
+    private readonly Subject<RangeShot> shots = new();
+
+    /// <summary>Every live shot as the range read it, after it has paid.</summary>
+    public IObservable<RangeShot> Shots => shots;
+
     private static readonly Vector3 RecoilUp = new(0, 0.2f, 0);
     private static readonly Vector3 RecoilDown = new(0, -0.1f, 0);
 
@@ -75,6 +84,7 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
         isAim.Value = false;
         targetMode.Value = 0;
         recoilAges.Clear();
+        spread.Reset();
 
         var streams = GetComponent<PointerStreams>() ?? AddComponent<PointerStreams>();
         streams.BeginDrag.Subscribe(e =>
@@ -158,6 +168,7 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
     private void FrameUpdate()
     {
         Recoil();
+        SettleSpread();
         DesktopKeys();
         AimUpdate();
     }
@@ -276,7 +287,11 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
     /// <summary>One live shot: a ray from the aim point, a bullet hole where it hits, coins for a ring, and recoil.</summary>
     public void RayShot()
     {
-        if (CastFromAim(out var hit))
+        var origin = rayCasterTrans.Position;
+        var direction = spread.Fire(origin - camWeapon.Transform.Position, gameMode.currentWeapon, Engine.Random);
+        var found = Engine.Physics().Raycast(origin, direction, out var hit);
+        var coinsBefore = Setting.Inst?.COIN.Value ?? 0;
+        if (found)
         {
             if (hit.Collider.Tag == "target")
             {
@@ -289,6 +304,19 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
             }
         }
         recoilAges.Add(0);
+        var paid = (Setting.Inst?.COIN.Value ?? 0) - coinsBefore;
+        var cards = targetAnimatorList.Select(m => m.SceneObject).ToList();
+        shots.OnNext(RangeShot.Read((float)Engine.Clock.GameTime, found, hit, cards, paid));
+    }
+
+    // The climb of recent shots carries the aim point up and settles back down.
+    private void SettleSpread()
+    {
+        var step = spread.Settle(Engine.Clock.DeltaTime, gameMode.currentWeapon, gameMode.isTrigger.Value);
+        if (step == Vector2.Zero) return;
+        var distance = rayCasterTrans.Parent is { } plane ? MathF.Abs(plane.Position.Z - camWeapon.Transform.Position.Z) : 40f;
+        var move = new Vector3(ShotSpread.Span(distance, step.X), ShotSpread.Span(distance, step.Y), 0);
+        rayCasterTrans.LocalPosition = Clamped(rayCasterTrans.LocalPosition + move);
     }
 
     private void Recoil()
