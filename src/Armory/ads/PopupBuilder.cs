@@ -91,8 +91,6 @@ public static class PopupBuilder
         yes.AnchoredPosition = new Vector2(20, 52);
         yes.SizeDelta = new Vector2(340, 104);
 
-        // The panel starts inactive, so no component of it adopts the engine for Init to search in.
-        OrbEngine.Adopt(scene.Engine);
         return popup;
     }
 

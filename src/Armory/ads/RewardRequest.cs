@@ -18,10 +18,10 @@ internal static class RewardRequest
             // The Russian text goes in as the English one so that it shows on every device.
             OrbToast.Show(engine, TestReward, "");
             var amount = AdNetwork.Of(engine).RewardParametersOf(nameReward).Amount;
-            AdsController.eventReward.OnNext((true, amount, nameReward));
+            AdsController.RewardsOf(engine).OnNext((true, amount, nameReward));
             return;
         }
-        var controller = AdsController.instance;
+        var controller = AdsController.LiveIn(engine);
         if (controller == null)
         {
             engine.Log.Error("<color=#ff4444><b>Нет AdsController</b></color>: the rewarded video for " + nameReward + " cannot be shown");

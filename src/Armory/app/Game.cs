@@ -3,6 +3,7 @@ using Armory.Ads;
 using Armory.Audio;
 using Armory.Content.Weapons;
 using Armory.Dev;
+using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
@@ -22,7 +23,8 @@ public sealed class Game : Component
     public const float SlideTime = 0.3f;
     public const float CheatHoldSeconds = 5f;
 
-    public static Game? instance;
+    /// <summary>The current engine's menu controller, if one lives.</summary>
+    public static Game? instance => GameEngine.Current?.TryGetService<Live>()?.Menu;
 
     /// <summary>True: the weapon has its own scene, reached through the loading screen; false: it is screen 2 here.</summary>
     public bool isGameScene = true;
@@ -37,12 +39,9 @@ public sealed class Game : Component
     // Whether a popup was open when the last frame ended: its back key closes the popup, not the screen.
     private bool popupOpenLastFrame;
 
-    static Game() => OrbEngine.OnReset(() => instance = null);
-
     protected override void OnCreated()
     {
-        instance = this;
-        OrbEngine.Adopt(Engine);
+        Engine.Service(_ => new Live()).Menu = this;
         if (Setting.Inst is { } store) store.Init();
         else Engine.Log.Error("<color=#ff4444><b>Нет хранилища прогресса</b></color>: меню запущено без Setting");
         WireMenu();
@@ -54,7 +53,7 @@ public sealed class Game : Component
     protected override void OnDestroyed()
     {
         cheatBag.Clear();
-        if (instance == this) instance = null;
+        if (Engine.TryGetService<Live>() is { } live && live.Menu == this) live.Menu = null;
     }
 
     protected override void OnUpdate()
@@ -237,5 +236,10 @@ public sealed class Game : Component
     {
         OrbUIAnimator.SetDefault(animator);
         Engine.Timer(SlideTime).Subscribe(_ => OrbUIAnimator.SetState(animator, 1)).AddTo(this, Lifetime.UntilDestroyed);
+    }
+
+    private sealed class Live
+    {
+        public Game? Menu;
     }
 }

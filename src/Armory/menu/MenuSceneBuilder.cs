@@ -33,7 +33,6 @@ public static class MenuSceneBuilder
     /// <summary>Registers the menu (index 0) and its one-scene layout.</summary>
     public static void Register(GameEngine engine, MenuSceneOptions? options = null)
     {
-        Setting.SearchIn(engine);
         var o = options ?? new MenuSceneOptions();
         engine.Scenes.Register(SceneCatalog.Menu, Name, scene => Build(scene, o));
         engine.Scenes.Register(OneSceneIndex, OneSceneName, scene => Build(scene, o with { IsGameScene = false }));
@@ -49,7 +48,6 @@ public static class MenuSceneBuilder
     public static void Build(Scene scene, MenuSceneOptions options)
     {
         var engine = scene.Engine;
-        OrbEngine.Adopt(engine);
         var store = scene.CreateObject("setting").AddComponent<Setting>();
         store.isScene = true;
         store.LoadDataAssets(DataFolder);

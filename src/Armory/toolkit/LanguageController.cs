@@ -1,3 +1,5 @@
+using Armory.Engine.Core;
+
 namespace Armory.Toolkit;
 
 /// <summary>A translation table by key: the text in the system's language (Russian or English), or the key itself.</summary>
@@ -33,5 +35,5 @@ public static class LanguageController
     }
 
     // Without an engine there is no system language to ask; English is the default.
-    private static bool IsRussian() => OrbEngine.Current?.App.IsRussian ?? false;
+    private static bool IsRussian() => GameEngine.Current?.App.IsRussian ?? false;
 }

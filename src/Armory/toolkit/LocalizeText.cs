@@ -15,7 +15,6 @@ public sealed class LocalizeText : Component
 
     protected override void OnCreated()
     {
-        OrbEngine.Adopt(Engine);
         if (!Engine.App.IsRussian || GetComponent<Text>() is not { } text) return;
         text.Value = (text_ru ?? "").Replace(LineBreakMarker, "\n", StringComparison.Ordinal);
     }

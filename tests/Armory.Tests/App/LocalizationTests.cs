@@ -15,7 +15,6 @@ public class LocalizationTests
     public void GetString_gives_the_system_language_or_the_key(string language, string key, string expected)
     {
         using var host = HeadlessHost.ForTests(language: language);
-        OrbEngine.Use(host.Engine);
         Assert.Equal(expected, LanguageController.GetString(key));
     }
 

@@ -67,7 +67,7 @@ public class TargetTests
         var moving = r.Pad.isMoveTarget;
         Assert.Equal(mode != 0, moving);
         var row = (moving ? r.Game.bulletCost2List : r.Game.bulletCostList)[3];
-        var expected = TouchPadWeapon.Payout(row, ring);
+        var expected = RangeTargets.Payout(row, ring);
         var coins = r.Coins;
         // Straight at the ring's object, so the hit does not depend on where the target is.
         var obj = r.Ring(1, ring.ToString());
@@ -92,7 +92,7 @@ public class TargetTests
         {
             var coins = r.Coins;
             r.ShootAt(r.RingCentre(2) + direction * fromCentre);
-            Assert.Equal(coins + TouchPadWeapon.Payout(row, ring), r.Coins);
+            Assert.Equal(coins + RangeTargets.Payout(row, ring), r.Coins);
         }
         Assert.Equal(3, r.Holes().Count(h => h.Name.StartsWith("bullet_hole", StringComparison.Ordinal)));
     }
@@ -212,7 +212,7 @@ public class TargetTests
     [InlineData(0.659f, 1)]
     [InlineData(0.66f, 2)]
     [InlineData(1f, 2)]
-    public void PopUpChoosesTheTargetByR(float r, int index) => Assert.Equal(index, TouchPadWeapon.PopUpIndex(r));
+    public void PopUpChoosesTheTargetByR(float r, int index) => Assert.Equal(index, RangeTargets.PopUpIndex(r));
 
     [Fact]
     public void PopUpModeRaisesOneTargetEveryThreeSeconds()
