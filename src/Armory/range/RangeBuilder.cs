@@ -72,6 +72,7 @@ public static class RangeBuilder
         pad.camPositon = data.CamPosition;
         pad.fieldOfView = data.fieldOfView;
         pad.fieldOfViewAim = data.fieldOfViewAim;
+        pad.fieldOfViewScope = data.fieldOfViewScope;
         pad.shakeAimV2 = data.Shake;
         pad.rayCasterTrans = rayCaster.Transform;
         pad.clampRayCasterPositionVector2 = data.Clamp;

@@ -50,6 +50,8 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     /// <summary>Half-extents of the clamp box (local x and y).</summary>
     public Vector2 clampRayCasterPositionVector2;
     public float fieldOfViewAim = 25f;
+    /// <summary>Field of view through the magnified scope: about four times closer than the stand's view.</summary>
+    public float fieldOfViewScope = 9f;
     /// <summary>
     /// World units over half the screen height when pointer positions become world points, so that a drag
     /// step is proportional to screen distance whatever the window size.
@@ -280,7 +282,7 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         weapon.aimCanvasObj?.SetActive(b);
         ShowCrosshair(!b && !gameMode.isLaser.Value);
         timeerAim = 0.5f;
-        camWeapon.TweenFieldOfView(b ? fieldOfViewAim : fieldOfView, 0.5f);
+        camWeapon.TweenFieldOfView(b ? AimFieldOfView : fieldOfView, 0.5f);
         var holder = gameMode.mainWeaponTrans;
         if (b)
         {
@@ -294,6 +296,9 @@ public sealed class TouchPadWeapon : Component, IFireModeController
             .Subscribe(_ => rayCasterTrans.LocalPosition = Clamped(rayCasterTrans.LocalPosition * 0.89f))
             .AddTo(this, Lifetime.WhileActive);
     }
+
+    /// <summary>The aimed field of view: the magnified scope's own, else the open sights' and the red dot's.</summary>
+    public float AimFieldOfView => gameMode.numEquipScope.Value == 2 ? fieldOfViewScope : fieldOfViewAim;
 
     /// <summary>Glides the view camera to its fire-mode pose in 0.5 s.</summary>
     public void SetCamPos()

@@ -25,6 +25,8 @@ internal static class TrainingUi
         var art = RangeArt.Of(engine);
         var style = crosshair.AddComponent<CrosshairStyle>();
         style.camera = pad.camWeapon;
+        pad.SceneObject.AddComponent<SightPicture>().pad = pad;
+        pad.SceneObject.AddComponent<LaserRay>().pad = pad;
 
         var canvasObj = scene.CreateObject("range_feedback_canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
