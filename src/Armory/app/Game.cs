@@ -173,8 +173,8 @@ public sealed class Game : Component
             if (isNotChoose) LoadScreen.Load();
             else if (Screen(1) is { } choose && Screen(0) is { } start) changeScreen(choose, start, 2);
         });
-        Clicks("more", () => Engine.App.OpenUrl(AppLinks.Shipped.StoreSearch));
-        Clicks("policy", () => Engine.App.OpenUrl(AppLinks.Shipped.PrivacyPolicy));
+        Clicks("more", () => Engine.App.OpenUrl(AppLinks.Of(Engine).StoreSearch));
+        Clicks("policy", () => Engine.App.OpenUrl(AppLinks.Of(Engine).PrivacyPolicy));
         Clicks("back_choose", () =>
         {
             if (Screen(0) is { } start && Screen(1) is { } choose) changeScreen(start, choose, 2);

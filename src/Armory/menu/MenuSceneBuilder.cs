@@ -28,8 +28,6 @@ public static class MenuSceneBuilder
     public const string PolicyCanvasName = "policy_canvas";
     public const string LoadingName = "loading";
 
-    public static string DataFolder => Path.Combine(AppContext.BaseDirectory, "data");
-
     /// <summary>Registers the menu (index 0) and its one-scene layout.</summary>
     public static void Register(GameEngine engine, MenuSceneOptions? options = null)
     {
@@ -50,11 +48,10 @@ public static class MenuSceneBuilder
         var engine = scene.Engine;
         var store = scene.CreateObject("setting").AddComponent<Setting>();
         store.isScene = true;
-        store.LoadDataAssets(DataFolder);
+        store.LoadDataAssets();
         AdsBuilder.AddAdObjects(scene, options.AdSettings);
 
-        var contentRoot = engine.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
-        var ui = new MenuUi(engine, MenuTexts.Load(contentRoot));
+        var ui = new MenuUi(engine, MenuTexts.Of(engine));
 
         var canvasObj = scene.CreateObject(CanvasName);
         var canvas = canvasObj.AddComponent<Canvas>();

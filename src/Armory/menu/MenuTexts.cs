@@ -1,9 +1,11 @@
 using System.Text.Json.Serialization;
+using Armory.Data;
+using Armory.Engine.Core;
 using Armory.Progress;
 
 namespace Armory.Menu;
 
-/// <summary>The menu's texts in English and Russian, and each weapon card's line, from content/MenuScene/menu.json.</summary>
+/// <summary>The menu's texts in English and Russian, and each weapon card's line, from data/menu.json.</summary>
 internal sealed class MenuTexts
 {
     public const string FileName = "menu.json";
@@ -12,9 +14,11 @@ internal sealed class MenuTexts
     /// <summary>Per weapon slot: English and Russian description.</summary>
     [JsonPropertyName("weapons"), JsonRequired] public List<string[]> Weapons { get; init; } = new();
 
-    public static MenuTexts Load(string contentRoot)
+    /// <summary>The engine's menu texts, read once from the data folder.</summary>
+    public static MenuTexts Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
+
+    public static MenuTexts Load(string path)
     {
-        var path = Path.Combine(contentRoot, "MenuScene", FileName);
         var texts = DataFile.Read<MenuTexts>(path);
         foreach (var (key, pair) in texts.Texts)
             if (pair.Length != 2) throw new DataFileException(path, $"text '{key}' has {pair.Length} entries; it needs English and Russian");

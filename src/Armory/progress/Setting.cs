@@ -57,12 +57,12 @@ public sealed class Setting : Component
         return live.Store;
     }
 
-    /// <summary>Loads the three data assets from the game's data folder.</summary>
-    public void LoadDataAssets(string dataFolder)
+    /// <summary>Takes the engine's three data assets: the price table, the weapon slot and the account table.</summary>
+    public void LoadDataAssets()
     {
-        db = DataBase.Load(Path.Combine(dataFolder, "prices.json"));
-        gb = GameBase.Load(Path.Combine(dataFolder, "game.json"));
-        ab = AccountBase.Load(Path.Combine(dataFolder, "accounts.json"));
+        db = DataBase.Of(Engine);
+        gb = GameBase.Of(Engine);
+        ab = AccountBase.Of(Engine);
     }
 
     protected override void OnCreated()
