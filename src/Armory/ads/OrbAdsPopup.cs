@@ -78,18 +78,10 @@ public sealed class OrbAdsPopup : Component
     /// <summary>The question of a popup type, or null for a type that has none (the text stays as it was).</summary>
     public static string? Message(int num, int reward, int cost, int coin, bool russian) => num switch
     {
-        TypeCoinOffer => russian
-            ? "Посмотреть рекламу и получить <b>" + reward + "</b> монет?"
-            : "View ads and get <b>" + reward + "</b> coins?",
-        TypeShortfallOffer => russian
-            ? "Не хватает <b>" + (cost - coin) + "</b> монет.\nПосмотреть рекламу и получить <b>" + reward + "</b> монет?"
-            : "Not enough <b>" + (cost - coin) + "</b> coins.\nView ads and get <b>" + reward + "</b> coins?",
-        TypePurchase => russian
-            ? "Купить выбранный элемент за <b>" + cost + "</b> монет?"
-            : "Buy the selected item for <b>" + cost + "</b> coins?",
-        TypeUnlockOffer => russian
-            ? "Открыть новый элемент за просмотр рекламы?"
-            : "Open new element for viewing ads?",
+        TypeCoinOffer => Texts.Format("popup_coin_offer", russian, reward),
+        TypeShortfallOffer => Texts.Format("popup_shortfall_offer", russian, cost - coin, reward),
+        TypePurchase => Texts.Format("popup_purchase", russian, cost),
+        TypeUnlockOffer => Texts.Get("popup_unlock_offer", russian),
         _ => null,
     };
 

@@ -133,19 +133,7 @@ public sealed class Game : Component
     }
 
     /// <summary>Offers coins for a rewarded advert; the popup's answer pays them.</summary>
-    public void btnShowAds()
-    {
-        OrbSound.Click();
-        var reward = Setting.Inst?.db?.coinForAds ?? 0;
-        OrbAdsPopup.Init(OrbAdsPopup.TypeCoinOffer, reward, 0, 0);
-        OrbAdsPopup.eventOk.Take(1).Subscribe(_ =>
-        {
-            if (Setting.Inst is not { } store) return;
-            store.COIN.Value += reward;
-            store.SaveProgress();
-            OrbSound.Play("but_buy", false, true, true, 1f);
-        }).AddTo(OrbAdsPopup.disPopup);
-    }
+    public void btnShowAds() => CoinOffer.ForAdvert(chime: true);
 
     /// <summary>Deletes every stored setting, saved progress included.</summary>
     public void deletePrefs()

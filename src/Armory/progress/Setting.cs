@@ -97,6 +97,23 @@ public sealed class Setting : Component
         coinMirror ??= COIN.Subscribe(new CoinMirror(this)).AddTo(this, Lifetime.UntilDestroyed);
     }
 
+    /// <summary>Adds earned coins (a ring hit, a finished advert); the record follows, the disk at the next save.</summary>
+    public void AddCoins(int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        // A balance at the top of the range stays there instead of wrapping to a debt.
+        COIN.Value = (int)Math.Min((long)COIN.Value + amount, int.MaxValue);
+    }
+
+    /// <summary>Takes a price when the balance covers it; otherwise takes nothing and answers false.</summary>
+    public bool TrySpendCoins(int price)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        if (COIN.Value < price) return false;
+        COIN.Value -= price;
+        return true;
+    }
+
     /// <summary>
     /// The stored record, upgraded to the current version, or a new one on a first start. Stored text
     /// that cannot be read is kept under another key and the game starts as on a first start.
@@ -120,7 +137,7 @@ public sealed class Setting : Component
             catch (SaveFormatException e)
             {
                 var keptUnder = KeepUnreadable(settings);
-                Engine.Log.Warning($"Сохранение не читается ({e.Message}); оно сохранено под ключом <b>{keptUnder}</b>, прогресс начат заново");
+                Engine.Log.Warning($"The saved progress cannot be read ({e.Message}); it is kept under the key <b>{keptUnder}</b> and progress starts afresh");
                 record = ProgressRecord.Create(table);
             }
         }

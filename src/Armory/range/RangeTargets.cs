@@ -177,7 +177,7 @@ public sealed class RangeTargets
         if (Setting.Inst is not { gb: { } gb } store) return;
         var table = Moving ? pad.gameMode.bulletCost2List : pad.gameMode.bulletCostList;
         if (gb.choose < 0 || gb.choose >= table.Count) return;
-        store.COIN.Value += Payout(table[gb.choose], ring);
+        store.AddCoins(Payout(table[gb.choose], ring));
     }
 
     /// <summary>The coins a row pays for a ring 7 to 10; 0 for any other ring.</summary>

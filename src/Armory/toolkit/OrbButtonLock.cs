@@ -99,13 +99,7 @@ public class OrbButtonLock : OrbButton
         }
         else if (store.COIN.Value < cost)
         {
-            var reward = store.db!.coinForAds;
-            OrbAdsPopup.Init(OrbAdsPopup.TypeShortfallOffer, reward, cost, store.COIN.Value);
-            OnAnswer(() =>
-            {
-                store.COIN.Value += reward;
-                store.SaveProgress();
-            });
+            CoinOffer.ForShortfall(cost, chime: false);
         }
         else
         {
@@ -113,7 +107,8 @@ public class OrbButtonLock : OrbButton
             OrbAdsPopup.Init(OrbAdsPopup.TypePurchase, 0, price, store.COIN.Value);
             OnAnswer(() =>
             {
-                store.COIN.Value -= price;
+                // The balance may have changed while the question was open; without the price nothing is bought.
+                if (!store.TrySpendCoins(price)) return;
                 Unlock(store);
                 numLock.Value = 0;
             });

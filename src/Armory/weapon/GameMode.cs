@@ -81,6 +81,7 @@ public sealed class GameMode : Component
     // Subscriptions that live until the controller is destroyed are made once, not per activation.
     private bool wiredForLife;
     private Vector3 pinnedLocalPosition;
+    private OrbTextValue ammoText = null!;
 
     internal Setting Store => Setting.Inst ?? throw new InvalidOperationException("The weapon scene has no progress store.");
     internal int Choose => Store.gb!.choose;
@@ -146,7 +147,7 @@ public sealed class GameMode : Component
             modeCanvasGroup[1].BlocksRaycasts = false;
             modeCanvasGroup[1].Alpha = 0;
         }
-        OrbStateAnimator.PlayAnima("hammer", 2 * timeBitHammer, 0, 1, Ease.Linear, true);
+        OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * timeBitHammer, 0, 1, Ease.Linear, true);
         mainWeaponTrans.Rotation = Quaternion.Identity;
         touchPad.SetZoom(touchPad.defaultZoom, false);
         touchPad.Orbit(0, 0);
@@ -161,40 +162,40 @@ public sealed class GameMode : Component
 
     private void Wire()
     {
-        Button("back_gamemode").Subscribe(_ => Engine.Scenes.LoadSceneAsync(0)).AddTo(dis);
-        OrbUIAnimator.SetDefault("parts");
-        Button("show_edit").Subscribe(_ =>
+        Button(WeaponNames.BackGameMode).Subscribe(_ => Engine.Scenes.LoadSceneAsync(0)).AddTo(dis);
+        OrbUIAnimator.SetDefault(WeaponNames.PartsPad);
+        Button(WeaponNames.ShowParts).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("parts", 1);
+            OrbUIAnimator.SetState(WeaponNames.PartsPad, 1);
             isEditPart.Value = true;
             ShowPartPad();
             isTrigger.Value = false;
         }).AddTo(dis);
-        Button("hide_edit").Subscribe(_ =>
+        Button(WeaponNames.HideParts).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("parts", 0);
+            OrbUIAnimator.SetState(WeaponNames.PartsPad, 0);
             isEditPart.Value = false;
         }).AddTo(dis);
-        OrbUIAnimator.SetDefault("camo");
-        Button("show_camo").Subscribe(_ =>
+        OrbUIAnimator.SetDefault(WeaponNames.CamoPad);
+        Button(WeaponNames.ShowCamo).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("camo", 1);
+            OrbUIAnimator.SetState(WeaponNames.CamoPad, 1);
             isEditPart.Value = true;
             ShowCamoPad();
             isTrigger.Value = false;
         }).AddTo(dis);
-        Button("hide_camo").Subscribe(_ =>
+        Button(WeaponNames.HideCamo).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("camo", 0);
+            OrbUIAnimator.SetState(WeaponNames.CamoPad, 0);
             isEditPart.Value = false;
         }).AddTo(dis);
-        Button("reload_edit").Subscribe(_ => Reloading.Request()).AddTo(dis);
-        Button("laser").Subscribe(_ => Loadout.SwitchLaser()).AddTo(dis);
-        Button("light").Subscribe(_ => Loadout.SwitchLight()).AddTo(dis);
-        Button("mode_fire").Subscribe(_ =>
+        Button(WeaponNames.Reload).Subscribe(_ => Reloading.Request()).AddTo(dis);
+        Button(WeaponNames.Laser).Subscribe(_ => Loadout.SwitchLaser()).AddTo(dis);
+        Button(WeaponNames.Light).Subscribe(_ => Loadout.SwitchLight()).AddTo(dis);
+        Button(WeaponNames.ModeFire).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("parts", 0);
-            OrbUIAnimator.SetState("camo", 0);
+            OrbUIAnimator.SetState(WeaponNames.PartsPad, 0);
+            OrbUIAnimator.SetState(WeaponNames.CamoPad, 0);
             isEditPart.Value = false;
             isEditMode.Value = false;
             isTrigger.Value = false;
@@ -202,15 +203,16 @@ public sealed class GameMode : Component
             ResetTarget();
             ammo.SetValueAndForceNotify(ammo.Value);
         }).AddTo(dis);
-        Button("mode_edit").Subscribe(_ =>
+        Button(WeaponNames.ModeEdit).Subscribe(_ =>
         {
             isEditMode.Value = true;
             isTrigger.Value = false;
             AdsController.instance?.ShowInterstitial("default");
             ammoFake.SetValueAndForceNotify(ammoFake.Value);
         }).AddTo(dis);
-        Lock("part").Subscribe(Loadout.OnLockPart).AddTo(dis);
-        Lock("camo").Subscribe(Loadout.OnLockCamo).AddTo(dis);
+        Lock(WeaponNames.PartLock).Subscribe(Loadout.OnLockPart).AddTo(dis);
+        Lock(WeaponNames.CamoLock).Subscribe(Loadout.OnLockCamo).AddTo(dis);
+        ammoText = RequireText(WeaponNames.AmmoText);
         ammo.Subscribe(ShowCounter).AddTo(dis);
         ammoFake.Subscribe(ShowCounter).AddTo(dis);
         TouchPad.onDownPointer.Where(_ => !isEditPart.Value).Subscribe(_ => isTrigger.Value = true).AddTo(dis);
@@ -218,10 +220,10 @@ public sealed class GameMode : Component
         WireShotButton();
         isTrigger.Subscribe(Trigger.Travel).AddTo(dis);
         triggerPush.Subscribe(Trigger.Model).AddTo(dis);
-        isCanReload.Subscribe(can =>
-        {
-            if (OrbButton.GetButton("reload_edit", 0)?.image is { } img) img.RaycastTarget = can;
-        }).AddTo(dis);
+        var reloadImage = RequireButton(WeaponNames.Reload).image
+            ?? throw new InvalidOperationException($"The weapon screen's \"{WeaponNames.Reload}\" button has no image.");
+        isCanReload.Subscribe(can => reloadImage.RaycastTarget = can).AddTo(dis);
+        Loadout.Buttons(RequireButton(WeaponNames.Laser), RequireButton(WeaponNames.Light));
         isLaser.Subscribe(Loadout.OnLaser).AddTo(dis);
         isLight.Subscribe(Loadout.OnLight).AddTo(dis);
         isMagazine.Subscribe(Loadout.OnMagazine).AddTo(dis);
@@ -243,18 +245,15 @@ public sealed class GameMode : Component
         if (!wiredForLife)
         {
             wiredForLife = true;
-            Store.COIN.Subscribe(c =>
-            {
-                if (OrbTextValue.FindText("coin") is { } text) text.value.Value = c;
-            }).AddTo(this, Lifetime.UntilDestroyed);
-            Button("ads_game").Subscribe(_ => CoinsForAdvert()).AddTo(this, Lifetime.UntilDestroyed);
+            var coinText = RequireText(WeaponNames.CoinText);
+            Store.COIN.Subscribe(c => coinText.value.Value = c).AddTo(this, Lifetime.UntilDestroyed);
+            Button(WeaponNames.CoinsForAdvert).Subscribe(_ => CoinOffer.ForAdvert(chime: false)).AddTo(this, Lifetime.UntilDestroyed);
         }
     }
 
     private void WireShotButton()
     {
-        var shot = OrbButton.GetButton("shot", 0)
-            ?? throw new InvalidOperationException("The weapon screen has no \"shot\" button.");
+        var shot = RequireButton(WeaponNames.Shot);
         var streams = PointerStreamsOf(shot);
         streams.Down.Subscribe(_ => Trigger.PullAtOnce()).AddTo(dis);
         streams.Up.Subscribe(_ => Trigger.ReleaseNextFrame()).AddTo(dis);
@@ -273,18 +272,6 @@ public sealed class GameMode : Component
         if (input.WasPressed(Key.Space)) Trigger.PullAtOnce();
         if (input.WasReleased(Key.Space)) Trigger.ReleaseNextFrame();
         if (input.WasPressed(Key.R) && isCanReload.Value) Reloading.Request();
-    }
-
-    private void CoinsForAdvert()
-    {
-        OrbSound.Click();
-        var reward = Store.db!.coinForAds;
-        OrbAdsPopup.Init(0, reward, 0, 0);
-        OrbAdsPopup.eventOk.Take(1).Subscribe(_ =>
-        {
-            Store.COIN.Value += reward;
-            Store.SaveProgress();
-        }).AddTo(OrbAdsPopup.disPopup);
     }
 
     public void ChangeMode(bool isEdit)
@@ -319,11 +306,15 @@ public sealed class GameMode : Component
         foreach (var decal in Engine.Objects.FindAllWithTag("decal")) Engine.Destroy(decal);
     }
 
-    private void ShowCounter(int count)
-    {
-        if (OrbTextValue.FindText("ammo_edit") is { } text)
-            text.valueString.Value = count.ToString(CultureInfo.InvariantCulture) + "/" + FullMagazine.ToString(CultureInfo.InvariantCulture);
-    }
+    private void ShowCounter(int count) =>
+        ammoText.valueString.Value = count.ToString(CultureInfo.InvariantCulture) + "/" + FullMagazine.ToString(CultureInfo.InvariantCulture);
+
+    // The screen objects that the wiring relies on: a missing one is a fault of the screen's build, not a case to skip.
+    private static OrbButton RequireButton(string name) =>
+        OrbButton.GetButton(name, 0) ?? throw new InvalidOperationException($"The weapon screen has no \"{name}\" button.");
+
+    private static OrbTextValue RequireText(string name) =>
+        OrbTextValue.FindText(name) ?? throw new InvalidOperationException($"The weapon screen has no \"{name}\" text.");
 
     /// <summary>The trigger has broken: one shot for a pistol, a burst while held for the others.</summary>
     public void TriggerDown() => Trigger.Down();

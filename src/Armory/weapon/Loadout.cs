@@ -13,6 +13,8 @@ namespace Armory.Weapon;
 public sealed class Loadout
 {
     private readonly GameMode weapon;
+    private OrbButton laserButton = null!;
+    private OrbButton lightButton = null!;
 
     internal Loadout(GameMode weapon) => this.weapon = weapon;
 
@@ -33,6 +35,13 @@ public sealed class Loadout
     public ReactiveValue<bool> LightOn { get; } = new();
 
     private Weapon Current => weapon.currentWeapon;
+
+    /// <summary>The laser and light switches on the screen, which show the states and the fitted laser part.</summary>
+    public void Buttons(OrbButton laser, OrbButton light)
+    {
+        laserButton = laser;
+        lightButton = light;
+    }
 
     private List<GameMode.Part> Catalogue => weapon.partList;
 
@@ -197,14 +206,14 @@ public sealed class Loadout
         ShowCamoPad();
     }
 
-    /// <summary>"laser": switching the laser on switches the light off.</summary>
+    /// <summary>The laser button: switching the laser on switches the light off.</summary>
     public void SwitchLaser()
     {
         LaserOn.Value = !LaserOn.Value;
         LightOn.Value = !LaserOn.Value && LightOn.Value;
     }
 
-    /// <summary>"light": switching the light on switches the laser off.</summary>
+    /// <summary>The light button: switching the light on switches the laser off.</summary>
     public void SwitchLight()
     {
         LightOn.Value = !LightOn.Value;
@@ -222,13 +231,13 @@ public sealed class Loadout
 
     public void OnLaser(bool on)
     {
-        if (OrbButton.GetButton("laser", 0) is { } button) button.state.Value = on ? 1 : 0;
+        laserButton.state.Value = on ? 1 : 0;
         SwitchBeamOrLight(on, 0);
     }
 
     public void OnLight(bool on)
     {
-        if (OrbButton.GetButton("light", 0) is { } button) button.state.Value = on ? 1 : 0;
+        lightButton.state.Value = on ? 1 : 0;
         SwitchBeamOrLight(on, 1);
     }
 
@@ -252,8 +261,8 @@ public sealed class Loadout
         LaserOn.SetValueAndForceNotify(LaserOn.Value);
         LightOn.SetValueAndForceNotify(LightOn.Value);
         var pistol = Current.typeWeapon == Weapon.TypeWeapon.pistol;
-        OrbButton.GetButton("laser", 0)?.SceneObject.SetActive(num == 1 || (num == 2 && pistol));
-        OrbButton.GetButton("light", 0)?.SceneObject.SetActive(num == 2);
+        laserButton.SceneObject.SetActive(num == 1 || (num == 2 && pistol));
+        lightButton.SceneObject.SetActive(num == 2);
     }
 
     /// <summary>The extended magazine fitted or removed: the standard model hides under it and the magazine refills.</summary>

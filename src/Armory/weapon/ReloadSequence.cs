@@ -39,20 +39,11 @@ public sealed class ReloadSequence
         if (!weapon.isEditMode.Value)
         {
             if (weapon.ammo.Value == weapon.FullMagazine) return;
-            var store = weapon.Store;
-            if (store.COIN.Value < price)
+            if (!weapon.Store.TrySpendCoins(price))
             {
-                var reward = store.db!.coinForAds;
-                OrbAdsPopup.Init(1, reward, price, store.COIN.Value);
-                OrbAdsPopup.eventOk.Take(1).Subscribe(_ =>
-                {
-                    store.COIN.Value += reward;
-                    store.SaveProgress();
-                    OrbSound.Play("but_buy", false, true, true, 1);
-                }).AddTo(OrbAdsPopup.disPopup);
+                CoinOffer.ForShortfall(price, chime: true);
                 return;
             }
-            store.COIN.Value -= price;
         }
         else if (weapon.ammoFake.Value == weapon.FullMagazine)
         {
@@ -69,11 +60,11 @@ public sealed class ReloadSequence
         Waits.Clear();
         weapon.isCanReload.Value = false;
         w.animator?.SetTrigger("isReload");
-        OrbStateAnimator.SetStateValue("hammer", 0);
+        OrbStateAnimator.SetStateValue(WeaponNames.HammerModel, 0);
         var prefix = SoundPrefix(w);
         WaitFor("magazine", DropMagazine);
         if (w.isHammer)
-            WaitFor("hammer", () => OrbStateAnimator.PlayAnima("hammer", 2 * weapon.timeBitHammer, 0, 1, Ease.Linear, true));
+            WaitFor("hammer", () => OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * weapon.timeBitHammer, 0, 1, Ease.Linear, true));
         WaitFor("reload", () =>
         {
             weapon.CurrentCounter.Value = weapon.FullMagazine;

@@ -84,7 +84,7 @@ public sealed class Trigger
     /// <summary>Poses the trigger model and breaks at full travel.</summary>
     public void Model(float value)
     {
-        OrbStateAnimator.SetStateValue("trigger", value);
+        OrbStateAnimator.SetStateValue(WeaponNames.TriggerModel, value);
         if (value == 1) Down();
     }
 
@@ -96,8 +96,8 @@ public sealed class Trigger
         var engine = weapon.Engine;
         if (w.typeWeapon == Weapon.TypeWeapon.pistol)
         {
-            OrbStateAnimator.SetStateValue("hammer", 1);
-            OrbStateAnimator.PlayAnima("hammer", hammer, 1, 0, Ease.Linear, true);
+            OrbStateAnimator.SetStateValue(WeaponNames.HammerModel, 1);
+            OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, hammer, 1, 0, Ease.Linear, true);
             var delay = weapon.isEditMode.Value ? hammer : 0;
             pending.Once(engine.Timer(delay), _ => Shot());
             return;
@@ -118,7 +118,7 @@ public sealed class Trigger
         var hammer = weapon.timeBitHammer;
         var rnd = weapon.Engine.Random;
         if (w.typeWeapon != Weapon.TypeWeapon.pistol)
-            OrbStateAnimator.PlayAnima("hammer", hammer, 1, 0, Ease.Linear, true);
+            OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, hammer, 1, 0, Ease.Linear, true);
         var edit = weapon.isEditMode.Value;
         var canFire = weapon.isCanReload.Value;
         if (!edit && weapon.ammo.Value > 0 && canFire)
@@ -133,7 +133,7 @@ public sealed class Trigger
         OrbSound.Play(ShotClip(), false, true, true, rnd.Range(0.8f, 1.2f));
         w.animator?.SetTrigger("isShot");
         pending.Once(OrbAnimatorEvent.eventAnima.Where(e => e == "shell"), _ => SpawnShell());
-        OrbStateAnimator.PlayAnima("hammer", 2 * hammer, 0, 1, Ease.Linear, true);
+        OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * hammer, 0, 1, Ease.Linear, true);
         var muzzle = weapon.numEquipSilencer.Value;
         if (muzzle < w.particleList.Count) w.particleList[muzzle].Play();
         weapon.CurrentCounter.Value--;

@@ -170,6 +170,36 @@ public class SettingTests
         Assert.Equal(1, found.ds.version);
     }
 
+    [Theory]
+    [InlineData(10, 5, true, 5)]
+    [InlineData(10, 10, true, 0)]
+    [InlineData(4, 5, false, 4)]
+    [InlineData(0, 0, true, 0)]
+    public void A_price_is_taken_only_when_the_balance_covers_it(int coins, int price, bool paid, int left)
+    {
+        using var host = StoreHost.Start(Table);
+        host.Store.Init();
+        host.Store.AddCoins(coins);
+
+        Assert.Equal(paid, host.Store.TrySpendCoins(price));
+        Assert.Equal(left, host.Store.COIN.Value);
+        Assert.Equal(left, host.Store.ds.coin);
+    }
+
+    [Fact]
+    public void Earned_coins_stop_at_the_top_of_the_range_and_negative_amounts_are_refused()
+    {
+        using var host = StoreHost.Start(Table);
+        host.Store.Init();
+        host.Store.AddCoins(int.MaxValue - 3);
+        host.Store.AddCoins(10);
+        Assert.Equal(int.MaxValue, host.Store.COIN.Value);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Store.AddCoins(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Store.TrySpendCoins(-1));
+        Assert.Equal(int.MaxValue, host.Store.COIN.Value);
+    }
+
     public static TheoryData<string> SaveMoments => new() { "pause", "resume", "quit" };
 
     [Theory]
