@@ -65,7 +65,7 @@ public static class RangeBuilder
         pad.camWeapon = camera;
         pad.trans = game.mainWeaponTrans;
         // Holes a little larger than the bullet, so that they read from the stand; the inset shows them close up.
-        pad.decalShotPrefabM = [HoleTemplate(engine, "bullet_hole", art.Hole, 1.1f), HoleTemplate(engine, "bullet_scar", art.Scar, 0.9f)];
+        pad.decalShotPrefabM = [HoleTemplate(scene, "bullet_hole", art.Hole, 1.1f), HoleTemplate(scene, "bullet_scar", art.Scar, 0.9f)];
         pad.laserPointTrans = dot.Transform;
         pad.kSensitivity = data.kSensitivity;
         pad.orthographicSize = data.orthographicSize;
@@ -263,9 +263,9 @@ public static class RangeBuilder
         b.Range = 70;
     }
 
-    private static SceneObject HoleTemplate(GameEngine engine, string name, Texture2D texture, float size)
+    private static SceneObject HoleTemplate(Scene scene, string name, Texture2D texture, float size)
     {
-        var t = engine.CreateTemplate(name);
+        var t = scene.CreateTemplate(name);
         t.Tag = "decal";
         Quad(t, size, new Material
         {
