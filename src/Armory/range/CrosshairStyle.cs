@@ -57,11 +57,24 @@ public sealed class CrosshairStyle : Component
     public static int SizeOf(Engine.Storage.StoredSettings settings) =>
         Math.Clamp(settings.GetInt(SizeKey, DefaultSize), MinSize, MaxSize);
 
+    // The stored text last read and its colour: parsed again only when the text changes.
+    private string? colorText;
+    private int colorInt = int.MinValue;
+    private Color color;
+
     private void Apply()
     {
         if (quad?.Material is not { } m) return;
         var settings = Engine.Settings;
-        m.Color = ColorOf(settings);
+        var text = settings.GetString(ColorKey, "");
+        var rgb = text.Length == 0 ? settings.GetInt(ColorKey, -1) : -1;
+        if (!ReferenceEquals(text, colorText) || rgb != colorInt)
+        {
+            colorText = text;
+            colorInt = rgb;
+            color = ColorOf(settings);
+        }
+        m.Color = color;
         var cam = camera.Transform;
         var depth = Vector3.Dot(Transform.Position - cam.Position, cam.Forward);
         if (depth <= 0) return;

@@ -18,11 +18,14 @@ public sealed class LaserRay : Component
     /// <summary>Where the beam ends this frame; null while no beam shows.</summary>
     public Vector3? End { get; private set; }
 
+    private SceneObject? beam;
+
     protected override void OnAfterUpdate()
     {
         End = null;
         if (!pad.gameMode.isLaser.Value) return;
-        var beam = ActiveBeam(pad.gameMode.mainWeaponTrans.SceneObject);
+        // The beam found last stays until it goes out (another laser fitted, another weapon).
+        if (beam is not { ActiveInHierarchy: true }) beam = ActiveBeam(pad.gameMode.mainWeaponTrans.SceneObject);
         if (beam is null) return;
         var origin = pad.rayCasterTrans.Position;
         if (!Engine.Physics().Raycast(origin, origin - pad.camWeapon.Transform.Position, out var hit)) return;
