@@ -26,6 +26,7 @@ public static class SceneCatalog
         AdsDevScene.Register(engine);
         RangeDevScene.Register(engine);
         ShowcaseDevScene.Register(engine);
+        TrainingDevScene.Register(engine);
         BenchFlashScene.Register(engine);
         engine.Scenes.Register(ModelShowcase.BuildIndex, ModelShowcase.Name, ModelShowcase.Build);
     }
