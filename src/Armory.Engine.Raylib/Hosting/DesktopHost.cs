@@ -51,6 +51,7 @@ public sealed class DesktopHost
             return 2;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.TryInstall(engine.Log);
         RL.SetWindowMinSize(320, 200);
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
         // Screenshot runs go as fast as they can; their clock steps a fixed 1/60 s so pictures repeat.
