@@ -5,12 +5,10 @@ using Armory.Engine.Physics;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Building;
 using Armory.Engine.Scenes;
-using Armory.Engine.UI;
 using Armory.Toolkit;
 
 namespace Armory.Range;
 
-using Armory.Range;
 using Armory.Weapon;
 
 /// <summary>
@@ -25,6 +23,13 @@ public static class RangeBuilder
 
     /// <summary>What the range built, for the weapon scene and for tests.</summary>
     public sealed record Built(TouchPadWeapon Controller, RangeData Data, SceneObject Root);
+
+    /// <summary>The weapon scene: the bench from the weapon's builder, then the range down from its shooting stand, its fire-mode controls and controller.</summary>
+    public static Built BuildWeaponScene(Scene scene)
+    {
+        var bench = WeaponSceneBuilder.Build(scene);
+        return Build(scene, bench.Game, bench.Camera, bench.FireSurface, bench.FireControls, bench.AimPoints);
+    }
 
     /// <param name="aimPoints">Per weapon slot, the model's eye-line markers by scope state; the sights are lined up with them.</param>
     public static Built Build(Scene scene, GameMode game, Camera camera, SceneObject fireSurface, SceneObject fireControls,
@@ -64,7 +69,7 @@ public static class RangeBuilder
         pad.cam = camera;
         pad.camWeapon = camera;
         pad.trans = game.mainWeaponTrans;
-        pad.decalShotPrefabM = [HoleTemplate(engine, "bullet_hole", art.Hole, 0.8f), HoleTemplate(engine, "bullet_scar", art.Scar, 0.8f)];
+        pad.decalShotPrefabM = [HoleTemplate(scene, "bullet_hole", art.Hole, 0.8f), HoleTemplate(scene, "bullet_scar", art.Scar, 0.8f)];
         pad.laserPointTrans = dot.Transform;
         pad.kSensitivity = data.kSensitivity;
         pad.orthographicSize = data.orthographicSize;
@@ -260,9 +265,9 @@ public static class RangeBuilder
         b.Range = 70;
     }
 
-    private static SceneObject HoleTemplate(GameEngine engine, string name, Texture2D texture, float size)
+    private static SceneObject HoleTemplate(Scene scene, string name, Texture2D texture, float size)
     {
-        var t = engine.CreateTemplate(name);
+        var t = scene.CreateTemplate(name);
         t.Tag = "decal";
         Quad(t, size, new Material
         {
