@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using Armory.Audio;
 using Armory.Engine.Physics;
 using Armory.Engine.Reactive;
+using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Toolkit;
 
