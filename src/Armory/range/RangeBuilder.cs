@@ -150,7 +150,7 @@ public static class RangeBuilder
     {
         var line = root.CreateChild("targets");
         var lineAnim = line.AddComponent<OrbStateAnimator>();
-        lineAnim.nameObj = "target";
+        lineAnim.nameObj = RangeNames.TargetLine;
         var near = new Vector3(0, 0, data.targetZ);
         lineAnim.stateList.Add(new OrbStateAnimator.State(near, Vector3.Zero, Vector3.One));
         lineAnim.stateList.Add(new OrbStateAnimator.State(near + new Vector3(0, 0, data.targetFarZ), Vector3.Zero, Vector3.One));
@@ -185,12 +185,12 @@ public static class RangeBuilder
             var hinge = mover.CreateChild("hinge");
             hinge.Transform.LocalPosition = new Vector3(0, hingeY, 0);
             var show = hinge.AddComponent<OrbStateAnimator>();
-            show.nameObj = "target_" + Sides[i];
+            show.nameObj = RangeNames.TargetShowHide[i];
             show.stateList.Add(new OrbStateAnimator.State(hinge.Transform.LocalPosition, Vector3.Zero, Vector3.One));
             show.stateList.Add(new OrbStateAnimator.State(hinge.Transform.LocalPosition, new Vector3(88, 0, 0), Vector3.One));
 
             var board = hinge.CreateChild("board");
-            board.Tag = "target";
+            board.Tag = RangeNames.TargetTag;
             board.Transform.LocalPosition = new Vector3(0, bh / 2, 0);
             var card = board.AddComponent<MeshRenderer>();
             card.Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(bw, bh, 0.3f)).ToMesh("target_board");
@@ -206,7 +206,7 @@ public static class RangeBuilder
             for (var k = 0; k < 4; k++)
             {
                 var ring = board.CreateChild((10 - k).ToString(System.Globalization.CultureInfo.InvariantCulture));
-                ring.Tag = "target";
+                ring.Tag = RangeNames.TargetTag;
                 ring.Transform.LocalPosition = new Vector3(0, 0, -0.22f - (3 - k) * 0.02f);
                 ring.AddComponent<MeshCollider>().SetPoints(Disc(data.ringRadius[k], 0.02f));
             }

@@ -78,6 +78,7 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     public float TimerChangeTarget => Targets.TimerChangeTarget;
 
     private Image? image;
+    private OrbButton aimButton = null!;
     private float timeerAim = 0.5f;
     private Vector3 wander;
 
@@ -98,6 +99,9 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         isAim.Value = false;
         targetMode.Value = 0;
         recoilAges.Clear();
+        // The aim transition shows its state on this button; a range built without it is a fault.
+        aimButton = OrbButton.GetButton(RangeNames.Aim, 0)
+            ?? throw new InvalidOperationException($"The range has no \"{RangeNames.Aim}\" button.");
 
         var streams = GetComponent<PointerStreams>() ?? AddComponent<PointerStreams>();
         streams.BeginDrag.Subscribe(e =>
@@ -112,19 +116,19 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         Engine.EveryUpdate.Subscribe(_ => FrameUpdate()).AddTo(this, Lifetime.WhileActive);
         gameMode.ammo.Subscribe(Targets.LampHandler).AddTo(this, Lifetime.WhileActive);
         gameMode.isLaser.Subscribe(LaserVisibility).AddTo(this, Lifetime.WhileActive);
-        Button("aim").Subscribe(_ => isAim.Value = !isAim.Value).AddTo(this, Lifetime.WhileActive);
+        Button(RangeNames.Aim).Subscribe(_ => isAim.Value = !isAim.Value).AddTo(this, Lifetime.WhileActive);
         isAim.Subscribe(b => Engine.DelayFrames(1, () => AimTransition(b)).AddTo(this, Lifetime.WhileActive))
             .AddTo(this, Lifetime.WhileActive);
-        Button("target_setting").Subscribe(_ =>
+        Button(RangeNames.TargetSetting).Subscribe(_ =>
         {
-            OrbUIAnimator.SetDefault("target_setting");
-            OrbUIAnimator.SetState("target_setting", 1);
+            OrbUIAnimator.SetDefault(RangeNames.TargetSettingPanel);
+            OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 1);
         }).AddTo(this, Lifetime.WhileActive);
-        Button("back_target_setting").Subscribe(_ => OrbUIAnimator.SetState("target_setting", 0)).AddTo(this, Lifetime.WhileActive);
-        Button("target_mode").Subscribe(b =>
+        Button(RangeNames.BackTargetSetting).Subscribe(_ => OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 0)).AddTo(this, Lifetime.WhileActive);
+        Button(RangeNames.TargetMode).Subscribe(b =>
         {
             targetMode.Value = b.id;
-            OrbUIAnimator.SetState("target_setting", 0);
+            OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 0);
         }).AddTo(this, Lifetime.WhileActive);
         // The target timer bag is empty here: deactivation cleared it.
         targetMode.Subscribe(Targets.ModeHandler).AddTo(this, Lifetime.WhileActive);
@@ -282,7 +286,7 @@ public sealed class TouchPadWeapon : Component, IFireModeController
 
     private void AimTransition(bool b)
     {
-        if (OrbButton.GetButton("aim", 0) is { } button) button.state.Value = b ? 1 : 0;
+        aimButton.state.Value = b ? 1 : 0;
         var weapon = gameMode.currentWeapon;
         weapon.aimCanvasObj?.SetActive(b);
         ShowCrosshair(!b && !gameMode.isLaser.Value);
@@ -316,7 +320,7 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     {
         if (CastFromAim(out var hit))
         {
-            if (hit.Collider.Tag == "target")
+            if (hit.Collider.Tag == RangeNames.TargetTag)
             {
                 SpawnDecal(hit, decalShotPrefabM[0], 1);
                 Targets.ShotCost(hit);
