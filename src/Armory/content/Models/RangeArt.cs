@@ -24,13 +24,25 @@ internal sealed class RangeArt
         var r8 = ringRadius[2];
         var r7 = ringRadius[3];
         var line = width * 0.012f;
-        var tex = ProceduralTexture.Create(256, (int)(256 * height / width), "range-target", (u, v) =>
+        // Each scoring band carries its value on the four axes, as printed on competition cards.
+        var numbers = new List<(float X, float Y, float H, char Digit, bool OnInk)>();
+        foreach (var (inner, outer, digit) in new[] { (r10, r9, '9'), (r9, r8, '8'), (r8, r7, '7') })
+        {
+            var rc = (inner + outer) / 2;
+            var h = MathF.Min((outer - inner) * 0.62f, width * 0.07f);
+            foreach (var (dx, dy) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
+                numbers.Add((dx * rc, dy * rc, h, digit, digit != '7'));
+        }
+        var tex = ProceduralTexture.Create(512, (int)(512 * height / width), "range-target", (u, v) =>
         {
             var x = (u - 0.5f) * width;
             var y = (v - 0.5f) * height;
             var d = MathF.Sqrt(x * x + y * y);
-            var grain = Noise.Fbm(u * 20, v * 20, 3, seed: 31) * 0.06f;
+            var grain = Noise.Fbm(u * 20, v * 20, 3, seed: 31) * 0.06f + (Noise.Hash01((int)(u * 512), (int)(v * 512), 17) - 0.5f) * 0.03f;
             var paper = ProceduralTexture.Shade(Paper, 0.97f + grain);
+            foreach (var n in numbers)
+                if (Digits.Covers(n.Digit, (x - n.X) / n.H, (y - n.Y) / n.H, 0.13f))
+                    return n.OnInk ? ProceduralTexture.Shade(Paper, 0.92f) : ProceduralTexture.Shade(Ink, 1 + grain);
             if (MathF.Abs(d - r7) < line || MathF.Abs(d - r8) < line * 0.8f && d > r8) return Ink;
             if (d < r10) return MathF.Abs(d - r10 * 0.45f) < line * 0.7f ? Ink : Accent;
             if (d < r8)
