@@ -69,13 +69,15 @@ public static class RangeBuilder
         pad.cam = camera;
         pad.camWeapon = camera;
         pad.trans = game.mainWeaponTrans;
-        pad.decalShotPrefabM = [HoleTemplate(scene, "bullet_hole", art.Hole, 0.8f), HoleTemplate(scene, "bullet_scar", art.Scar, 0.8f)];
+        // Holes a little larger than the bullet, so that they read from the stand; the inset shows them close up.
+        pad.decalShotPrefabM = [HoleTemplate(scene, "bullet_hole", art.Hole, 1.1f), HoleTemplate(scene, "bullet_scar", art.Scar, 0.9f)];
         pad.laserPointTrans = dot.Transform;
         pad.kSensitivity = data.kSensitivity;
         pad.orthographicSize = data.orthographicSize;
         pad.camPositon = data.CamPosition;
         pad.fieldOfView = data.fieldOfView;
         pad.fieldOfViewAim = data.fieldOfViewAim;
+        pad.fieldOfViewScope = data.fieldOfViewScope;
         pad.shakeAimV2 = data.Shake;
         pad.rayCasterTrans = rayCaster.Transform;
         pad.clampRayCasterPositionVector2 = data.Clamp;
@@ -84,6 +86,7 @@ public static class RangeBuilder
         pad.haloLightColor = data.haloLightColor.Select(Color.Hex).ToArray();
         pad.targetAnimatorList = movers;
         game.touchPadWeapon = pad;
+        TrainingUi.Build(scene, pad, crosshair);
 
         var ui = new RangeUi(engine);
         ui.BuildControls(fireControls, pad);
