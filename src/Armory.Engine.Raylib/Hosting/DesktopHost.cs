@@ -29,6 +29,12 @@ public sealed class DesktopHost
     /// <summary>Frame-time figures of the run (filled when it ends).</summary>
     public string FrameTimeSummary { get; private set; } = "";
 
+    /// <summary>Every frame's time and bytes, in order; the screenshot frame is marked excluded.</summary>
+    public IReadOnlyList<FrameSample> FrameSamples => timer.Samples;
+
+    /// <summary>Mesh draws, their triangles and particle quads of the last 3D pass (the shadow map not counted).</summary>
+    public (int MeshDraws, int Triangles, int Particles) LastSceneLoad { get; private set; }
+
     /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
     public int Run()
     {
@@ -110,13 +116,19 @@ public sealed class DesktopHost
                         scene.Render(engine, width, height, null);
                     }
                     ui.Render(engine, width, height);
+                    LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }
                 var last = options.Frames is { } n && frame >= n;
-                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
+                var shot = false;
+                if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
                 else if (options.ScreenshotFolder is { } folder && RL.IsKeyPressed(KeyboardKey.F12))
+                {
                     SaveScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                    shot = true;
+                }
                 RL.EndDrawing();
-                timer.End();
+                // Encoding a PNG is not a frame the player waits for.
+                timer.End(excluded: shot);
                 if (frame % 600 == 0) cache.Sweep();
                 if (last) break;
             }

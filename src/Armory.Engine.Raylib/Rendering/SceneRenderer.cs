@@ -34,6 +34,10 @@ internal sealed class SceneRenderer : IDisposable
     public Vector4 Fog { get; set; }
 
     public int DrawnLastFrame { get; private set; }
+    /// <summary>Mesh triangles submitted by the last pass (particles and the shadow map not counted).</summary>
+    public int TrianglesLastFrame { get; private set; }
+    public int MeshDrawsLastFrame => opaque.Count + transparent.Count;
+    public int ParticlesLastFrame => particles.DrawnLastFrame;
 
     private readonly List<(GpuCache.GpuMesh Mesh, Matrix4x4 World, Vector3 Center, float Radius)> candidates = new();
     private readonly List<(GpuCache.GpuMesh Mesh, Matrix4x4 World)> casters = new();
@@ -60,6 +64,9 @@ internal sealed class SceneRenderer : IDisposable
             RL.ClearBackground(Raylib_cs.Color.Black);
             if (target != null) RL.EndTextureMode();
             DrawnLastFrame = 0;
+            TrianglesLastFrame = 0;
+            opaque.Clear();
+            transparent.Clear();
             return;
         }
 
@@ -102,6 +109,10 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
         if (target != null) RL.EndTextureMode();
         DrawnLastFrame = opaque.Count + transparent.Count + particles.DrawnLastFrame;
+        var triangles = 0;
+        foreach (var item in opaque) triangles += item.Renderer.Mesh!.TriangleCount;
+        foreach (var item in transparent) triangles += item.Renderer.Mesh!.TriangleCount;
+        TrianglesLastFrame = triangles;
     }
 
     private void RenderShadows(Vector3 eye, Vector3 forward, float far, float fovY, float aspect)
