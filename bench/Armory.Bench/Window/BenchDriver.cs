@@ -19,6 +19,14 @@ internal sealed class BenchDriver : Component
     private int frame;
     private GameMode? game;
     private long draws, triangles, particles, loads;
+    private TimeSpan cpuFrom, cpuTo;
+    private int cpuFrames;
+
+    /// <summary>Frames left out at the start of the figures; the process's CPU time is counted after them.</summary>
+    public int skip = 5;
+
+    /// <summary>Process CPU time per frame (every thread, the rasteriser's too), which the machine's load does not inflate.</summary>
+    public double CpuMsPerFrame => cpuFrames == 0 ? 0 : (cpuTo - cpuFrom).TotalMilliseconds / cpuFrames;
 
     /// <summary>Mesh draws, triangles and particle quads of an average 3D pass.</summary>
     public (int Draws, int Triangles, int Particles) AverageLoad => loads == 0 ? default
@@ -27,6 +35,13 @@ internal sealed class BenchDriver : Component
     protected override void OnUpdate()
     {
         frame++;
+        // Read only twice: reading it allocates, which would show in the bytes per frame.
+        if (frame == skip + 1) cpuFrom = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        if (frame == frames)
+        {
+            cpuTo = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            cpuFrames = frames - skip - 1;
+        }
         if (host is { } h && frame > 2)
         {
             var load = h.LastSceneLoad;

@@ -13,7 +13,7 @@ namespace Armory.Bench.Window;
 /// </summary>
 internal static class FloorProgram
 {
-    public static FrameFigures Run(int width, int height, int frames, int skip, (int Draws, int Triangles, int Particles) load)
+    public static (FrameFigures Figures, double CpuMsPerFrame) Run(int width, int height, int frames, int skip, (int Draws, int Triangles, int Particles) load)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(0);
@@ -34,8 +34,15 @@ internal static class FloorProgram
         var samples = new List<FrameSample>(frames);
         var random = new Random(5);
         var quads = Enumerable.Range(0, load.Particles).Select(_ => new Vector3(random.NextSingle() * 6 - 3, random.NextSingle() * 4 - 2, random.NextSingle() * 3 - 4)).ToArray();
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        TimeSpan cpuFrom = default;
         for (var f = 0; f < frames && !RL.WindowShouldClose(); f++)
         {
+            if (f == skip)
+            {
+                process.Refresh();
+                cpuFrom = process.TotalProcessorTime;
+            }
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
@@ -66,8 +73,10 @@ internal static class FloorProgram
             RL.EndDrawing();
             samples.Add(new FrameSample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, false));
         }
+        process.Refresh();
+        var cpu = (process.TotalProcessorTime - cpuFrom).TotalMilliseconds / Math.Max(1, samples.Count - skip);
         RL.UnloadMesh(mesh);
         RL.CloseWindow();
-        return FrameFigures.Of(samples, Math.Min(skip, Math.Max(0, samples.Count - 1)));
+        return (FrameFigures.Of(samples, Math.Min(skip, Math.Max(0, samples.Count - 1))), cpu);
     }
 }

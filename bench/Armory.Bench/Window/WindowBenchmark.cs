@@ -2,6 +2,7 @@ using System.Globalization;
 using Armory.Bench.Weapon;
 using Armory.Engine.Core;
 using Armory.Engine.Raylib.Hosting;
+using Armory.Engine.Rendering;
 
 namespace Armory.Bench.Window;
 
@@ -26,30 +27,38 @@ public static class WindowBenchmark
         var quality = WeaponBenchmark.Text(args, "--quality");
         foreach (var range in which switch { "weapon" => new[] { false }, "range" => new[] { true }, _ => new[] { false, true } })
         {
-            var (game, load, preset) = RunGame(range, slot, frames, skip, width, height, quality);
-            var floor = FloorProgram.Run(width, height, frames, skip, load);
+            var (game, load, preset, gameCpu) = RunGame(range, slot, frames, skip, width, height, quality);
+            var (floor, floorCpu) = FloorProgram.Run(width, height, frames, skip, load);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{(range ? "range, moving targets, bench and range switches" : "weapon on the bench, automatic fire")}, slot {slot}, {width}x{height}, quality {preset}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  load per frame: {load.Draws} mesh draws, {load.Triangles} triangles, {load.Particles} particles"));
-            Console.WriteLine("  game:  " + game);
-            Console.WriteLine("  floor: " + floor);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game:  {game}, {gameCpu:0} ms CPU per frame"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  floor: {floor}, {floorCpu:0} ms CPU per frame"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  ratio to the floor: median {game.Median / floor.Median:0.00}x, p99 {game.P99 / floor.P99:0.00}x"));
         }
     }
 
-    private static (FrameFigures Figures, (int Draws, int Triangles, int Particles) Load, string Preset) RunGame(bool range, int slot, int frames, int skip, int width, int height, string? quality)
+    private static (FrameFigures Figures, (int Draws, int Triangles, int Particles) Load, string Preset, double Cpu) RunGame(bool range, int slot, int frames, int skip, int width, int height, string? quality)
     {
         var engine = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });
+        if (quality != null)
+        {
+            if (!RenderQuality.TryParse(quality, out var preset)) throw new ArgumentException($"Unknown quality '{quality}'.");
+            RenderQuality.Of(engine).OverrideForRun(preset);
+        }
         WeaponBenchmark.Open(engine, slot);
         var driver = engine.Scenes.Active!.CreateObject("window_bench").AddComponent<BenchDriver>();
         driver.range = range;
         driver.frames = frames;
+        driver.skip = skip;
         var host = new DesktopHost(engine, Options(width, height, frames, quality));
         driver.host = host;
         host.Run();
-        return (FrameFigures.Of(host.FrameSamples, Math.Min(skip, Math.Max(0, host.FrameSamples.Count - 1))), driver.AverageLoad, PresetName(host));
+        var q = RenderQuality.Of(engine);
+        var name = RenderQuality.Name(q.Current.Preset) + (q.Current.Preset == q.Chosen || quality != null ? "" : " (auto)");
+        return (FrameFigures.Of(host.FrameSamples, Math.Min(skip, Math.Max(0, host.FrameSamples.Count - 1))), driver.AverageLoad, name, driver.CpuMsPerFrame);
     }
 
     private static DesktopOptions Options(int width, int height, int frames, string? quality) => new()
@@ -59,6 +68,4 @@ public static class WindowBenchmark
         Frames = frames,
         VSync = false,
     };
-
-    private static string PresetName(DesktopHost host) => "as built";
 }

@@ -70,11 +70,7 @@ internal sealed class SnapshotSampler
 
     public static float ToLinear(byte srgb) => ToLinearTable[srgb];
 
-    public static float ToLinear(float srgb)
-    {
-        srgb = Math.Clamp(srgb, 0f, 1f);
-        return srgb <= 0.04045f ? srgb / 12.92f : MathF.Pow((srgb + 0.055f) / 1.055f, 2.4f);
-    }
+    public static float ToLinear(float srgb) => ColorSpace.ToLinear(srgb);
 
     public static float ToSrgb(float linear)
     {
