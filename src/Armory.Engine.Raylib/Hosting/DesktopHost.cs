@@ -108,7 +108,9 @@ public sealed class DesktopHost
                 }
 
                 input.Read(engine.Input, height);
+                timer.BeginEngine();
                 engine.Frame(options.Frames is null ? RL.GetFrameTime() : 1f / 60f);
+                timer.EndEngine();
                 if (engine.IsShutDown) break;
                 if (engine.App.Cursor != cursor)
                 {
@@ -124,6 +126,7 @@ public sealed class DesktopHost
                     warm = false;
                     scene.Warm(engine, settings);
                     screen.Warm(viewWidth, viewHeight);
+                    ui.Warm(engine);
                 }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())

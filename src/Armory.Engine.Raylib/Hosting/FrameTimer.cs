@@ -11,6 +11,8 @@ internal sealed class FrameTimer
     private readonly List<FrameSample> samples = new(4096);
     private long start;
     private long bytesAtStart;
+    private long engineStart;
+    private double engineMs;
 
     public IReadOnlyList<FrameSample> Samples => samples;
 
@@ -20,10 +22,15 @@ internal sealed class FrameTimer
         start = Stopwatch.GetTimestamp();
     }
 
+    public void BeginEngine() => engineStart = Stopwatch.GetTimestamp();
+
+    public void EndEngine() => engineMs = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
+
     public void End(bool excluded = false)
     {
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded));
+        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs));
+        engineMs = 0;
     }
 
     public double LastMs => samples.Count == 0 ? 0 : samples[^1].Milliseconds;

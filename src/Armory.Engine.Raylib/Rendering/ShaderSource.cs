@@ -82,6 +82,7 @@ internal static class ShaderSource
 
         // Close fits of the sRGB curves without pow, which software rasterisers pay dearly for.
         vec3 toLinear(vec3 c) { return c * (c * (c * 0.305306011 + 0.682171111) + 0.012522878); }
+        float pow5(float x) { float x2 = x * x; return x2 * x2 * x; }
         vec3 toSrgb(vec3 c)
         {
             vec3 s1 = sqrt(c);
@@ -155,7 +156,7 @@ internal static class ShaderSource
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + ambientBoost;
             vec3 r = reflect(-v, n);
             vec3 reflected = mix(groundColor, skyColor, smoothstep(-0.2, 0.2, r.y)) + ambientBoost;
-            vec3 ambientFresnel = f0 + (max(vec3(smoothness), f0) - f0) * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+            vec3 ambientFresnel = f0 + (max(vec3(smoothness), f0) - f0) * pow5(1.0 - max(dot(n, v), 0.0));
             vec3 result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, smoothness);
         #if SHADOW_TAPS > 0
             float shadow = shadowFactor(n);
@@ -176,7 +177,7 @@ internal static class ShaderSource
                 float ndl = max(dot(n, l), 0.0);
                 vec3 h = normalize(l + v);
                 float ndh = max(dot(n, h), 0.0);
-                vec3 fresnel = f0 + (1.0 - f0) * pow(1.0 - max(dot(h, v), 0.0), 5.0);
+                vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - max(dot(h, v), 0.0));
                 vec3 spec = fresnel * specNorm * pow(ndh, shininess);
                 result += (albedo + spec) * lightColor[i].rgb * (ndl * attenuation);
             }

@@ -20,6 +20,7 @@ public sealed class RenderQuality
 
     private readonly GameEngine engine;
     private QualityPreset? runOverride;
+    private QualitySettings? customOverride;
     private string? rendererName;
 
     private RenderQuality(GameEngine engine)
@@ -53,6 +54,13 @@ public sealed class RenderQuality
     public void OverrideForRun(QualityPreset preset)
     {
         runOverride = preset;
+        Apply();
+    }
+
+    /// <summary>This run uses a set of its own (benchmarks that try one setting at a time); nothing is stored.</summary>
+    public void OverrideForRun(QualitySettings settings)
+    {
+        customOverride = settings;
         Apply();
     }
 
@@ -94,6 +102,11 @@ public sealed class RenderQuality
 
     private QualitySettings Resolve()
     {
+        if (customOverride != null)
+        {
+            Reason = "set for this run";
+            return customOverride;
+        }
         var asked = runOverride ?? Chosen;
         var source = runOverride != null ? "chosen for this run" : "stored choice";
         if (asked != QualityPreset.Auto)
