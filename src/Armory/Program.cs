@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reactive.Disposables;
 using System.Runtime.InteropServices;
-using Armory.Content;
+using Armory.App;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Raylib.Hosting;
@@ -196,7 +196,7 @@ public static class Program
         }
         else index = SceneCatalog.Menu;
         engine.Scenes.LoadScene(index);
-        if (o.ShowFrameTime) global::Armory.Ui.FrameRateOverlay.Add(engine);
+        if (o.ShowFrameTime) global::Armory.App.FrameRateOverlay.Add(engine);
         return true;
     }
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Armory.Content;
+using Armory.App;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Progress;

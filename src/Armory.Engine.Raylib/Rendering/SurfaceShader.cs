@@ -96,7 +96,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public void SetMaterial(Armory.Engine.Rendering.Material m, Raylib_cs.Texture2D texture, float pull)
     {
         var c = m.Color;
-        RL.SetShaderValue(Shader, baseColor, new Vector4(ColorSpace.ToLinear(c), c.A), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, baseColor, new Vector4(c.Linear, c.A), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, smoothness, m.Smoothness, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, metallic, m.Metallic, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, emission, m.Emission, ShaderUniformDataType.Float);

@@ -9,11 +9,11 @@ namespace Armory.Engine.Rendering;
 public readonly record struct FrameLight(Light Light, LightType Type, Vector3 Position, Vector3 Direction, Vector3 Color, float Range, float CosOuter)
 {
     public static FrameLight Of(Light l) => new(l, l.Type, l.Transform.Position, Vector3.Normalize(l.Transform.Forward),
-        ColorSpace.ToLinear(l.Color) * MathF.Max(0, l.Intensity), MathF.Max(1e-3f, l.Range),
+        l.Color.Linear * MathF.Max(0, l.Intensity), MathF.Max(1e-3f, l.Range),
         MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f));
 
     /// <summary>Linear brightness this light brings at full strength.</summary>
-    public float Strength => ColorSpace.Luminance(Color);
+    public float Strength => 0.2126f * Color.X + 0.7152f * Color.Y + 0.0722f * Color.Z;
 
     /// <summary>
     /// How strongly the light reaches a sphere (an object's bounds): the light's brightness times the

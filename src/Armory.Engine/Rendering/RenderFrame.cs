@@ -19,8 +19,8 @@ public sealed class RenderFrame
     /// <summary>Most lights one frame considers (they are told apart by a 64-bit mask).</summary>
     public const int MaxFrameLights = 64;
 
-    private static readonly Vector3 DefaultSky = ColorSpace.ToLinear(new Color(0.35f, 0.37f, 0.4f));
-    private static readonly Vector3 DefaultGround = ColorSpace.ToLinear(new Color(0.15f, 0.14f, 0.13f));
+    private static readonly Vector3 DefaultSky = new Color(0.35f, 0.37f, 0.4f).Linear;
+    private static readonly Vector3 DefaultGround = new Color(0.15f, 0.14f, 0.13f).Linear;
 
     private static readonly Comparison<DrawItem> FrontToBack = (a, b) =>
     {
@@ -105,8 +105,8 @@ public sealed class RenderFrame
         Far = MathF.Max(Near + 0.01f, camera.FarClip);
 
         var ambient = list.Ambient;
-        AmbientSky = ambient != null ? ColorSpace.ToLinear(ambient.Sky) : DefaultSky;
-        AmbientGround = ambient != null ? ColorSpace.ToLinear(ambient.Ground) : DefaultGround;
+        AmbientSky = ambient != null ? ambient.Sky.Linear : DefaultSky;
+        AmbientGround = ambient != null ? ambient.Ground.Linear : DefaultGround;
 
         CollectLights(list, quality);
         CollectRenderers(list);

@@ -1,6 +1,9 @@
 using System.Reactive.Linq;
 using Armory.Ads;
 using Armory.Audio;
+using Armory.Content.Weapons;
+using Armory.Dev;
+using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
@@ -20,7 +23,8 @@ public sealed class Game : Component
     public const float SlideTime = 0.3f;
     public const float CheatHoldSeconds = 5f;
 
-    public static Game? instance;
+    /// <summary>The current engine's menu controller, if one lives.</summary>
+    public static Game? instance => GameEngine.Current?.TryGetService<Live>()?.Menu;
 
     /// <summary>True: the weapon has its own scene, reached through the loading screen; false: it is screen 2 here.</summary>
     public bool isGameScene = true;
@@ -35,12 +39,9 @@ public sealed class Game : Component
     // Whether a popup was open when the last frame ended: its back key closes the popup, not the screen.
     private bool popupOpenLastFrame;
 
-    static Game() => OrbEngine.OnReset(() => instance = null);
-
     protected override void OnCreated()
     {
-        instance = this;
-        OrbEngine.Adopt(Engine);
+        Engine.Service(_ => new Live()).Menu = this;
         if (Setting.Inst is { } store) store.Init();
         else Engine.Log.Error("<color=#ff4444><b>Нет хранилища прогресса</b></color>: меню запущено без Setting");
         WireMenu();
@@ -52,7 +53,7 @@ public sealed class Game : Component
     protected override void OnDestroyed()
     {
         cheatBag.Clear();
-        if (instance == this) instance = null;
+        if (Engine.TryGetService<Live>() is { } live && live.Menu == this) live.Menu = null;
     }
 
     protected override void OnUpdate()
@@ -132,19 +133,7 @@ public sealed class Game : Component
     }
 
     /// <summary>Offers coins for a rewarded advert; the popup's answer pays them.</summary>
-    public void btnShowAds()
-    {
-        OrbSound.Click();
-        var reward = Setting.Inst?.db?.coinForAds ?? 0;
-        OrbAdsPopup.Init(OrbAdsPopup.TypeCoinOffer, reward, 0, 0);
-        OrbAdsPopup.eventOk.Take(1).Subscribe(_ =>
-        {
-            if (Setting.Inst is not { } store) return;
-            store.COIN.Value += reward;
-            store.SaveProgress();
-            OrbSound.Play("but_buy", false, true, true, 1f);
-        }).AddTo(OrbAdsPopup.disPopup);
-    }
+    public void btnShowAds() => CoinOffer.ForAdvert(chime: true);
 
     /// <summary>Deletes every stored setting, saved progress included.</summary>
     public void deletePrefs()
@@ -172,8 +161,8 @@ public sealed class Game : Component
             if (isNotChoose) LoadScreen.Load();
             else if (Screen(1) is { } choose && Screen(0) is { } start) changeScreen(choose, start, 2);
         });
-        Clicks("more", () => Engine.App.OpenUrl(AppLinks.Shipped.StoreSearch));
-        Clicks("policy", () => Engine.App.OpenUrl(AppLinks.Shipped.PrivacyPolicy));
+        Clicks("more", () => Engine.App.OpenUrl(AppLinks.Of(Engine).StoreSearch));
+        Clicks("policy", () => Engine.App.OpenUrl(AppLinks.Of(Engine).PrivacyPolicy));
         Clicks("back_choose", () =>
         {
             if (Screen(0) is { } start && Screen(1) is { } choose) changeScreen(start, choose, 2);
@@ -235,5 +224,10 @@ public sealed class Game : Component
     {
         OrbUIAnimator.SetDefault(animator);
         Engine.Timer(SlideTime).Subscribe(_ => OrbUIAnimator.SetState(animator, 1)).AddTo(this, Lifetime.UntilDestroyed);
+    }
+
+    private sealed class Live
+    {
+        public Game? Menu;
     }
 }

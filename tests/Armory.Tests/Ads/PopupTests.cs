@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Reactive.Linq;
 using Armory.Ads;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;

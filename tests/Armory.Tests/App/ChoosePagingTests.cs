@@ -1,5 +1,5 @@
-using Armory.Content.MenuScene;
 using Armory.Engine.UI;
+using Armory.Menu;
 
 namespace Armory.Tests.App;
 

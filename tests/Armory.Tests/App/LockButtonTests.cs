@@ -1,4 +1,6 @@
 using Armory.Ads;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Engine.UI;
 using Armory.Progress;
 using Armory.Toolkit;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Armory.Ads;
 using Armory.App;
-using Armory.Content;
-using Armory.Content.MenuScene;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Menu;
 using Armory.Platform.Ads;
 using Armory.Progress;
 using Armory.Toolkit;

@@ -1,13 +1,14 @@
 using System.Numerics;
-using Armory.Content;
-using Armory.Content.MenuScene;
+using Armory.App;
 using Armory.Engine.Hosting;
 using Armory.Engine.UI;
+using Armory.Menu;
 using Armory.Tests.Window;
 
 namespace Armory.Tests.App;
 
 /// <summary>The real window draws the menu screens where the headless layout puts their controls, in both languages.</summary>
+[Collection(WindowCollection.Name)]
 public class MenuWindowTests
 {
     private const int Width = 1280;

@@ -1,5 +1,4 @@
 using Armory.App;
-using Armory.Content;
 using Armory.Engine.UI;
 using Armory.Weapon;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Armory.Ads;
 using Armory.App;
-using Armory.Content;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Input;

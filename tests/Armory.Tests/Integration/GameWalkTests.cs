@@ -1,6 +1,7 @@
 using Armory.Ads;
 using Armory.App;
-using Armory.Content;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Input;
 using Armory.Engine.UI;
@@ -132,7 +133,7 @@ public class GameWalkTests : IDisposable
             game.SkipAdvert();
             Assert.NotNull(Game.instance);
             coins = game.Store.COIN.Value;
-            var counter = game.Engine.Objects.FindInScenes<Armory.Content.MenuScene.CoinCounter>().First(c => c.SceneObject.ActiveInHierarchy);
+            var counter = game.Engine.Objects.FindInScenes<Armory.Menu.CoinCounter>().First(c => c.SceneObject.ActiveInHierarchy);
             Assert.Equal(coins.ToString(), counter.text!.Value);
 
             Assert.DoesNotContain(game.Engine.Log.Lines, l => l.Level == LogLevel.Error);

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Armory.App;
 using Armory.Audio;
-using Armory.Content;
 using Armory.Engine.Hosting;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Armory.Content;
-using Armory.Content.Sandbox;
+using Armory.Ads;
+using Armory.App;
+using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Rendering;
@@ -9,6 +11,7 @@ using Armory.Engine.UI;
 namespace Armory.Tests.Window;
 
 /// <summary>The real window draws the sandbox: its screenshot shows the lit crate and the texts where the headless layout puts them.</summary>
+[Collection(WindowCollection.Name)]
 public class SandboxWindowTests
 {
     private const int Width = 1280;

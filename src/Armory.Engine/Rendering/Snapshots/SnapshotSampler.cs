@@ -70,7 +70,8 @@ internal sealed class SnapshotSampler
 
     public static float ToLinear(byte srgb) => ToLinearTable[srgb];
 
-    public static float ToLinear(float srgb) => ColorSpace.ToLinear(srgb);
+    /// <summary>A component clamped to 0..1, as linear light.</summary>
+    public static float ToLinear(float srgb) => Core.Color.ToLinear(Math.Clamp(srgb, 0f, 1f));
 
     public static float ToSrgb(float linear)
     {

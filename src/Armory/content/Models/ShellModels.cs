@@ -1,5 +1,7 @@
 using System.Numerics;
+using Armory.Ads;
 using Armory.Content.Weapons;
+using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Building;

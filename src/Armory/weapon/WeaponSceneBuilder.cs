@@ -1,0 +1,127 @@
+using System.Numerics;
+using Armory.Ads;
+using Armory.Content.Models;
+using Armory.Content.Weapons;
+using Armory.Dev;
+using Armory.Engine.Core;
+using Armory.Engine.Physics;
+using Armory.Engine.Rendering;
+using Armory.Engine.Scenes;
+using Armory.Progress;
+
+namespace Armory.Weapon;
+
+using Armory.Range;
+using Armory.Ui;
+using Armory.Weapon;
+
+/// <summary>
+/// Builds the weapon scene (build index 1) from the weapon catalogue: the workshop with its bench, the
+/// weapon holder with all eight rigged models, the orbit camera and its touch surface, the weapon
+/// screen's controls and pads, the swirl of the mode change and the shell template.
+/// </summary>
+public static class WeaponSceneBuilder
+{
+    public const string Name = "weapon";
+
+    /// <summary>World units per second squared: real gravity at 5 cm per unit, so shells and magazines fall like real ones.</summary>
+    public const float Gravity = -9.81f / 0.05f;
+
+    /// <summary>How much of the view's width the weapon takes at the start zoom, whatever its size.</summary>
+    private const float ZoomPerLength = 2.3f;
+
+    /// <summary>Start view: a little from above, from the weapon's right side and slightly ahead of it.</summary>
+    public static readonly Vector3 StartRot = new(14, 248, 0);
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var catalog = WeaponCatalog.Of(engine);
+
+        var store = StoreFor(scene);
+        var slot = Math.Clamp((Setting.Inst ?? store).gb?.choose ?? 0, 0, catalog.Count - 1);
+        AdsBuilder.AddAdObjects(scene);
+        PopupBuilder.Add(scene, sortingOrder: 40);
+        engine.Physics().Gravity = new Vector3(0, Gravity, 0);
+
+        Workshop.Build(scene);
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 30;
+        cam.NearClip = 0.2f;
+        cam.FarClip = 600;
+        cam.Background = Theme.Background;
+        var swirl = camera.AddComponent<SwirlEffect>();
+        swirl.Radius = new Vector2(0.6f, 0.6f);
+        swirl.Enabled = false;
+
+        // The holder carries every model; the chosen one sets the bench height and the orbit centre.
+        var holderObj = scene.CreateObject("weapon_holder");
+        var models = new List<WeaponModel>();
+        var weapons = new List<Weapon>();
+        for (var i = 0; i < catalog.Count; i++)
+        {
+            var model = WeaponModels.Build(engine, holderObj, i);
+            models.Add(model);
+            weapons.Add(WeaponRigging.Rig(engine, model, catalog, i));
+        }
+        var chosen = models[slot].Bounds;
+        // The chosen weapon stands on the mat: its lowest point touches it, so its shadow meets it there.
+        var benchPosition = new Vector3(0, Workshop.MatTop - chosen.Min.Y, 0);
+        holderObj.Transform.Position = benchPosition;
+        var bench = scene.CreateObject("weapon_bench_position");
+        bench.Transform.Position = benchPosition;
+        var centre = scene.CreateObject("orbit_centre");
+        centre.Transform.Position = benchPosition + new Vector3(0, (chosen.Min.Y + chosen.Max.Y) / 2, 0);
+
+        var ui = new WeaponSceneUi(engine);
+        ui.Build(scene, catalog, n => CamoTextures.Of(engine).Swatch(n));
+
+        var pad = ui.TouchSurface.AddComponent<TouchPad>();
+        pad.cam = cam;
+        pad.trans = camera.Transform;
+        pad.pointViewTrans = centre.Transform;
+        pad.zoomUpBtn = ui.ZoomIn;
+        pad.zoomDownBtn = ui.ZoomOut;
+        pad.constraints = new Vector2(0, 60);
+        // The start zoom follows the weapon's length, so a rifle fills the view as a pistol does.
+        var length = MathF.Max(chosen.Max.Z - chosen.Min.Z, chosen.Max.Y - chosen.Min.Y);
+        pad.defaultZoom = Math.Clamp(length * ZoomPerLength, 10f, 60f);
+        pad.minZoom = 7;
+        pad.maxZoom = Math.Clamp(pad.defaultZoom * 2f, 25f, 70f);
+        pad.startRot = StartRot;
+        var startRotation = Transform.FromEuler(StartRot);
+        pad.startPos = centre.Transform.Position + Vector3.Transform(new Vector3(0, 0, -pad.defaultZoom), startRotation);
+        // With a pad open on the left, the camera steps to its left so that the weapon shows on the right.
+        var right = Vector3.Transform(Vector3.UnitX, startRotation);
+        pad.offset = -right * (pad.defaultZoom * 0.2f);
+        camera.Transform.Position = pad.startPos;
+        camera.Transform.Rotation = startRotation;
+
+        var game = scene.CreateObject("game_mode").AddComponent<GameMode>();
+        game.touchPad = pad;
+        game.partList = catalog.Parts();
+        game.weaponList = weapons;
+        game.partItemList = ui.PartItems;
+        game.camoItemList = ui.CamoItems;
+        game.shellObj = ShellTemplate.Build(engine);
+        game.mainWeaponTrans = holderObj.Transform;
+        game.modeCanvasGroup = [ui.EditGroup, ui.FireGroup];
+        game.startPositionTransList = [bench.Transform];
+        game.twirl = swirl;
+        // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
+        Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject,
+            models.Select(m => m.AimPoints).ToList());
+    }
+
+    // The progress store of this scene; when the menu's store is kept across the load, this one removes itself.
+    private static Setting StoreFor(Scene scene)
+    {
+        var store = scene.CreateObject("setting").AddComponent<Setting>();
+        store.isScene = true;
+        store.LoadDataAssets();
+        return store;
+    }
+}
