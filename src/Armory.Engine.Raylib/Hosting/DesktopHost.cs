@@ -131,6 +131,7 @@ public sealed class DesktopHost
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
                 {
+                    timer.BeginScene();
                     var plan = renderList.Prepare(viewWidth / (float)Math.Max(1, viewHeight), settings);
                     var swirl = settings.PostEffects ? renderList.VisibleSwirl : null;
                     if (swirl != null || viewWidth != width || viewHeight != height)
@@ -142,6 +143,7 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, null);
                     }
+                    timer.EndScene();
                     ui.Render(engine, width, height);
                     LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }

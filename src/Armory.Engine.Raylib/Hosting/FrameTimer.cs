@@ -13,6 +13,8 @@ internal sealed class FrameTimer
     private long bytesAtStart;
     private long engineStart;
     private double engineMs;
+    private long sceneBytesAtStart;
+    private long sceneBytes;
 
     public IReadOnlyList<FrameSample> Samples => samples;
 
@@ -26,11 +28,16 @@ internal sealed class FrameTimer
 
     public void EndEngine() => engineMs = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
 
+    public void BeginScene() => sceneBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndScene() => sceneBytes = GC.GetAllocatedBytesForCurrentThread() - sceneBytesAtStart;
+
     public void End(bool excluded = false)
     {
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs));
+        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes));
         engineMs = 0;
+        sceneBytes = 0;
     }
 
     public double LastMs => samples.Count == 0 ? 0 : samples[^1].Milliseconds;
