@@ -27,6 +27,9 @@ public sealed class DesktopHost
         this.options = options;
     }
 
+    /// <summary>The error that stopped the window loop, if one did; the engine has been shut down (and saved) since.</summary>
+    public Exception? Failure { get; private set; }
+
     /// <summary>Frame-time figures of the run (filled when it ends).</summary>
     public string FrameTimeSummary { get; private set; } = "";
 
@@ -148,14 +151,19 @@ public sealed class DesktopHost
                     LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }
                 var last = options.Frames is { } n && frame >= n;
+                var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 var shot = false;
                 if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
-                else if (options.ScreenshotFolder is { } folder && RL.IsKeyPressed(KeyboardKey.F12))
+                else if (options.ScreenshotFolder is { } folder && f12)
                 {
-                    SaveScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                    var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+                    var saved = SaveScreenshot(Path.Combine(folder, name))
+                                ?? (options.ScreenshotFallbackFolder is { } fallback ? SaveScreenshot(Path.Combine(fallback, name)) : null);
+                    if (saved != null) options.ScreenshotSaved?.Invoke(saved);
                     shot = true;
                 }
-                RL.EndDrawing();
+                if (f12) EndDrawingAwayFromWorkingFolder();
+                else RL.EndDrawing();
                 // Encoding a PNG is not a frame the player waits for.
                 timer.End(excluded: shot);
                 if (frame % 600 == 0) cache.Sweep();
@@ -165,6 +173,7 @@ public sealed class DesktopHost
         catch (Exception e)
         {
             engine.Log.Error($"The window loop stopped: {e}");
+            Failure = e;
             exitCode = 1;
         }
         finally
@@ -214,8 +223,37 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Reads the back buffer before it is presented and writes it as a PNG.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>
+    /// Raylib answers F12 on its own with a screenshot in the working folder; for that one frame the working
+    /// folder is a scratch folder that is emptied right after, so only the game's own screenshot remains.
+    /// </summary>
+    private static void EndDrawingAwayFromWorkingFolder()
+    {
+        var working = Directory.GetCurrentDirectory();
+        var scratch = Path.Combine(Path.GetTempPath(), $"armory-f12-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            Directory.SetCurrentDirectory(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RL.EndDrawing();
+            return;
+        }
+        try
+        {
+            RL.EndDrawing();
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(working);
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Reads the back buffer before it is presented and writes it as a PNG; the full path, or null when it failed.</summary>
+    private string? SaveScreenshot(string path)
     {
         // Whatever is still queued in Raylib's batch must reach the back buffer before it is read.
         Rlgl.DrawRenderBatchActive();
@@ -228,10 +266,12 @@ public sealed class DesktopHost
             RL.UnloadImage(image);
             if (ok) engine.Log.Info($"Screenshot saved: {full}");
             else engine.Log.Warning($"Could not save the screenshot to {full}.");
+            return ok ? full : null;
         }
         catch (Exception e)
         {
             engine.Log.Warning($"Could not save the screenshot to {path}: {e.Message}");
+            return null;
         }
     }
 }
