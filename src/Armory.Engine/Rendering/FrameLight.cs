@@ -38,16 +38,18 @@ public readonly record struct FrameLight(Light Light, LightType Type, Vector3 Po
         return toCenterAngle - sphereAngle > halfCone ? 0 : reach;
     }
 
-    /// <summary>What the light adds to an object's ambient when it is not among the object's shaded lights.</summary>
-    public Vector3 Folded(Vector3 center)
+    /// <summary>
+    /// What the light adds to an object's ambient when it is not among the object's shaded lights: its reach
+    /// times a quarter (the mean of max(n·l, 0) over every direction a surface can face), and for a local
+    /// light on an object larger than the light's range, the share of the object the light covers, so that
+    /// a lamp does not tint a whole floor or wall.
+    /// </summary>
+    public Vector3 Folded(Vector3 center, float radius)
     {
-        // A quarter: the mean of max(n·l, 0) over every direction a surface can face.
         const float meanCosine = 0.25f;
-        if (Type == LightType.Directional) return Color * meanCosine;
-        var distance = Vector3.Distance(center, Position);
-        var k = Math.Clamp(1 - distance / Range, 0f, 1f);
-        if (Type == LightType.Spot && distance > 1e-4f &&
-            Vector3.Dot((center - Position) / distance, Direction) < CosOuter) return Vector3.Zero;
-        return Color * (k * k * meanCosine);
+        var strength = Strength;
+        if (strength <= 0) return Vector3.Zero;
+        var cover = Type == LightType.Directional ? 1f : MathF.Min(1f, Range * Range / MathF.Max(radius * radius, 1e-6f));
+        return Color * (Reach(center, radius) / strength * meanCosine * cover);
     }
 }

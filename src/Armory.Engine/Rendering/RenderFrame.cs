@@ -231,7 +231,7 @@ public sealed class RenderFrame
                 if ((mask & (1UL << l)) != 0 && l != ShadowLight) lightSlots.Add(l);
             var boost = Vector3.Zero;
             for (var l = 0; l < lights.Count; l++)
-                if ((mask & (1UL << l)) == 0 && lights[l].Reach(item.Center, item.Radius) > 0) boost += lights[l].Folded(item.Center);
+                if ((mask & (1UL << l)) == 0) boost += lights[l].Folded(item.Center, item.Radius);
             item = item with { FirstLight = first, LightCount = chosen, LightMask = mask, AmbientBoost = boost, Shadowed = shadowed };
         }
     }
