@@ -11,6 +11,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Raylib.Hosting;
 using Armory.Engine.Rendering;
+using Armory.Ui;
 
 namespace Armory;
 

@@ -5,7 +5,6 @@ using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
-using Armory.Toolkit;
 using Armory.Ui;
 
 namespace Armory.Ads;

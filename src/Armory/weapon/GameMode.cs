@@ -10,7 +10,7 @@ using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
 using Armory.Progress;
-using Armory.Range;
+
 using Armory.Toolkit;
 
 namespace Armory.Weapon;
