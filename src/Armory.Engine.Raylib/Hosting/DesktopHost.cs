@@ -58,10 +58,13 @@ public sealed class DesktopHost
             return 2;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.TryInstall(engine.Log);
         RL.SetWindowMinSize(320, 200);
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
         // Screenshot runs go as fast as they can; their clock steps a fixed 1/60 s so pictures repeat.
-        RL.SetTargetFPS(options.Frames is null ? Math.Max(0, engine.Clock.TargetFrameRate) : 0);
+        var frameCap = options.Frames is null ? engine.Pacing.EffectiveFrameCap : 0;
+        RL.SetTargetFPS(frameCap);
+        var vsync = WantsVSync();
 
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio != null) engine.Audio = audio;
@@ -73,7 +76,6 @@ public sealed class DesktopHost
         UiPass? ui = null;
         var input = new WindowInput();
         var cursor = CursorShape.Arrow;
-        var targetRate = engine.Clock.TargetFrameRate;
         try
         {
             cache = new GpuCache();
@@ -104,10 +106,17 @@ public sealed class DesktopHost
                 var width = RL.GetScreenWidth();
                 var height = RL.GetScreenHeight();
                 engine.Screen.Resize(width, height);
-                if (options.Frames is null && engine.Clock.TargetFrameRate != targetRate)
+                // A settings screen may change the pacing at any time; it takes effect from this frame.
+                if (options.Frames is null && engine.Pacing.EffectiveFrameCap != frameCap)
                 {
-                    targetRate = engine.Clock.TargetFrameRate;
-                    RL.SetTargetFPS(Math.Max(0, targetRate));
+                    frameCap = engine.Pacing.EffectiveFrameCap;
+                    RL.SetTargetFPS(frameCap);
+                }
+                if (WantsVSync() != vsync)
+                {
+                    vsync = !vsync;
+                    if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+                    else RL.ClearWindowState(ConfigFlags.VSyncHint);
                 }
 
                 input.Read(engine.Input, height);
@@ -204,10 +213,13 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         // Auto opens with multisampling (High's), since the driver is only known once the window is open.
         if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
-        if (options.VSync && options.Frames is null) flags |= ConfigFlags.VSyncHint;
+        if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
     }
+
+    // The window's own option can only turn it off (benchmarks); otherwise the player's setting decides.
+    private bool WantsVSync() => options.VSync && options.Frames is null && engine.Pacing.VSync;
 
     private void TrackWindowState()
     {
