@@ -124,12 +124,6 @@ public sealed class DesktopHost
                 engine.Frame(options.Frames is null ? RL.GetFrameTime() : 1f / 60f);
                 timer.EndEngine();
                 if (engine.IsShutDown) break;
-                // A picture at another size than the window's is drawn off screen from this frame's state.
-                if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
-                {
-                    engine.App.TakeScreenshotRequest();
-                    SaveOffscreen(sized, scene, ui, width, height);
-                }
                 if (engine.App.Cursor != cursor)
                 {
                     cursor = engine.App.Cursor;
@@ -145,6 +139,12 @@ public sealed class DesktopHost
                     scene.Warm(engine, settings);
                     screen.Warm(viewWidth, viewHeight);
                     ui.Warm(engine);
+                }
+                // A picture at another size than the window's is drawn off screen from this frame's state.
+                if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
+                {
+                    engine.App.TakeScreenshotRequest();
+                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, ui, width, height);
                 }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
@@ -249,13 +249,13 @@ public sealed class DesktopHost
     }
 
     /// <summary>Draws the scene and the interface at the asked size into a texture and writes it as a PNG.</summary>
-    private void SaveOffscreen(AppServices.ScreenshotRequest request, SceneRenderer scene, UiPass ui, int width, int height)
+    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, UiPass ui, int width, int height)
     {
         var target = RL.LoadRenderTexture(request.Width, request.Height);
         try
         {
             engine.Screen.Resize(request.Width, request.Height);
-            scene.Render(engine, request.Width, request.Height, target);
+            scene.Render(plan, target);
             RL.BeginTextureMode(target);
             ui.Render(engine, request.Width, request.Height);
             RL.EndTextureMode();
