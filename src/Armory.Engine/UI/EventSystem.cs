@@ -26,8 +26,8 @@ public sealed class EventSystem
     private EventSystem(GameEngine engine)
     {
         this.engine = engine;
-        engine.AddPhase(FramePhase.PointerEvents, _ => ProcessPointers());
-        engine.AddPhase(FramePhase.EndOfFrame, _ => EndOfFrame());
+        engine.AddPhase(FramePhase.PointerEvents, PhaseOrder.Pointers, _ => ProcessPointers());
+        engine.AddPhase(FramePhase.EndOfFrame, PhaseOrder.Layout, _ => EndOfFrame());
     }
 
     public static EventSystem Of(GameEngine engine) => engine.Service(e => new EventSystem(e));
@@ -91,6 +91,21 @@ public sealed class EventSystem
     {
         foreach (var c in SortedCanvases()) UiLayout.Run(c.SceneObject);
         frameItems = null;
+    }
+
+    /// <summary>
+    /// Presses an element as a click at its centre would: down, up and click to its own handlers (keyboard
+    /// and pad navigation). Nothing happens inside a group that is not interactable.
+    /// </summary>
+    public void Submit(SceneObject target)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy || !UiGroup.IsInteractable(target)) return;
+        var at = target.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+        PointerEvent Make(PointerEventKind kind, SceneObject to) =>
+            new(kind, 0, PointerButton.Left, false, at, Vector2.Zero, at, to, target, TouchCount, 0, Submitted: true);
+        if (FindHandler(target, PointerEventKind.Down) is { } down) Deliver(down, Make(PointerEventKind.Down, down));
+        if (FindHandler(target, PointerEventKind.Up) is { } up) Deliver(up, Make(PointerEventKind.Up, up));
+        if (FindHandler(target, PointerEventKind.Click) is { } click) Deliver(click, Make(PointerEventKind.Click, click));
     }
 
     /// <summary>The UI draw list of this frame, back to front (same as <see cref="UiRenderer.Collect"/>).</summary>

@@ -3,6 +3,8 @@ using Armory.Ads;
 using Armory.Audio;
 using Armory.Content.Weapons;
 using Armory.Dev;
+using Armory.Options;
+using Armory.Engine.Input;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
@@ -34,8 +36,8 @@ public sealed class Game : Component
     public RectTransform? mainCanvasRect;
 
     private readonly SubscriptionBag cheatBag = new();
-    // Whether a popup was open when the last frame ended: its back key closes the popup, not the screen.
-    private bool popupOpenLastFrame;
+    // The menu's place at the bottom of the back-key stack: anything opened over it takes the key first.
+    private IDisposable? backKey;
 
     static Game() => OrbEngine.OnReset(() => instance = null);
 
@@ -43,7 +45,12 @@ public sealed class Game : Component
     {
         instance = this;
         OrbEngine.Adopt(Engine);
-        if (Setting.Inst is { } store) store.Init();
+        if (Setting.Inst is { } store)
+        {
+            store.Init();
+            // The weapon chosen in an earlier run comes back, from its own key (the saved record has no slot).
+            if (GameOptions.Of(Engine).LastWeapon is var last and >= 0 && store.gb is { } gb && last < DataSave.WeaponSlots) gb.choose = last;
+        }
         else Engine.Log.Error("<color=#ff4444><b>Нет хранилища прогресса</b></color>: меню запущено без Setting");
         WireMenu();
         Engine.Clock.TimeScale = 1;
@@ -57,15 +64,26 @@ public sealed class Game : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnUpdate()
+    protected override void OnActivated() =>
+        backKey = BackKeyStack.Of(Engine).Push(BackLayer.Screen, OnBack, name: "menu");
+
+    protected override void OnDeactivated()
     {
-        if (!Engine.Input.BackPressed || popupOpenLastFrame || OrbAdsPopup.isOpen || IsLoading()) return;
+        backKey?.Dispose();
+        backKey = null;
+    }
+
+    private void OnBack()
+    {
+        if (IsLoading()) return;
         var start = Screen(0);
         if (start == null) return;
         if (start.SceneObject.ActiveInHierarchy)
         {
             // During a slide the start screen is on its way in or out; a back key then must not quit.
-            if (start.Interactable) Engine.App.Quit();
+            if (!start.Interactable) return;
+            if (QuitDialog.Find(Engine) is { } ask) ask.Open();
+            else Engine.App.Quit();
             return;
         }
         for (var i = 1; i <= 2; i++)
@@ -76,8 +94,6 @@ public sealed class Game : Component
             return;
         }
     }
-
-    protected override void OnAfterUpdate() => popupOpenLastFrame = OrbAdsPopup.isOpen;
 
     /// <summary>Switches from <paramref name="hide"/> to <paramref name="show"/>: 0 at once, 1 fade, 2 slide.</summary>
     public void changeScreen(UiGroup show, UiGroup hide, int mode)
@@ -176,6 +192,12 @@ public sealed class Game : Component
         });
         Clicks("more", () => Engine.App.OpenUrl(AppLinks.Shipped.StoreSearch));
         Clicks("policy", () => Engine.App.OpenUrl(AppLinks.Shipped.PrivacyPolicy));
+        Clicks("settings", () => SettingsScreen.Open(Engine));
+        Clicks("quit", () =>
+        {
+            if (QuitDialog.Find(Engine) is { } ask) ask.Open();
+            else Engine.App.Quit();
+        });
         Clicks("back_choose", () =>
         {
             if (Screen(0) is { } start && Screen(1) is { } choose) changeScreen(start, choose, 2);
@@ -207,6 +229,7 @@ public sealed class Game : Component
     private void OnChoose(OrbButtonLock button)
     {
         if (Setting.Inst?.gb is { } gb) gb.choose = button.id;
+        GameOptions.Of(Engine).LastWeapon = button.id;
         if (isGameScene)
         {
             OrbSound.Play("choose", false, true, true, 1f);

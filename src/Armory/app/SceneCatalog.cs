@@ -22,12 +22,16 @@ public static class SceneCatalog
         // The toolkit's and the progress store's class-wide lookups need to know which engine they serve.
         global::Armory.Toolkit.OrbEngine.Use(engine);
         global::Armory.Progress.Setting.SearchIn(engine);
+        // The player's settings apply before the first scene, and the focus ring and tooltips sit above every scene.
+        global::Armory.Options.GameOptions.Of(engine);
+        global::Armory.Options.OverlayLayers.Install(engine);
         MenuSceneBuilder.Register(engine);
         engine.Scenes.Register(Weapon, WeaponSceneBuilder.Name, WeaponSceneBuilder.Build);
         engine.Scenes.Register(Sandbox, SandboxScene.Name, SandboxScene.Build);
         AdsDevScene.Register(engine);
         RangeDevScene.Register(engine);
         engine.Scenes.Register(ModelShowcase.BuildIndex, ModelShowcase.Name, ModelShowcase.Build);
+        OptionsDevScene.Register(engine);
         foreach (var (index, name, build) in Extra) engine.Scenes.Register(index, name, build);
     }
 

@@ -11,6 +11,7 @@ using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
+using Armory.Options;
 using Armory.Progress;
 using Armory.Range;
 using Armory.Toolkit;
@@ -100,10 +101,9 @@ public sealed partial class GameMode : Component
     {
         Store.Init();
         AdsController.instance?.ShowInterstitial("default");
-        Engine.EveryUpdate.Subscribe(_ =>
-        {
-            if (Engine.Input.BackReleased) Engine.Scenes.LoadSceneAsync(0);
-        }).AddTo(dis);
+        // The back key opens the pause menu (the menu's own entry); a scene built without one goes to the menu.
+        if (Armory.Options.PauseMenu.Find(Engine) == null)
+            BackKeyStack.Of(Engine).Push(BackLayer.Screen, () => Engine.Scenes.LoadSceneAsync(0), name: "weapon").AddTo(dis);
     }
 
     private void StartUpWeapon()
@@ -224,6 +224,8 @@ public sealed partial class GameMode : Component
             currentWeapon.Transform.LocalPosition = pinnedLocalPosition;
         }).AddTo(dis);
         Engine.EveryUpdate.Subscribe(_ => DesktopKeys()).AddTo(dis);
+        // An open pad closes on the back key before the scene behind it hears it.
+        BackKeyStack.Of(Engine).Push(BackLayer.Panel, ClosePads, () => isEditPart.Value, "pad").AddTo(dis);
         if (!wiredForLife)
         {
             wiredForLife = true;
@@ -258,13 +260,33 @@ public sealed partial class GameMode : Component
 
     private void ReleaseNextFrame() => Engine.DelayFrames(1, () => isTrigger.Value = false).AddTo(dis);
 
-    // Space holds the trigger like the "shot" button; R reloads like "reload_edit".
+    // The bound keys and pad buttons: the trigger holds like "shot", the rest press the screen's own buttons.
     private void DesktopKeys()
     {
-        var input = Engine.Input;
-        if (input.WasPressed(Key.Space)) PullAtOnce();
-        if (input.WasReleased(Key.Space)) ReleaseNextFrame();
-        if (input.WasPressed(Key.R) && isCanReload.Value) ReloadButton();
+        var controls = Armory.Options.Controls.Of(Engine);
+        if (controls.Pressed(GameAction.Trigger)) PullAtOnce();
+        if (controls.Released(GameAction.Trigger) && isTrigger.Value) ReleaseNextFrame();
+        if (controls.Pressed(GameAction.Reload) && isCanReload.Value) ReloadButton();
+        if (controls.Pressed(GameAction.SwitchMode)) Press(isEditMode.Value ? "mode_fire" : "mode_edit");
+        if (!isEditMode.Value) return;
+        if (controls.Pressed(GameAction.PartsPad)) Press(isEditPart.Value ? "hide_edit" : "show_edit");
+        if (controls.Pressed(GameAction.CamoPad)) Press(isEditPart.Value ? "hide_camo" : "show_camo");
+        if (controls.Pressed(GameAction.Laser)) Press("laser");
+        if (controls.Pressed(GameAction.Light)) Press("light");
+    }
+
+    // A key press is a click on the button, so it sounds and flows exactly as one.
+    private void Press(string name)
+    {
+        if (OrbButton.GetButton(name, 0) is { } b) EventSystem.Of(Engine).Submit(b.image?.SceneObject ?? b.SceneObject);
+    }
+
+    private void ClosePads()
+    {
+        OrbUIAnimator.SetState("parts", 0);
+        OrbUIAnimator.SetState("camo", 0);
+        isEditPart.Value = false;
+        OrbSound.Play("back", false, true, true, 1f);
     }
 
     private void CoinsForAdvert()

@@ -44,6 +44,7 @@ public static class WeaponSceneBuilder
         var slot = Math.Clamp((Setting.Inst ?? store).gb?.choose ?? 0, 0, catalog.Count - 1);
         AdsBuilder.AddAdObjects(scene);
         PopupBuilder.Add(scene, sortingOrder: 40);
+        Armory.Options.PauseMenuBuilder.Add(scene);
         engine.Physics().Gravity = new Vector3(0, Gravity, 0);
 
         Workshop.Build(scene);
@@ -113,6 +114,7 @@ public static class WeaponSceneBuilder
         game.twirl = swirl;
         game.bulletCostList = catalog.bulletCostList;
         game.bulletCost2List = catalog.bulletCost2List;
+        Armory.Options.KeyHintsBuilder.Add(scene, () => game.isEditMode.Value);
         // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
         Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, DataFolder,
             models.Select(m => m.AimPoints).ToList());

@@ -1,0 +1,66 @@
+namespace Armory.Engine.Core;
+
+/// <summary>
+/// What the game asks of the window (mode, size, vertical sync, frame-rate cap) and what the backend
+/// reports back (the monitors, their modes, where the window is). Headless, requests are only kept.
+/// </summary>
+public sealed class Display
+{
+    private WindowMode mode;
+    private (int Width, int Height)? resolution;
+    private bool vSync = true;
+    private int? frameRateCap;
+
+    /// <summary>Counts every request, so the backend applies only what changed.</summary>
+    public int Version { get; private set; }
+
+    public WindowMode Mode { get => mode; set { if (mode != value) { mode = value; Version++; } } }
+
+    /// <summary>The window's size in windowed mode, or the video mode in full screen; null keeps the current one.</summary>
+    public (int Width, int Height)? Resolution
+    {
+        get => resolution;
+        set { if (resolution != value) { resolution = value; Version++; } }
+    }
+
+    public bool VSync { get => vSync; set { if (vSync != value) { vSync = value; Version++; } } }
+
+    /// <summary>Frames per second the loop may draw: null follows the clock's target rate, 0 is unlimited.</summary>
+    public int? FrameRateCap
+    {
+        get => frameRateCap;
+        set { if (frameRateCap != value) { frameRateCap = value is < 0 ? 0 : value; Version++; } }
+    }
+
+    /// <summary>Monitor rectangles in desktop pixels (the backend fills them; empty headless).</summary>
+    public IReadOnlyList<(int X, int Y, int Width, int Height)> Monitors { get; set; } = [];
+
+    /// <summary>Sizes the current monitor can show, largest first (the backend fills them).</summary>
+    public IReadOnlyList<(int Width, int Height)> Modes { get; set; } = [];
+
+    /// <summary>Where the window's top-left corner is and how big it is while windowed (the backend keeps this up to date).</summary>
+    public (int X, int Y)? WindowPosition { get; set; }
+    public (int Width, int Height)? WindowSize { get; set; }
+
+    /// <summary>The frame rate the loop should hold: the cap when one is set, else the clock's target.</summary>
+    public int EffectiveFrameRate(int target) => frameRateCap ?? target;
+
+    /// <summary>
+    /// A saved window position, kept only when the window's title bar would land on a monitor; otherwise
+    /// null, and the window is centred on the first monitor.
+    /// </summary>
+    public static (int X, int Y)? Placement((int X, int Y)? saved, (int Width, int Height) size,
+        IReadOnlyList<(int X, int Y, int Width, int Height)> monitors)
+    {
+        if (saved is not { } p) return null;
+        // The top strip of the window (where it is grabbed) must be on screen by a useful margin.
+        const int Grab = 40;
+        foreach (var m in monitors)
+        {
+            var left = Math.Max(p.X, m.X);
+            var right = Math.Min(p.X + size.Width, m.X + m.Width);
+            if (right - left >= Grab && p.Y >= m.Y && p.Y + Grab <= m.Y + m.Height) return p;
+        }
+        return null;
+    }
+}
