@@ -34,6 +34,7 @@ public static class Program
         public string? DataDirectory { get; init; }
         public int Width { get; init; } = 1280;
         public int Height { get; init; } = 720;
+        public bool SizeGiven { get; init; }
         public bool Fullscreen { get; init; }
         public int? Seed { get; init; }
         public string? Scene { get; init; }
@@ -104,7 +105,7 @@ public static class Program
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--fullscreen":
                     NoValue();
@@ -196,10 +197,14 @@ public static class Program
         var engine = new GameEngine(EngineOptionsOf(o));
         if (!LoadFirstScene(engine, o)) return 2;
         using var signals = QuitOnSignals(engine);
+        // The window comes back where and as big as it was, unless the command line says otherwise.
+        var (position, size) = global::Armory.Options.GameOptions.Of(engine).RememberedWindow();
+        var (width, height) = o.SizeGiven || size is null || o.Frames != null ? (o.Width, o.Height) : size.Value;
         var host = new DesktopHost(engine, new DesktopOptions
         {
-            Width = o.Width,
-            Height = o.Height,
+            Width = width,
+            Height = height,
+            Position = o.Frames is null ? position : null,
             Fullscreen = o.Fullscreen,
             Frames = o.Frames,
             ScreenshotPath = o.ScreenshotPath,

@@ -49,9 +49,11 @@ public sealed class DesktopHost
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 200);
-        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        ReportMonitors();
+        PlaceWindow();
+        if (options.Fullscreen) engine.Display.Mode = WindowMode.Borderless;
         // Screenshot runs go as fast as they can; their clock steps a fixed 1/60 s so pictures repeat.
-        RL.SetTargetFPS(options.Frames is null ? Math.Max(0, engine.Clock.TargetFrameRate) : 0);
+        RL.SetTargetFPS(options.Frames is null ? Math.Max(0, engine.Display.EffectiveFrameRate(engine.Clock.TargetFrameRate)) : 0);
 
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio != null) engine.Audio = audio;
@@ -63,7 +65,7 @@ public sealed class DesktopHost
         UiPass? ui = null;
         var input = new WindowInput();
         var cursor = CursorShape.Arrow;
-        var targetRate = engine.Clock.TargetFrameRate;
+        var targetRate = engine.Display.EffectiveFrameRate(engine.Clock.TargetFrameRate);
         try
         {
             cache = new GpuCache();
@@ -76,13 +78,14 @@ public sealed class DesktopHost
                 if (RL.WindowShouldClose() || engine.App.QuitRequested) break;
                 timer.Begin();
                 TrackWindowState();
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+                ApplyDisplay();
                 var width = RL.GetScreenWidth();
                 var height = RL.GetScreenHeight();
                 engine.Screen.Resize(width, height);
-                if (options.Frames is null && engine.Clock.TargetFrameRate != targetRate)
+                var rate = engine.Display.EffectiveFrameRate(engine.Clock.TargetFrameRate);
+                if (options.Frames is null && rate != targetRate)
                 {
-                    targetRate = engine.Clock.TargetFrameRate;
+                    targetRate = rate;
                     RL.SetTargetFPS(Math.Max(0, targetRate));
                 }
 
@@ -113,8 +116,12 @@ public sealed class DesktopHost
                 }
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
-                else if (options.ScreenshotFolder is { } folder && RL.IsKeyPressed(KeyboardKey.F12))
-                    SaveScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                else if (engine.Display.ScreenshotRequested)
+                {
+                    engine.Display.ScreenshotRequested = false;
+                    if (options.ScreenshotFolder is { } folder)
+                        SaveScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                }
                 RL.EndDrawing();
                 timer.End();
                 if (frame % 600 == 0) cache.Sweep();
@@ -148,6 +155,78 @@ public sealed class DesktopHost
         if (options.VSync && options.Frames is null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+    }
+
+    private void ReportMonitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            monitors.Add(((int)p.X, (int)p.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        engine.Display.Monitors = monitors;
+        var m = RL.GetCurrentMonitor();
+        var w = RL.GetMonitorWidth(m);
+        var h = RL.GetMonitorHeight(m);
+        engine.Display.Modes = w > 0 && h > 0 ? Display.ModesUpTo(w, h) : [];
+    }
+
+    // A remembered place that is on some monitor is kept; otherwise the window is centred on the current one.
+    private void PlaceWindow()
+    {
+        var d = engine.Display;
+        var size = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (Display.Placement(options.Position, size, d.Monitors) is { } p)
+        {
+            RL.SetWindowPosition(p.X, p.Y);
+            return;
+        }
+        var m = RL.GetCurrentMonitor();
+        var mp = RL.GetMonitorPosition(m);
+        var mw = RL.GetMonitorWidth(m);
+        var mh = RL.GetMonitorHeight(m);
+        if (mw > 0 && mh > 0) RL.SetWindowPosition((int)mp.X + (mw - size.Item1) / 2, (int)mp.Y + (mh - size.Item2) / 2);
+    }
+
+    private int appliedDisplay = -1;
+    private WindowMode shownMode = WindowMode.Windowed;
+
+    // Requests from the game reach the window here; what the window is gets reported back.
+    private void ApplyDisplay()
+    {
+        var d = engine.Display;
+        if (d.Version != appliedDisplay)
+        {
+            appliedDisplay = d.Version;
+            if (d.Mode != shownMode)
+            {
+                // Back to a window first, then into the new mode.
+                if (shownMode == WindowMode.FullScreen) RL.ToggleFullscreen();
+                else if (shownMode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+                if (d.Mode == WindowMode.FullScreen)
+                {
+                    if (d.Resolution is { } r) RL.SetWindowSize(r.Width, r.Height);
+                    RL.ToggleFullscreen();
+                }
+                else if (d.Mode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+                shownMode = d.Mode;
+            }
+            if (d.Mode == WindowMode.Windowed && d.Resolution is { } size &&
+                (RL.GetScreenWidth() != size.Width || RL.GetScreenHeight() != size.Height))
+                RL.SetWindowSize(size.Width, size.Height);
+            if (options.Frames is null)
+            {
+                if (d.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
+                else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+        if (shownMode == WindowMode.Windowed)
+        {
+            var p = RL.GetWindowPosition();
+            d.WindowPosition = ((int)p.X, (int)p.Y);
+            d.WindowSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
     }
 
     private void TrackWindowState()

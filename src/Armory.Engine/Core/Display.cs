@@ -42,6 +42,9 @@ public sealed class Display
     public (int X, int Y)? WindowPosition { get; set; }
     public (int Width, int Height)? WindowSize { get; set; }
 
+    /// <summary>Set by the game (the screenshot key); the window saves one at the end of the frame and clears it.</summary>
+    public bool ScreenshotRequested { get; set; }
+
     /// <summary>The frame rate the loop should hold: the cap when one is set, else the clock's target.</summary>
     public int EffectiveFrameRate(int target) => frameRateCap ?? target;
 
@@ -49,6 +52,17 @@ public sealed class Display
     /// A saved window position, kept only when the window's title bar would land on a monitor; otherwise
     /// null, and the window is centred on the first monitor.
     /// </summary>
+    /// <summary>Common sizes up to the monitor's own, largest first: the sizes offered in windowed and full-screen modes.</summary>
+    public static IReadOnlyList<(int Width, int Height)> ModesUpTo(int width, int height)
+    {
+        (int, int)[] common = [(3840, 2160), (3440, 1440), (2560, 1440), (2560, 1080), (1920, 1200), (1920, 1080), (1680, 1050),
+            (1600, 900), (1440, 900), (1366, 768), (1280, 800), (1280, 720), (1024, 768)];
+        var list = new List<(int, int)> { (width, height) };
+        foreach (var m in common)
+            if (m.Item1 <= width && m.Item2 <= height && !list.Contains(m)) list.Add(m);
+        return list;
+    }
+
     public static (int X, int Y)? Placement((int X, int Y)? saved, (int Width, int Height) size,
         IReadOnlyList<(int X, int Y, int Width, int Height)> monitors)
     {

@@ -164,7 +164,7 @@ public sealed class FocusNavigator
             var g = item.Graphic;
             if (!g.RaycastTarget || !item.BlocksRaycasts || !item.Interactable || !g.IsActive) continue;
             if (EventSystem.FindHandler(g.SceneObject, PointerEventKind.Click) is not { } target || !seen.Add(target)) continue;
-            if (target.GetComponent<RectTransform>() is not { } rt) continue;
+            if (target.GetComponent<RectTransform>() is not { } rt || target.GetComponent<NoFocus>() != null) continue;
             var rect = rt.ScreenRect.Intersect(item.Clip);
             if (rect.IsEmpty || rect.Width * rect.Height > screenArea * LargestShare) continue;
             if (target.Components.OfType<Selectable>().FirstOrDefault() is { } s && !s.IsInteractable()) continue;

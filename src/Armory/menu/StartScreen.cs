@@ -34,6 +34,7 @@ internal static class StartScreen
         // The hidden unlock: an invisible image over the title that takes the press.
         var cheat = MenuUi.Place(c, "cheatBtn", TopLeft, Vector2.Zero, new Vector2(760, 200));
         ui.Panel(cheat, Color.Clear, takesPointer: true);
+        cheat.AddComponent<NoFocus>();
 
         var bar = MenuUi.Place(c, "accent_bar", TopLeft, new Vector2(8, -205), new Vector2(150, 10));
         ui.Panel(bar, Theme.Accent, ui.Icons.Circle);

@@ -34,6 +34,7 @@ public static class OverlayLayers
         var text = OverlayUi.Raw(label, "", 30, Theme.Text, TextAnchor.MiddleCenter);
         text.BestFit = false;
         box.SceneObject.SetActive(false);
+        root.AddComponent<WindowKeys>();
         var tips = root.AddComponent<TooltipLayer>();
         tips.box = box;
         tips.text = text;

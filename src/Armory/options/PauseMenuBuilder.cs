@@ -10,7 +10,7 @@ public static class PauseMenuBuilder
     public static PauseMenu Add(Scene scene)
     {
         var ui = new OverlayUi(scene.Engine);
-        var holder = scene.CreateObject("pause");
+        var holder = scene.CreateObject("pause_holder");
         var root = ui.Canvas(scene, PauseMenu.Name, PauseMenu.SortingOrder);
         root.SetParent(holder);
         var menu = holder.AddComponent<PauseMenu>();

@@ -50,7 +50,7 @@ public sealed class QuitDialog : Component
     public static QuitDialog Add(Scene scene)
     {
         var ui = new OverlayUi(scene.Engine);
-        var holder = scene.CreateObject("quit");
+        var holder = scene.CreateObject("quit_holder");
         var root = ui.Canvas(scene, Name, SortingOrder);
         root.SetParent(holder);
         var dialog = holder.AddComponent<QuitDialog>();

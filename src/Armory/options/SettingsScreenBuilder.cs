@@ -18,7 +18,7 @@ public static class SettingsScreenBuilder
         var engine = scene.Engine;
         var ui = new OverlayUi(engine);
         var options = GameOptions.Of(engine);
-        var holder = scene.CreateObject("settings");
+        var holder = scene.CreateObject("settings_holder");
         var root = ui.Canvas(scene, SettingsScreen.Name, SettingsScreen.SortingOrder, dim: 0.86f);
         root.SetParent(holder);
         var screen = holder.AddComponent<SettingsScreen>();

@@ -115,6 +115,7 @@ public static class WeaponSceneBuilder
         game.bulletCostList = catalog.bulletCostList;
         game.bulletCost2List = catalog.bulletCost2List;
         Armory.Options.KeyHintsBuilder.Add(scene, () => game.isEditMode.Value);
+        game.SceneObject.AddComponent<ShotRumble>().gameMode = game;
         // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
         Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, DataFolder,
             models.Select(m => m.AimPoints).ToList());
