@@ -188,7 +188,7 @@ public static class Program
         }
         else index = SceneCatalog.Menu;
         engine.Scenes.LoadScene(index);
-        if (o.ShowFrameTime) global::Armory.Ui.FrameRateOverlay.Add(engine);
+        if (o.ShowFrameTime) global::Armory.App.FrameRateOverlay.Add(engine);
         return true;
     }
 

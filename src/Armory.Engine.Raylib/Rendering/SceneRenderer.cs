@@ -214,7 +214,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var l in lights)
         {
             if (frameLights.Count == 64) break;
-            var c = SurfaceShader.Linear(l.Color) * l.Intensity;
+            var c = l.Color.Linear * l.Intensity;
             frameLights.Add(new FrameLight(
                 new Vector4(l.Transform.Position, (int)l.Type),
                 new Vector4(l.Transform.Forward, l.Range),

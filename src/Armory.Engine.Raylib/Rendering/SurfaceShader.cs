@@ -51,8 +51,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public void SetFrame(Vector3 eye, EngineColor sky, EngineColor ground, Vector4 fogValue)
     {
         Set(viewPos, eye);
-        Set(skyColor, Linear(sky));
-        Set(groundColor, Linear(ground));
+        Set(skyColor, sky.Linear);
+        Set(groundColor, ground.Linear);
         RL.SetShaderValue(Shader, fog, fogValue, ShaderUniformDataType.Vec4);
     }
 
@@ -78,7 +78,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public void SetMaterial(Armory.Engine.Rendering.Material m, Raylib_cs.Texture2D texture, float pull)
     {
         var c = m.Color;
-        RL.SetShaderValue(Shader, baseColor, new Vector4(Linear(c), c.A), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, baseColor, new Vector4(c.Linear, c.A), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, shading, (int)m.Shading, ShaderUniformDataType.Int);
         RL.SetShaderValue(Shader, smoothness, m.Smoothness, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, metallic, m.Metallic, ShaderUniformDataType.Float);
@@ -90,11 +90,6 @@ internal sealed unsafe class SurfaceShader : IDisposable
     }
 
     private void Set(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
-
-    /// <summary>sRGB-authored colour to linear light.</summary>
-    public static Vector3 Linear(EngineColor c) => new(ToLinear(c.R), ToLinear(c.G), ToLinear(c.B));
-
-    public static float ToLinear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
 
     public void Dispose()
     {

@@ -48,6 +48,11 @@ public sealed class AppServices
             log.Warning($"Refused to open '{url}': only http, https and mailto links are opened.");
             return false;
         }
+        if (uri.Scheme == Uri.UriSchemeMailto && !Uri.TryCreate(MailtoFields(url), UriKind.Absolute, out uri))
+        {
+            log.Warning($"Refused to open '{url}': not a mail link.");
+            return false;
+        }
         openedLinks.Add(uri.AbsoluteUri);
         if (!LaunchLinks) return true;
         try
@@ -66,6 +71,23 @@ public sealed class AppServices
             log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Mail clients act on fields such as attach; a link keeps only its address, subject, cc and body.</summary>
+    internal static string MailtoFields(string url)
+    {
+        var hash = url.IndexOf('#');
+        if (hash >= 0) url = url[..hash];
+        var question = url.IndexOf('?');
+        if (question < 0) return url;
+        var kept = url[(question + 1)..].Split('&').Where(field =>
+        {
+            var eq = field.IndexOf('=');
+            var name = Uri.UnescapeDataString(eq < 0 ? field : field[..eq]).Trim();
+            return name.Equals("subject", StringComparison.OrdinalIgnoreCase) || name.Equals("cc", StringComparison.OrdinalIgnoreCase)
+                || name.Equals("body", StringComparison.OrdinalIgnoreCase);
+        }).ToList();
+        return kept.Count == 0 ? url[..question] : url[..question] + "?" + string.Join("&", kept);
     }
 
     public void SetFocus(bool hasFocus)

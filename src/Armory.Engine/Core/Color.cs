@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Armory.Engine.Core;
 
-/// <summary>A linear RGBA colour with components in 0..1.</summary>
+/// <summary>An RGBA colour as authored (sRGB-encoded), components in 0..1; lighting reads it through <see cref="Linear"/>.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static readonly Color White = new(1, 1, 1);
@@ -23,6 +23,12 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     public Vector4 ToVector4() => new(R, G, B, A);
+
+    /// <summary>The RGB components as linear light.</summary>
+    public Vector3 Linear => new(ToLinear(R), ToLinear(G), ToLinear(B));
+
+    /// <summary>One sRGB-encoded component as linear light; below 0 reads as 0, above 1 stays brighter than white.</summary>
+    public static float ToLinear(float c) => c <= 0.04045f ? MathF.Max(c, 0f) / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
 
     /// <summary>Parses "#rrggbb" or "#rrggbbaa" (leading '#' optional).</summary>
     public static bool TryParseHex(string text, out Color color)

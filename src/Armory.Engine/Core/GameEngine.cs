@@ -15,6 +15,9 @@ namespace Armory.Engine.Core;
 /// </summary>
 public sealed class GameEngine
 {
+    // Per thread and flow of tasks, so engines of tests running in parallel never see each other.
+    private static readonly AsyncLocal<GameEngine?> current = new();
+
     private readonly Dictionary<FramePhase, List<(int Order, Action<GameEngine> Work)>> phases = new();
     // What each phase runs, in order; remade when work is added, so work added during a phase starts next frame.
     private readonly Dictionary<FramePhase, Action<GameEngine>[]> phaseRuns = new();
@@ -39,6 +42,7 @@ public sealed class GameEngine
         Tweens = new TweenRunner();
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
+        SetCurrent(this);
         Scenes = new SceneManager(this);
         App.FocusChanged += f =>
         {
@@ -51,6 +55,31 @@ public sealed class GameEngine
             Settings.Save();
         };
     }
+
+    /// <summary>
+    /// The engine whose work runs on this thread: the one running a frame, a component hook, a scene build
+    /// or its shutdown; between those, the last one made or entered here. Null when that one has shut down.
+    /// Class-wide members of the game find their per-engine state through it.
+    /// </summary>
+    public static GameEngine? Current => current.Value is { IsShutDown: false } e ? e : null;
+
+    /// <summary>The current engine; throws when this thread has none.</summary>
+    public static GameEngine RequireCurrent() =>
+        Current ?? throw new InvalidOperationException("No engine runs on this thread: make one, or enter one with GameEngine.Enter.");
+
+    internal static void SetCurrent(GameEngine? engine) => current.Value = engine;
+
+    /// <summary>Makes this engine the current one until the scope is disposed.</summary>
+    public EngineScope Enter()
+    {
+        var before = current.Value;
+        if (ReferenceEquals(before, this)) return default;
+        current.Value = this;
+        return new EngineScope(before, true);
+    }
+
+    /// <summary>Makes this engine the current one on this thread from now on.</summary>
+    public void MakeCurrent() => current.Value = this;
 
     public EngineOptions Options { get; }
     public Log Log { get; }
@@ -116,6 +145,7 @@ public sealed class GameEngine
     public void Frame(float realDelta)
     {
         if (IsShutDown) return;
+        using var scope = Enter();
         Clock.Advance(realDelta);
         RunPhase(FramePhase.PointerEvents);
         Lifecycle.RunFirstFrames();
@@ -145,6 +175,7 @@ public sealed class GameEngine
     public void Shutdown()
     {
         if (IsShutDown) return;
+        using var scope = Enter();
         Lifecycle.Broadcast(c => c.OnApplicationQuit());
         Settings.Save();
         IsShutDown = true;

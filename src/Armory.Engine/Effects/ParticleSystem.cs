@@ -83,12 +83,16 @@ public sealed class ParticleSystem : Component
 
     public bool IsEmitting => emitting;
 
+    /// <summary>How many times <see cref="Play"/> was called: a listener tells a new shot from a running one.</summary>
+    public int PlayCount { get; private set; }
+
     /// <summary>World position of a particle whatever the simulation space.</summary>
     public Vector3 WorldPosition(in Particle p) => Space == SimulationSpace.Local ? Transform.TransformPoint(p.Position) : p.Position;
 
     /// <summary>Starts again from the beginning: live particles are cleared, the burst and emission begin anew. Child systems play too.</summary>
     public void Play(bool withChildren = true)
     {
+        PlayCount++;
         Restart();
         if (withChildren) ForChildren(p => p.Restart());
     }

@@ -178,8 +178,10 @@ internal sealed class Lifecycle
         engine.Objects.Unregister(obj);
     }
 
+    // Hooks run outside a frame too (activation from a scene build or a test); their engine is the current one.
     private void Guard(Component c, Action hook, string what)
     {
+        using var scope = engine.Enter();
         try { hook(); }
         catch (Exception e) when (Report(c, e, what)) { }
     }

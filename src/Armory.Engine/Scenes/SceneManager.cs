@@ -41,6 +41,7 @@ public sealed class SceneManager
     {
         if (!builders.TryGetValue(buildIndex, out var b))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}.");
+        using var scope = engine.Enter();
         var old = Active;
         if (old != null)
         {

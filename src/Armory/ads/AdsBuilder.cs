@@ -16,6 +16,7 @@ public static class AdsBuilder
     {
         var engine = scene.Engine;
         var network = settings != null ? AdNetwork.Install(engine, settings) : AdNetwork.Of(engine);
+        using var current = engine.Enter();
         AdsController.appKey = network.Settings.AppKey;
         AdsController.isTestMode = network.Settings.TestMode;
 

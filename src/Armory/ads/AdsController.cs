@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reactive.Subjects;
 using System.Text.Json;
+using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Platform.Ads;
@@ -21,29 +22,26 @@ public sealed class AdsController : Component,
     private const AdKinds AllKinds = AdKinds.Interstitial | AdKinds.Banner | AdKinds.RewardedVideo;
     private const string DefaultPlacement = "default";
 
-    /// <summary>Set from data/ads.json by the builder that adds the controller.</summary>
-    public static string appKey = "";
-    public static bool isTestMode;
-    public static float timeScaleSave = 1f;
-    public static string? lastNameReward;
+    // Class-wide members below read and write the current engine's values.
 
-    private static AdsController? live;
+    /// <summary>Set from data/ads.json by the builder that adds the controller.</summary>
+    public static string appKey { get => Current.AppKey; set => Current.AppKey = value; }
+    public static bool isTestMode { get => Current.TestMode; set => Current.TestMode = value; }
+    public static float timeScaleSave { get => Current.TimeScaleSave; set => Current.TimeScaleSave = value; }
+    public static string? lastNameReward { get => Current.LastNameReward; set => Current.LastNameReward = value; }
 
     /// <summary>The reward stream: (finished, amount, placement name), one event per earned reward.</summary>
-    public static readonly Subject<(bool, double, string)> eventReward = new();
+    public static Subject<(bool, double, string)> eventReward => Current.Reward;
 
-    static AdsController() => OrbEngine.OnReset(ResetStatics);
+    /// <summary>The reward stream of an engine, made with its first use and gone with the engine.</summary>
+    public static Subject<(bool, double, string)> RewardsOf(GameEngine engine) => Shared.Of(engine).Reward;
 
-    /// <summary>The live controller; none once it is destroyed or its engine has shut down.</summary>
-    public static AdsController? instance
-    {
-        get
-        {
-            if (live is { IsDestroyed: false } c && !c.Engine.IsShutDown) return c;
-            live = null;
-            return null;
-        }
-    }
+    /// <summary>The current engine's live controller; none once it is destroyed.</summary>
+    public static AdsController? instance => GameEngine.Current is { } engine ? LiveIn(engine) : null;
+
+    /// <summary>An engine's live controller; none once it is destroyed.</summary>
+    public static AdsController? LiveIn(GameEngine engine) =>
+        engine.TryGetService<Shared>()?.Live is { IsDestroyed: false } c ? c : null;
 
     public float timeoutAds = 30f;
     public bool isCanTimeoutShowAds = true;
@@ -57,16 +55,19 @@ public sealed class AdsController : Component,
     /// <summary>The engine's ad network.</summary>
     public AdNetwork Network => AdNetwork.Of(Engine);
 
+    private Shared State => Shared.Of(Engine);
+
+    private static Shared Current => Shared.Of(GameEngine.RequireCurrent());
+
     protected override void OnCreated()
     {
-        OrbEngine.Adopt(Engine);
-        if (instance is { } first && first != this)
+        if (LiveIn(Engine) is { } first && first != this)
         {
             isDuplicate = true;
             Engine.DestroyImmediate(SceneObject);
             return;
         }
-        live = this;
+        State.Live = this;
         Engine.Scenes.KeepAcrossLoads(SceneObject);
     }
 
@@ -75,29 +76,29 @@ public sealed class AdsController : Component,
         var network = Network;
         consentManager = network.ConsentManager;
         consentManager.Storage = Engine.Settings;
-        network.Initialize(appKey, AllKinds, this);
+        network.Initialize(State.AppKey, AllKinds, this);
 
         // Counted on the game clock, like delayed calls by name.
         Engine.Timer(5).Subscribe(_ => Initialize()).AddTo(this, Lifetime.UntilDestroyed);
         Engine.Timer(15).Subscribe(_ => ShowBannerBottom()).AddTo(this, Lifetime.UntilDestroyed);
 
-        eventReward.Subscribe(r => Info("_Item1=" + r.Item1 + " Item2=" + Number(r.Item2) + " Item3=" + r.Item3))
+        State.Reward.Subscribe(r => Info("_Item1=" + r.Item1 + " Item2=" + Number(r.Item2) + " Item3=" + r.Item3))
             .AddTo(this, Lifetime.UntilDestroyed);
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!focused) timeScaleSave = Engine.Clock.TimeScale;
-        else Engine.Clock.TimeScale = timeScaleSave;
+        if (!focused) State.TimeScaleSave = Engine.Clock.TimeScale;
+        else Engine.Clock.TimeScale = State.TimeScaleSave;
     }
 
     protected override void OnDestroyed()
     {
         // A duplicate that removed itself must not take the live controller's banner with it.
-        if (isDuplicate || live != this) return;
+        if (isDuplicate || State.Live != this) return;
         timeoutRoutine?.Dispose();
         Network.DestroyBanner();
-        live = null;
+        State.Live = null;
     }
 
     public void ShowInterstitial(string name)
@@ -118,7 +119,7 @@ public sealed class AdsController : Component,
             network.Cache(AdKinds.RewardedVideo);
             return;
         }
-        lastNameReward = name;
+        State.LastNameReward = name;
         network.Show(AdKinds.RewardedVideo, name);
     }
 
@@ -137,7 +138,7 @@ public sealed class AdsController : Component,
     public void InitWithConsent(bool isConsent)
     {
         var network = Network;
-        network.Testing = isTestMode;
+        network.Testing = State.TestMode;
         network.LogLevel = AdLogLevel.None;
         network.UseSafeArea = true;
         network.UserAgeFilter = 16;
@@ -163,7 +164,7 @@ public sealed class AdsController : Component,
             network.UpdateCcpaConsent(CcpaConsent.OptOut);
             network.UpdateGdprConsent(GdprConsent.NonPersonalized);
         }
-        network.Initialize(appKey, AllKinds, this);
+        network.Initialize(State.AppKey, AllKinds, this);
     }
 
     public void RestartTimerInterstitialAd()
@@ -181,7 +182,7 @@ public sealed class AdsController : Component,
 
     // Consent operations: bound to scene controls, not called by the game itself.
 
-    public void RequestConsentInfoUpdate() => Consents.RequestConsentInfoUpdate(appKey, this);
+    public void RequestConsentInfoUpdate() => Consents.RequestConsentInfoUpdate(State.AppKey, this);
 
     public void ShouldShowForm()
     {
@@ -293,7 +294,7 @@ public sealed class AdsController : Component,
     {
         Info($"OnRewardedVideoFinished, amount: {Number(amount)}, currency: {currency}");
         // The placement, not the currency, names the reward: callers tell their rewards apart by it.
-        eventReward.OnNext((true, amount, lastNameReward ?? ""));
+        State.Reward.OnNext((true, amount, State.LastNameReward ?? ""));
         RestartTimerInterstitialAd();
     }
 
@@ -333,11 +334,15 @@ public sealed class AdsController : Component,
 
     private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Forgets the live controller and the run's values. The key and test flag are build settings and stay.</summary>
-    internal static void ResetStatics()
+    private sealed class Shared
     {
-        live = null;
-        timeScaleSave = 1f;
-        lastNameReward = null;
+        public readonly Subject<(bool, double, string)> Reward = new();
+        public AdsController? Live;
+        public string AppKey = "";
+        public bool TestMode;
+        public float TimeScaleSave = 1f;
+        public string? LastNameReward;
+
+        public static Shared Of(GameEngine engine) => engine.Service(_ => new Shared());
     }
 }

@@ -1,3 +1,4 @@
+using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Toolkit;
 
@@ -9,25 +10,19 @@ namespace Armory.Ads;
 /// </summary>
 public sealed class AdsReward : Component
 {
-    private static AdsReward? live;
-    private static AdsReward? inst;
-
     private bool isTestMode;
 
-    static AdsReward() => OrbEngine.OnReset(ResetStatics);
+    /// <summary>The current engine's instance set at its creation; none once it is destroyed.</summary>
+    public static AdsReward? instance => GameEngine.Current is { } engine ? Live(Shared.Of(engine).First) : null;
 
-    /// <summary>The instance set at its creation; none once it is destroyed.</summary>
-    public static AdsReward? instance => IsLive(live) ? live : live = null;
+    /// <summary>The current engine's cached instance, or else the first active one in its loaded scenes.</summary>
+    public static AdsReward? Inst => GameEngine.Current is { } engine ? InstIn(engine) : null;
 
-    /// <summary>The cached instance, or else the first active one in the loaded scenes.</summary>
-    public static AdsReward? Inst
+    /// <summary>An engine's cached instance, or else the first active one in its loaded scenes.</summary>
+    public static AdsReward? InstIn(GameEngine engine)
     {
-        get
-        {
-            if (IsLive(inst)) return inst;
-            inst = (OrbEngine.Current ?? live?.Engine)?.Objects.FindFirstInScenes<AdsReward>();
-            return inst;
-        }
+        var shared = Shared.Of(engine);
+        return Live(shared.Found) ?? (shared.Found = engine.Objects.FindFirstInScenes<AdsReward>());
     }
 
     /// <summary>Rewards without showing an advert; set by the scene, off by default.</summary>
@@ -35,13 +30,13 @@ public sealed class AdsReward : Component
 
     protected override void OnCreated()
     {
-        OrbEngine.Adopt(Engine);
-        if (instance is { } first && first != this)
+        var shared = Shared.Of(Engine);
+        if (Live(shared.First) is { } first && first != this)
         {
             Engine.DestroyImmediate(SceneObject);
             return;
         }
-        live = this;
+        shared.First = this;
         Engine.Scenes.KeepAcrossLoads(SceneObject);
     }
 
@@ -49,11 +44,13 @@ public sealed class AdsReward : Component
 
     public void ShowTest() => TestOverlay.Show(Engine, "LegacyRuntime.ttf");
 
-    private static bool IsLive(AdsReward? r) => r is { IsDestroyed: false } && !r.Engine.IsShutDown;
+    private static AdsReward? Live(AdsReward? r) => r is { IsDestroyed: false } ? r : null;
 
-    internal static void ResetStatics()
+    private sealed class Shared
     {
-        live = null;
-        inst = null;
+        public AdsReward? First;
+        public AdsReward? Found;
+
+        public static Shared Of(GameEngine engine) => engine.Service(_ => new Shared());
     }
 }

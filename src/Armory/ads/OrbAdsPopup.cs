@@ -24,13 +24,14 @@ public sealed class OrbAdsPopup : Component
     public const int TypePurchase = 2;
     public const int TypeUnlockOffer = 3;
 
-    /// <summary>The answer stream; always carries true.</summary>
-    public static readonly Subject<bool> eventOk = new();
+    /// <summary>The current engine's answer stream; always carries true.</summary>
+    public static Subject<bool> eventOk => Current.EventOk;
 
     /// <summary>The popup's own subscriptions and its callers' answer subscriptions; emptied when a popup opens or closes.</summary>
-    public static readonly SubscriptionBag disPopup = new();
+    public static SubscriptionBag disPopup => Current.Bag;
 
-    public static bool isOpen;
+    /// <summary>Whether a popup of the current engine is open.</summary>
+    public static bool isOpen { get => Current.IsOpen; set => Current.IsOpen = value; }
 
     public bool isScene;
     public Text? messageText;
@@ -41,12 +42,10 @@ public sealed class OrbAdsPopup : Component
     // While an answer is being published the panel closes first; the callers' subscriptions must survive that.
     private bool answering;
 
-    static OrbAdsPopup() => OrbEngine.OnReset(ResetStatics);
-
     /// <summary>Opens the popup of the first panel that lies in a loaded scene.</summary>
     public static void Init(int num, int reward, int cost, int coin)
     {
-        var engine = OrbEngine.Current;
+        var engine = GameEngine.Current;
         OrbAdsPopup? popup = null;
         if (engine != null)
             foreach (var p in engine.Objects.FindLoaded<OrbAdsPopup>())
@@ -67,13 +66,14 @@ public sealed class OrbAdsPopup : Component
 
     public void init(int num, int reward, int cost, int coin)
     {
-        isOpen = true;
+        var shared = State;
+        shared.IsOpen = true;
         Engine.Clock.TimeScale = 1;
-        disPopup.Clear();
+        shared.Bag.Clear();
         SceneObject.SetActive(true);
         typePopup = num;
-        eventOk.Subscribe(_ => SceneObject.SetActive(false)).AddTo(disPopup);
-        AdsController.eventReward.Where(r => r.Item1).Subscribe(_ => Answer()).AddTo(disPopup);
+        shared.EventOk.Subscribe(_ => SceneObject.SetActive(false)).AddTo(shared.Bag);
+        AdsController.RewardsOf(Engine).Where(r => r.Item1).Subscribe(_ => Answer()).AddTo(shared.Bag);
         if (Message(num, reward, cost, coin, Engine.App.IsRussian) is { } text && messageText != null)
             messageText.Value = text;
     }
@@ -81,18 +81,10 @@ public sealed class OrbAdsPopup : Component
     /// <summary>The question of a popup type, or null for a type that has none (the text stays as it was).</summary>
     public static string? Message(int num, int reward, int cost, int coin, bool russian) => num switch
     {
-        TypeCoinOffer => russian
-            ? "Посмотреть рекламу и получить <b>" + reward + "</b> монет?"
-            : "View ads and get <b>" + reward + "</b> coins?",
-        TypeShortfallOffer => russian
-            ? "Не хватает <b>" + (cost - coin) + "</b> монет.\nПосмотреть рекламу и получить <b>" + reward + "</b> монет?"
-            : "Not enough <b>" + (cost - coin) + "</b> coins.\nView ads and get <b>" + reward + "</b> coins?",
-        TypePurchase => russian
-            ? "Купить выбранный элемент за <b>" + cost + "</b> монет?"
-            : "Buy the selected item for <b>" + cost + "</b> coins?",
-        TypeUnlockOffer => russian
-            ? "Открыть новый элемент за просмотр рекламы?"
-            : "Open new element for viewing ads?",
+        TypeCoinOffer => Texts.Format("popup_coin_offer", russian, reward),
+        TypeShortfallOffer => Texts.Format("popup_shortfall_offer", russian, cost - coin, reward),
+        TypePurchase => Texts.Format("popup_purchase", russian, cost),
+        TypeUnlockOffer => Texts.Get("popup_unlock_offer", russian),
         _ => null,
     };
 
@@ -117,8 +109,6 @@ public sealed class OrbAdsPopup : Component
 
     public void ShowTest() => TestOverlay.Show(Engine, Theme.Font);
 
-    protected override void OnCreated() => OrbEngine.Adopt(Engine);
-
     // The open popup takes the back key from the screen behind it; an advert over it takes it first.
     protected override void OnActivated() =>
         backKey = BackKeyStack.Of(Engine).Push(BackLayer.Dialog, () => SceneObject.SetActive(false), name: "popup");
@@ -127,36 +117,44 @@ public sealed class OrbAdsPopup : Component
     {
         backKey?.Dispose();
         backKey = null;
-        isOpen = false;
+        State.IsOpen = false;
         Engine.Clock.TimeScale = 1;
         // A closed popup answers nobody: a reward earned later through another button must not reach
         // the caller of a popup that was declined.
-        if (!answering) disPopup.Clear();
+        if (!answering) State.Bag.Clear();
     }
 
     private void RequestAd(string placement)
     {
-        if (AdsReward.Inst is { } rewards) rewards.BtnShowReward(placement);
+        if (AdsReward.InstIn(Engine) is { } rewards) rewards.BtnShowReward(placement);
         else Engine.Log.Error("<color=#ff4444><b>Не могу найти AdsReward</b></color> для " + placement);
     }
 
     private void Answer()
     {
+        var shared = State;
         answering = true;
         try
         {
-            eventOk.OnNext(true);
+            shared.EventOk.OnNext(true);
         }
         finally
         {
             answering = false;
         }
-        if (!isOpen) disPopup.Clear();
+        if (!shared.IsOpen) shared.Bag.Clear();
     }
 
-    internal static void ResetStatics()
+    private Shared State => Shared.Of(Engine);
+
+    private static Shared Current => Shared.Of(GameEngine.RequireCurrent());
+
+    private sealed class Shared
     {
-        disPopup.Clear();
-        isOpen = false;
+        public readonly Subject<bool> EventOk = new();
+        public readonly SubscriptionBag Bag = new();
+        public bool IsOpen;
+
+        public static Shared Of(GameEngine engine) => engine.Service(_ => new Shared());
     }
 }

@@ -78,21 +78,19 @@ public static class PopupBuilder
         message.RaycastTarget = false;
         popup.messageText = message;
 
-        var no = AnswerButton(window.SceneObject, "no", russian ? "Нет" : "No", Raised, Ink, popup.BtnNo);
+        var no = AnswerButton(window.SceneObject, "no", Texts.Get("no", russian), Raised, Ink, popup.BtnNo);
         AdsUi.Round(no, rounded);
         no.AnchorMin = no.AnchorMax = new Vector2(0.5f, 0);
         no.Pivot = new Vector2(1, 0);
         no.AnchoredPosition = new Vector2(-20, 52);
         no.SizeDelta = new Vector2(340, 104);
-        var yes = AnswerButton(window.SceneObject, "yes", russian ? "Да" : "Yes", Accent, Dark, popup.BtnYes);
+        var yes = AnswerButton(window.SceneObject, "yes", Texts.Get("yes", russian), Accent, Dark, popup.BtnYes);
         AdsUi.Round(yes, rounded);
         yes.AnchorMin = yes.AnchorMax = new Vector2(0.5f, 0);
         yes.Pivot = new Vector2(0, 0);
         yes.AnchoredPosition = new Vector2(20, 52);
         yes.SizeDelta = new Vector2(340, 104);
 
-        // The panel starts inactive, so no component of it adopts the engine for Init to search in.
-        OrbEngine.Adopt(scene.Engine);
         return popup;
     }
 

@@ -1,36 +1,33 @@
 using Armory.Engine.Core;
 using Armory.Platform.Ads;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Ads;
 
 /// <summary>What a tap on a rewarded-ad button does; shared by <see cref="AdsReward"/> and <see cref="OrbAdsReward"/>.</summary>
 internal static class RewardRequest
 {
-    public const string NoVideoEn = "Failed to load the video.\nCheck internet connection";
-    public const string NoVideoRu = "Не удалось загрузить видео.\nПроверьте интернет соединение";
-    public const string TestReward = "Награда за рекламу.\nВ тестовом режиме";
 
     public static void Run(GameEngine engine, bool isTestMode, string nameReward)
     {
         if (isTestMode)
         {
-            // The Russian text goes in as the English one so that it shows on every device.
-            OrbToast.Show(engine, TestReward, "");
+            OrbToast.ShowToast(engine, Texts.Get("toast_test_reward", engine.App.IsRussian));
             var amount = AdNetwork.Of(engine).RewardParametersOf(nameReward).Amount;
-            AdsController.eventReward.OnNext((true, amount, nameReward));
+            AdsController.RewardsOf(engine).OnNext((true, amount, nameReward));
             return;
         }
-        var controller = AdsController.instance;
+        var controller = AdsController.LiveIn(engine);
         if (controller == null)
         {
-            engine.Log.Error("<color=#ff4444><b>Нет AdsController</b></color>: the rewarded video for " + nameReward + " cannot be shown");
+            engine.Log.Error("<color=#ff4444><b>No AdsController</b></color>: the rewarded video for " + nameReward + " cannot be shown");
         }
         else if (controller.IsLoadedReward())
         {
             controller.ShowRewardedVideo(nameReward);
             return;
         }
-        OrbToast.Show(engine, NoVideoEn, NoVideoRu);
+        OrbToast.ShowToast(engine, Texts.Get("toast_no_video", engine.App.IsRussian));
     }
 }

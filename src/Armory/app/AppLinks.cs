@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Armory.Data;
+using Armory.Engine.Core;
 using Armory.Progress;
 
 namespace Armory.App;
@@ -11,26 +13,17 @@ public sealed class AppLinks
     [JsonPropertyName("storeSearch"), JsonRequired] public string StoreSearch { get; init; } = "";
     [JsonPropertyName("privacyPolicy"), JsonRequired] public string PrivacyPolicy { get; init; } = "";
 
-    private static AppLinks? shipped;
-
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", FileName);
-
-    /// <summary>The shipped links, read once per run; a missing or broken file leaves both links empty (nothing opens).</summary>
-    public static AppLinks Shipped
+    /// <summary>The engine's links, read once from the data folder; a missing or broken file leaves both links empty (nothing opens).</summary>
+    public static AppLinks Of(GameEngine engine) => GameData.Of(engine).Get(FileName, path =>
     {
-        get
+        try
         {
-            if (shipped != null) return shipped;
-            try
-            {
-                shipped = DataFile.Read<AppLinks>(DefaultPath);
-            }
-            catch (DataFileException e)
-            {
-                Console.Error.WriteLine("Armory: " + e.Message);
-                shipped = new AppLinks();
-            }
-            return shipped;
+            return DataFile.Read<AppLinks>(path);
         }
-    }
+        catch (DataFileException e)
+        {
+            engine.Log.Error(e.Message);
+            return new AppLinks();
+        }
+    });
 }

@@ -3,8 +3,9 @@ using Armory.Ads;
 using Armory.Audio;
 using Armory.Content.Weapons;
 using Armory.Dev;
-using Armory.Options;
+using Armory.Engine.Core;
 using Armory.Engine.Input;
+using Armory.Options;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
@@ -24,7 +25,8 @@ public sealed class Game : Component
     public const float SlideTime = 0.3f;
     public const float CheatHoldSeconds = 5f;
 
-    public static Game? instance;
+    /// <summary>The current engine's menu controller, if one lives.</summary>
+    public static Game? instance => GameEngine.Current?.TryGetService<Live>()?.Menu;
 
     /// <summary>True: the weapon has its own scene, reached through the loading screen; false: it is screen 2 here.</summary>
     public bool isGameScene = true;
@@ -39,12 +41,9 @@ public sealed class Game : Component
     // The menu's place at the bottom of the back-key stack: anything opened over it takes the key first.
     private IDisposable? backKey;
 
-    static Game() => OrbEngine.OnReset(() => instance = null);
-
     protected override void OnCreated()
     {
-        instance = this;
-        OrbEngine.Adopt(Engine);
+        Engine.Service(_ => new Live()).Menu = this;
         if (Setting.Inst is { } store)
         {
             store.Init();
@@ -61,7 +60,7 @@ public sealed class Game : Component
     protected override void OnDestroyed()
     {
         cheatBag.Clear();
-        if (instance == this) instance = null;
+        if (Engine.TryGetService<Live>() is { } live && live.Menu == this) live.Menu = null;
     }
 
     protected override void OnActivated() =>
@@ -150,19 +149,7 @@ public sealed class Game : Component
     }
 
     /// <summary>Offers coins for a rewarded advert; the popup's answer pays them.</summary>
-    public void btnShowAds()
-    {
-        OrbSound.Click();
-        var reward = Setting.Inst?.db?.coinForAds ?? 0;
-        OrbAdsPopup.Init(OrbAdsPopup.TypeCoinOffer, reward, 0, 0);
-        OrbAdsPopup.eventOk.Take(1).Subscribe(_ =>
-        {
-            if (Setting.Inst is not { } store) return;
-            store.COIN.Value += reward;
-            store.SaveProgress();
-            OrbSound.Play("but_buy", false, true, true, 1f);
-        }).AddTo(OrbAdsPopup.disPopup);
-    }
+    public void btnShowAds() => CoinOffer.ForAdvert(chime: true);
 
     /// <summary>Deletes every stored setting, saved progress included.</summary>
     public void deletePrefs()
@@ -190,8 +177,8 @@ public sealed class Game : Component
             if (isNotChoose) LoadScreen.Load();
             else if (Screen(1) is { } choose && Screen(0) is { } start) changeScreen(choose, start, 2);
         });
-        Clicks("more", () => Engine.App.OpenUrl(AppLinks.Shipped.StoreSearch));
-        Clicks("policy", () => Engine.App.OpenUrl(AppLinks.Shipped.PrivacyPolicy));
+        Clicks("more", () => Engine.App.OpenUrl(AppLinks.Of(Engine).StoreSearch));
+        Clicks("policy", () => Engine.App.OpenUrl(AppLinks.Of(Engine).PrivacyPolicy));
         Clicks("settings", () => SettingsScreen.Open(Engine));
         Clicks("quit", () =>
         {
@@ -260,5 +247,10 @@ public sealed class Game : Component
     {
         OrbUIAnimator.SetDefault(animator);
         Engine.Timer(SlideTime).Subscribe(_ => OrbUIAnimator.SetState(animator, 1)).AddTo(this, Lifetime.UntilDestroyed);
+    }
+
+    private sealed class Live
+    {
+        public Game? Menu;
     }
 }

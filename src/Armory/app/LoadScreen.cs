@@ -1,4 +1,5 @@
 using Armory.Audio;
+using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Toolkit;
@@ -20,7 +21,7 @@ public sealed class LoadScreen : Component
     /// <summary>Shows the first loading screen that lies in a scene; without one nothing happens.</summary>
     public static void Load()
     {
-        if (OrbEngine.Current is not { } engine) return;
+        if (GameEngine.Current is not { } engine) return;
         foreach (var screen in engine.Objects.FindLoaded<LoadScreen>())
         {
             if (screen.SceneObject.IsTemplate) continue;
@@ -28,8 +29,6 @@ public sealed class LoadScreen : Component
             return;
         }
     }
-
-    protected override void OnCreated() => OrbEngine.Adopt(Engine);
 
     protected override void OnActivated()
     {

@@ -7,7 +7,13 @@ namespace Armory.App;
 /// <summary>Opens the privacy-policy document on every click of the first button on its object or below.</summary>
 public sealed class PolicyURL : Component
 {
-    public string urlPolicy = AppLinks.Shipped.PrivacyPolicy;
+    /// <summary>The document to open; empty takes the shipped privacy-policy link.</summary>
+    public string urlPolicy = "";
+
+    protected override void OnCreated()
+    {
+        if (urlPolicy.Length == 0) urlPolicy = AppLinks.Of(Engine).PrivacyPolicy;
+    }
 
     protected override void OnFirstFrame()
     {

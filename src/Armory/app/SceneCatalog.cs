@@ -13,15 +13,9 @@ public static class SceneCatalog
     public const int Weapon = 1;
     public const int Sandbox = 100;
 
-    /// <summary>Builders registered by subsystems; later registrations for an index replace earlier ones.</summary>
-    private static readonly List<(int Index, string Name, Action<Scene> Build)> Extra = new();
-
-    /// <summary>Binds the game's class-wide members to this engine and registers every scene.</summary>
+    /// <summary>Registers every scene.</summary>
     public static void RegisterAll(GameEngine engine)
     {
-        // The toolkit's and the progress store's class-wide lookups need to know which engine they serve.
-        global::Armory.Toolkit.OrbEngine.Use(engine);
-        global::Armory.Progress.Setting.SearchIn(engine);
         // The player's settings apply before the first scene, and the focus ring and tooltips sit above every scene.
         global::Armory.Options.GameOptions.Of(engine);
         global::Armory.Options.OverlayLayers.Install(engine);
@@ -32,8 +26,5 @@ public static class SceneCatalog
         RangeDevScene.Register(engine);
         engine.Scenes.Register(ModelShowcase.BuildIndex, ModelShowcase.Name, ModelShowcase.Build);
         OptionsDevScene.Register(engine);
-        foreach (var (index, name, build) in Extra) engine.Scenes.Register(index, name, build);
     }
-
-    public static void Add(int index, string name, Action<Scene> build) => Extra.Add((index, name, build));
 }

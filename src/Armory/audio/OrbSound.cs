@@ -17,24 +17,13 @@ public sealed class OrbSound : Component
     public const string RESOURCES_SOUND_PATH = "sound";
     public const string TAP_CLIP_NAME = "click";
 
-    private static List<OrbAudioSource> registry = new();
-    private static HashSet<string> missingClips = new(StringComparer.Ordinal);
-
     /// <summary>Number of the registry entry whose source is on this object; 0 until assigned.</summary>
     public int ID;
 
     private bool followsPreference;
 
-    /// <summary>The players, in order of creation.</summary>
-    public static List<OrbAudioSource> clips
-    {
-        get
-        {
-            // Players left by an engine that has shut down are dropped first.
-            OrbEngine.Refresh();
-            return registry;
-        }
-    }
+    /// <summary>The current engine's players, in order of creation.</summary>
+    public static List<OrbAudioSource> clips => Players.Of(GameEngine.RequireCurrent()).Registry;
 
     public static void Play(string clipName, bool isLoop, bool isUnique, bool destroy, float pinch)
     {
@@ -64,8 +53,9 @@ public sealed class OrbSound : Component
     /// </summary>
     public static OrbAudioSource? AddSound(string clipName, bool destroy)
     {
-        var engine = OrbEngine.Require();
-        var clip = LoadClip(engine, clipName);
+        var engine = GameEngine.RequireCurrent();
+        var players = Players.Of(engine);
+        var clip = LoadClip(engine, players, clipName);
         if (clip == null) return null;
 
         var scene = engine.Scenes.Active ?? engine.Scenes.Kept;
@@ -75,10 +65,10 @@ public sealed class OrbSound : Component
         source.Clip = clip;
         source.Bus = BusOf(clipName);
         source.PlayOnActivate = false;
-        sound.ID = FreeNumber();
+        sound.ID = FreeNumber(players.Registry);
 
         var entry = new OrbAudioSource { id = sound.ID, clipName = clipName, clip = clip, source = source, destroy = destroy };
-        registry.Add(entry);
+        players.Registry.Add(entry);
         // Muted from the call on, so a player made while sound is off never sounds for a frame.
         sound.FollowPreference();
         return entry;
@@ -113,20 +103,13 @@ public sealed class OrbSound : Component
     /// <summary>Removes the players made with destroy set, and their scene objects (at the end of the frame).</summary>
     public static void DestroyAllSounds()
     {
-        foreach (var e in clips.Where(e => e.destroy).ToList())
+        var registry = clips;
+        foreach (var e in registry.Where(e => e.destroy).ToList())
         {
             registry.Remove(e);
             if (e.SourceExists) e.source.Engine.Destroy(e.source.SceneObject);
         }
     }
-
-    internal static void ResetStatics()
-    {
-        registry = new();
-        missingClips = new(StringComparer.Ordinal);
-    }
-
-    protected override void OnCreated() => OrbEngine.Adopt(Engine);
 
     protected override void OnFirstFrame() => FollowPreference();
 
@@ -134,12 +117,12 @@ public sealed class OrbSound : Component
     {
         if (followsPreference) return;
         followsPreference = true;
-        OrbPreferences.soundEnabled.Subscribe(new MuteFollower(this)).AddTo(this, Lifetime.UntilDestroyed);
+        OrbPreferences.Of(Engine).Sound.Subscribe(new MuteFollower(this)).AddTo(this, Lifetime.UntilDestroyed);
     }
 
     private void ApplyMute(bool soundOn)
     {
-        foreach (var e in registry)
+        foreach (var e in Players.Of(Engine).Registry)
         {
             if (e.id != ID) continue;
             e.source.Mute = !soundOn;
@@ -149,19 +132,19 @@ public sealed class OrbSound : Component
 
     // The number of the new entry: the first of 1..count that no entry holds, else 0, so the first
     // player gets 0 and numbers freed by DestroyAllSounds are taken again.
-    private static int FreeNumber()
+    private static int FreeNumber(List<OrbAudioSource> registry)
     {
         for (var i = 1; i <= registry.Count; i++)
             if (!registry.Exists(e => e.id == i)) return i;
         return 0;
     }
 
-    private static AudioClip? LoadClip(GameEngine engine, string clipName)
+    private static AudioClip? LoadClip(GameEngine engine, Players players, string clipName)
     {
         var path = RESOURCES_SOUND_PATH + "/" + clipName;
         if (!engine.Resources.Exists<AudioClip>(path))
         {
-            if (missingClips.Add(clipName)) engine.Log.Warning("Звук <b>" + clipName + "</b> не найден в папке " + RESOURCES_SOUND_PATH);
+            if (players.MissingClips.Add(clipName)) engine.Log.Warning("Звук <b>" + clipName + "</b> не найден в папке " + RESOURCES_SOUND_PATH);
             return null;
         }
         // A file that does not read is reported once by the resource store.
@@ -176,6 +159,14 @@ public sealed class OrbSound : Component
             if (e.SourceExists) act(e.source);
             if (!isAll) return;
         }
+    }
+
+    private sealed class Players
+    {
+        public readonly List<OrbAudioSource> Registry = new();
+        public readonly HashSet<string> MissingClips = new(StringComparer.Ordinal);
+
+        public static Players Of(GameEngine engine) => engine.Service(_ => new Players());
     }
 
     private sealed class MuteFollower(OrbSound owner) : IObserver<bool>

@@ -1,3 +1,4 @@
+using Armory.Engine.Core;
 using Armory.Platform;
 
 namespace Armory.Audio;
@@ -8,8 +9,12 @@ public static class Vibration
     /// <summary>Length of <see cref="Vibrate()"/>, which names no duration: a short, clear buzz.</summary>
     public const long DefaultMilliseconds = 400;
 
-    /// <summary>The vibrator service; replaced by tests and by a desktop that can rumble.</summary>
-    public static VibratorService vibrator { get; set; } = new();
+    /// <summary>The current engine's vibrator service; replaced by tests and by a desktop that can rumble.</summary>
+    public static VibratorService vibrator
+    {
+        get => Device.Of(GameEngine.RequireCurrent()).Service;
+        set => Device.Of(GameEngine.RequireCurrent()).Service = value;
+    }
 
     public static void Vibrate(long milliseconds) => vibrator.vibrate(milliseconds);
 
@@ -23,4 +28,11 @@ public static class Vibration
 
     /// <summary>True only on Android; the desktop build answers false.</summary>
     public static bool isAndroid() => OperatingSystem.IsAndroid();
+
+    private sealed class Device
+    {
+        public VibratorService Service = new();
+
+        public static Device Of(GameEngine engine) => engine.Service(_ => new Device());
+    }
 }

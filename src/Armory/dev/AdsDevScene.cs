@@ -6,6 +6,7 @@ using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Platform.Ads;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Dev;
 
@@ -38,7 +39,7 @@ public static class AdsDevScene
     {
         var engine = scene.Engine;
         var russian = engine.App.IsRussian;
-        string T(string en, string ru) => russian ? ru : en;
+        string T(string key) => Texts.Get(key, russian);
 
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
@@ -56,28 +57,28 @@ public static class AdsDevScene
         backdrop.Color = PopupBuilder.Dark;
         backdrop.RaycastTarget = false;
 
-        var title = AdsUi.Label(screen.SceneObject, "title", T("Adverts", "Реклама"), 72, PopupBuilder.Ink, TextAnchor.MiddleLeft, bold: true);
+        var title = AdsUi.Label(screen.SceneObject, "title", T("dev_adverts"), 72, PopupBuilder.Ink, TextAnchor.MiddleLeft, bold: true);
         AdsUi.Place(title.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(96, -60), new Vector2(1200, 100));
         var subtitle = AdsUi.Label(screen.SceneObject, "subtitle",
-            T("House adverts of the desktop ad network", "Собственная реклама игры в настольной рекламной сети"), 34,
+            T("dev_adverts_hint"), 34,
             AdsUi.Muted, TextAnchor.MiddleLeft);
         AdsUi.Place(subtitle.Rect(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(96, -160), new Vector2(1400, 60));
 
         var actions = new (string Caption, Action Run)[]
         {
-            (T("Interstitial", "Межстраничная"), () => AdsController.instance?.ShowInterstitial("default")),
-            (T("Rewarded video", "Видео с наградой"), () => AdsReward.Inst?.BtnShowReward("add_coin")),
-            (T("Coin offer", "Монеты за рекламу"), () => OrbAdsPopup.Init(OrbAdsPopup.TypeCoinOffer, 50, 0, 0)),
-            (T("Shortfall offer", "Не хватает монет"), () => OrbAdsPopup.Init(OrbAdsPopup.TypeShortfallOffer, 50, 150, 120)),
-            (T("Purchase", "Покупка"), () => OrbAdsPopup.Init(OrbAdsPopup.TypePurchase, 0, 300, 500)),
-            (T("Unlock offer", "Открыть за рекламу"), () => OrbAdsPopup.Init(OrbAdsPopup.TypeUnlockOffer, 0, 0, 0)),
-            (T("Toast", "Сообщение"), () => OrbToast.Show("A toast near the bottom.\nIt goes in 2 seconds", "Сообщение внизу экрана.\nИсчезнет через 2 секунды")),
-            (T("Fill rate 0 / 1", "Заполнение 0 / 1"), () =>
+            (T("dev_interstitial"), () => AdsController.instance?.ShowInterstitial("default")),
+            (T("dev_rewarded"), () => AdsReward.Inst?.BtnShowReward("add_coin")),
+            (T("dev_coin_offer"), () => OrbAdsPopup.Init(OrbAdsPopup.TypeCoinOffer, 50, 0, 0)),
+            (T("dev_shortfall_offer"), () => OrbAdsPopup.Init(OrbAdsPopup.TypeShortfallOffer, 50, 150, 120)),
+            (T("dev_purchase"), () => OrbAdsPopup.Init(OrbAdsPopup.TypePurchase, 0, 300, 500)),
+            (T("dev_unlock_offer"), () => OrbAdsPopup.Init(OrbAdsPopup.TypeUnlockOffer, 0, 0, 0)),
+            (T("dev_toast"), () => OrbToast.ShowToast(engine, T("dev_toast_text"))),
+            (T("dev_fill_rate_switch"), () =>
             {
                 var settings = AdNetwork.Of(engine).Settings;
                 settings.FillRate = settings.FillRate > 0 ? 0 : 1;
             }),
-            (T("Consent form", "Форма согласия"), () => AdsDevScript.OpenConsent(engine)),
+            (T("dev_consent_form"), () => AdsDevScript.OpenConsent(engine)),
         };
         for (var i = 0; i < actions.Length; i++)
         {

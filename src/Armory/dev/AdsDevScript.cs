@@ -5,6 +5,7 @@ using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Platform.Ads;
+using Armory.Ui;
 
 namespace Armory.Dev;
 
@@ -47,18 +48,18 @@ public sealed class AdsDevScript : Component
         if (!done) done = Trigger(network);
         if (status == null) return;
         var russian = Engine.App.IsRussian;
-        string T(string en, string ru) => russian ? ru : en;
-        string YesNo(bool v) => v ? T("yes", "да") : T("no", "нет");
+        string T(string key, params object[] args) => Texts.Format(key, russian, args);
+        string YesNo(bool v) => T(v ? "dev_yes" : "dev_no");
         var controller = AdsController.instance;
         status.Value = string.Join("\n",
-            T("Interstitial loaded: ", "Межстраничная загружена: ") + YesNo(network.IsLoaded(AdKinds.Interstitial)),
-            T("Interstitials allowed: ", "Межстраничные разрешены: ") + YesNo(controller?.isCanTimeoutShowAds ?? false),
-            T("Rewarded video loaded: ", "Видео с наградой загружено: ") + YesNo(network.IsLoaded(AdKinds.RewardedVideo)),
-            T("Banner: ", "Баннер: ") + (network.IsBannerVisible ? network.BannerHeight.Value + T(" px high", " пикс. в высоту") : T("hidden", "скрыт")),
-            T("Fill rate: ", "Заполнение: ") + network.Settings.FillRate.ToString(CultureInfo.InvariantCulture),
-            T("Rewards: ", "Награды: ") + rewards + " (" + earned.ToString(CultureInfo.InvariantCulture) + ")",
-            T("Time scale: ", "Масштаб времени: ") + Engine.Clock.TimeScale.ToString("0.##", CultureInfo.InvariantCulture),
-            T("Consent: ", "Согласие: ") + network.ConsentManager.Status);
+            T("dev_interstitial_loaded", YesNo(network.IsLoaded(AdKinds.Interstitial))),
+            T("dev_interstitials_allowed", YesNo(controller?.isCanTimeoutShowAds ?? false)),
+            T("dev_rewarded_loaded", YesNo(network.IsLoaded(AdKinds.RewardedVideo))),
+            network.IsBannerVisible ? T("dev_banner_shown", network.BannerHeight.Value) : T("dev_banner_hidden"),
+            T("dev_fill_rate", network.Settings.FillRate),
+            T("dev_rewards", rewards, earned),
+            T("dev_time_scale", Engine.Clock.TimeScale.ToString("0.##", CultureInfo.InvariantCulture)),
+            T("dev_consent", network.ConsentManager.Status));
     }
 
     private bool Trigger(AdNetwork network)

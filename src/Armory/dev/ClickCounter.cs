@@ -1,5 +1,6 @@
 using Armory.Engine.Reactive;
 using Armory.Engine.UI;
+using Armory.Ui;
 
 namespace Armory.Dev;
 
@@ -22,6 +23,6 @@ public sealed class ClickCounter : Armory.Engine.Scenes.Component
 
     private void Show()
     {
-        if (Label != null) Label.Value = Engine.App.IsRussian ? $"Нажатий: {Count}" : $"Clicks: {Count}";
+        if (Label != null) Label.Value = Texts.Format("dev_clicks", Engine.App.IsRussian, Count);
     }
 }

@@ -1,6 +1,7 @@
 using Armory.Engine.Animation;
 using Armory.Engine.Reactive;
 using Armory.Engine.UI;
+using Armory.Ui;
 
 namespace Armory.Dev;
 
@@ -29,7 +30,7 @@ public sealed class EventLog : Armory.Engine.Scenes.Component
     private void Show()
     {
         if (Label == null) return;
-        var title = Engine.App.IsRussian ? "<b>События анимации</b>" : "<b>Animation events</b>";
+        var title = Texts.Get("dev_animation_events", Engine.App.IsRussian);
         Label.Value = lines.Count == 0 ? title : title + "\n" + string.Join("\n", lines);
     }
 }

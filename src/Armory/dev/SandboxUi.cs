@@ -3,6 +3,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Ui;
 
 namespace Armory.Dev;
 
@@ -43,7 +44,7 @@ internal static class SandboxUi
         buttonImage.RaycastTarget = true;
         var button = buttonImage.SceneObject.AddComponent<Button>();
         button.TargetGraphic = buttonImage;
-        var caption = Label(buttonImage, "Caption", Vector2.Zero, new Vector2(250, 76), scene.Engine.App.IsRussian ? "Нажми" : "Click me",
+        var caption = Label(buttonImage, "Caption", Vector2.Zero, new Vector2(250, 76), Texts.Get("dev_click_me", scene.Engine.App.IsRussian),
             30, Color.White, bold: true, TextAnchor.MiddleCenter);
         caption.RectTransform.Pivot = new Vector2(0, 1);
         var count = Label(panel, CounterText, new Vector2(304, -290), new Vector2(268, 76), "", 32, EnglishColor, anchor: TextAnchor.MiddleLeft);
@@ -59,7 +60,7 @@ internal static class SandboxUi
         toggle.Graphic = check;
         toggle.IsOn = spinner.Enabled;
         toggle.OnValueChanged.Subscribe(on => spinner.Enabled = on).AddTo(toggle, Lifetime.UntilDestroyed);
-        Label(panel, "Toggle Label", new Vector2(108, -396), new Vector2(460, 60), scene.Engine.App.IsRussian ? "Вращать ящик" : "Spin the crate",
+        Label(panel, "Toggle Label", new Vector2(108, -396), new Vector2(460, 60), Texts.Get("dev_spin_crate", scene.Engine.App.IsRussian),
             30, EnglishColor, anchor: TextAnchor.MiddleLeft);
 
         // Sliced frame around a horizontal fill, a radial fill and a vertical fill.
@@ -84,7 +85,7 @@ internal static class SandboxUi
         cycler.Period = 3f;
         cycler.Phase = 0.3f;
         Label(panel, "Fill Label", new Vector2(300, -568), new Vector2(272, 150),
-            scene.Engine.App.IsRussian ? "Заливка: полоса, круг, столбик" : "Filled: bar, radial, column", 26, EnglishColor, anchor: TextAnchor.MiddleLeft);
+            Texts.Get("dev_fills", scene.Engine.App.IsRussian), 26, EnglishColor, anchor: TextAnchor.MiddleLeft);
 
         BuildCards(canvas, panelSprite);
 

@@ -111,7 +111,7 @@ internal static class ChooseScreen
         var name = MenuUi.Place(c, "name", TopLeft, new Vector2(32, -344), new Vector2(356, 64));
         MenuUi.Raw(name, spec.Title, 48, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         var descRect = MenuUi.Place(c, "description", TopLeft, new Vector2(32, -416), new Vector2(356, 110));
-        var (en, ru) = ui.Texts.Weapon(slot);
+        var (en, ru) = ui.Lines.Weapon(slot);
         var desc = MenuUi.Raw(descRect, en, 29, Theme.Muted, TextAnchor.UpperLeft, minSize: 20);
         desc.LineSpacing = 1.1f;
         descRect.AddComponent<LocalizeText>().text_ru = ru;

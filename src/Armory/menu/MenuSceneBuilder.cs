@@ -28,12 +28,9 @@ public static class MenuSceneBuilder
     public const string PolicyCanvasName = "policy_canvas";
     public const string LoadingName = "loading";
 
-    public static string DataFolder => Path.Combine(AppContext.BaseDirectory, "data");
-
     /// <summary>Registers the menu (index 0) and its one-scene layout.</summary>
     public static void Register(GameEngine engine, MenuSceneOptions? options = null)
     {
-        Setting.SearchIn(engine);
         var o = options ?? new MenuSceneOptions();
         engine.Scenes.Register(SceneCatalog.Menu, Name, scene => Build(scene, o));
         engine.Scenes.Register(OneSceneIndex, OneSceneName, scene => Build(scene, o with { IsGameScene = false }));
@@ -49,14 +46,12 @@ public static class MenuSceneBuilder
     public static void Build(Scene scene, MenuSceneOptions options)
     {
         var engine = scene.Engine;
-        OrbEngine.Adopt(engine);
         var store = scene.CreateObject("setting").AddComponent<Setting>();
         store.isScene = true;
-        store.LoadDataAssets(DataFolder);
+        store.LoadDataAssets();
         AdsBuilder.AddAdObjects(scene, options.AdSettings);
 
-        var contentRoot = engine.Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
-        var ui = new MenuUi(engine, MenuTexts.Load(contentRoot));
+        var ui = new MenuUi(engine, MenuTexts.Of(engine));
 
         var canvasObj = scene.CreateObject(CanvasName);
         var canvas = canvasObj.AddComponent<Canvas>();

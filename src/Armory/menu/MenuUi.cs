@@ -12,7 +12,8 @@ namespace Armory.Menu;
 internal sealed class MenuUi(GameEngine engine, MenuTexts texts)
 {
     public MenuIcons Icons { get; } = MenuIcons.Of(engine);
-    public MenuTexts Texts { get; } = texts;
+    /// <summary>The weapon cards' lines, which a data file carries in both languages.</summary>
+    public MenuTexts Lines { get; } = texts;
 
     /// <summary>A rectangle placed by anchor, pivot, position and size.</summary>
     public static RectTransform Place(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -57,14 +58,13 @@ internal sealed class MenuUi(GameEngine engine, MenuTexts texts)
     }
 
     /// <summary>
-    /// A static text: English in the widget, Russian in a <see cref="LocalizeText"/>; a long translation
-    /// shrinks to fit its rectangle instead of running past it.
+    /// A static text of the interface-text table, put into the system's language by a <see cref="LocalizeText"/>;
+    /// a long translation shrinks to fit its rectangle instead of running past it.
     /// </summary>
     public Text Label(RectTransform rt, string key, int size, Color color, TextAnchor alignment, bool bold = false, int? minSize = null)
     {
-        var (en, ru) = Texts.Get(key);
-        var text = Raw(rt, en, size, color, alignment, bold, minSize);
-        rt.AddComponent<LocalizeText>().text_ru = ru;
+        var text = Raw(rt, Texts.Get(key, russian: false), size, color, alignment, bold, minSize);
+        rt.AddComponent<LocalizeText>().key = key;
         return text;
     }
 

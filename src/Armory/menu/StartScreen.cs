@@ -1,4 +1,5 @@
 using System.Numerics;
+using Armory.Ads;
 using Armory.App;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
@@ -65,7 +66,7 @@ internal static class StartScreen
         var right = 0f;
         if (withAdButton)
         {
-            var reward = Setting.Inst?.db?.coinForAds ?? 0;
+            var reward = CoinOffer.Reward;
             var adRect = MenuUi.Place(b, "coins_ad", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(210, 100));
             var ad = ui.Panel(adRect, Theme.Accent, ui.Icons.Rounded, takesPointer: true);
             ui.Icon(adRect.SceneObject, "icon", "ad", new Vector2(0, 0.5f), new Vector2(22, 0), 60, Theme.Background, new Vector2(0, 0.5f));

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Armory.Data;
 using Armory.Engine.Core;
 
 namespace Armory.Progress;
@@ -8,6 +9,8 @@ public sealed class AccountBase
 {
     /// <summary>Entries of an account row's value: package pattern, publisher name, hashtag, colour, policy link.</summary>
     public const int ValueCount = 5;
+
+    public const string FileName = "accounts.json";
 
     [JsonRequired] public string accountName = "";
     public string urlAppMarket = "ссылка на аппу";
@@ -38,6 +41,9 @@ public sealed class AccountBase
         log.Error("Не заданн аккаунт");
         return accounts[0];
     }
+
+    /// <summary>The engine's account table, read once from the data folder.</summary>
+    public static AccountBase Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
 
     public static AccountBase Load(string path)
     {

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Armory.Data;
+using Armory.Engine.Core;
 
 namespace Armory.Progress;
 
@@ -10,6 +12,8 @@ public sealed class DataBase
 
     /// <summary>Group of camouflage items; locked per weapon slot.</summary>
     public const string GroupCamo = "camo";
+
+    public const string FileName = "prices.json";
 
     /// <summary>Price meaning "unlocked by watching a rewarded advert".</summary>
     public const int CostRewardedAd = -1;
@@ -35,6 +39,9 @@ public sealed class DataBase
         /// <summary>Group name followed by the decimal number: "part" and 12 give part12.</summary>
         [JsonIgnore] public string LockKey => LockKeys.Of(nameObj, id);
     }
+
+    /// <summary>The engine's table, read once from the data folder.</summary>
+    public static DataBase Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
 
     public static DataBase Load(string path)
     {

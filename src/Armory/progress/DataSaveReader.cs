@@ -17,8 +17,23 @@ internal static class DataSaveReader
     /// <summary>Largest list capacity accepted; also bounds the decoder's allocation for an array.</summary>
     public const int MaxListCapacity = 16 * 1024;
 
-    // Shared objects could make a small stream expand into a huge record; the whole mapping gets this many elements.
-    private const int MaxMappedElements = 64 * 1024;
+    /// <summary>
+    /// Room kept between an accepted record and the stream limit, for what the game adds to it later:
+    /// the version upgrade's camouflage entries and fitted attachment numbers.
+    /// </summary>
+    public const int GrowthReserve = 8 * 1024;
+
+    /// <summary>
+    /// Bytes the writer may spend on a record that reading accepts. Shared strings and shared element
+    /// records are written out once per use, so each use is counted; a record within this budget is
+    /// written back within <see cref="MaxPayloadBytes"/> even after it grows by <see cref="GrowthReserve"/>.
+    /// </summary>
+    public const int MaxWriteBytes = MaxPayloadBytes - GrowthReserve;
+
+    // Upper bounds of what the writer spends, beside the fixed part of an empty record.
+    internal const int ItemLockBytes = 32; // record header, string header, flag
+    internal const int PartSetBytes = 24; // record header, list reference
+    internal const int IntListBytes = 40; // list record, its array record
 
     private static readonly PayloadOptions payloadOptions = new()
     {
@@ -62,7 +77,7 @@ internal static class DataSaveReader
     private sealed class Mapper
     {
         private readonly int payloadBytes;
-        private int budget = MaxMappedElements;
+        private int budget = MaxWriteBytes - DataSaveWriter.FixedBytes;
 
         public Mapper(int payloadBytes)
         {
@@ -91,12 +106,15 @@ internal static class DataSaveReader
         private DataSave.ItemLock ItemLock(SerializationRecord element, string where)
         {
             var item = Class(element, where);
-            return new DataSave.ItemLock(String(item, "nameObjId"), Bool(item, "isLock"));
+            var key = String(item, "nameObjId");
+            Spend(ItemLockBytes + DataSaveWriter.TextBytes(key));
+            return new DataSave.ItemLock(key, Bool(item, "isLock"));
         }
 
         private DataSave.PartSet PartSet(SerializationRecord element, string where)
         {
             var item = Class(element, where);
+            Spend(PartSetBytes);
             return new DataSave.PartSet(IntList(item, "numEquipPart"));
         }
 
@@ -123,6 +141,7 @@ internal static class DataSaveReader
             if (items is not SZArrayRecord<int> array)
                 throw new SaveFormatException($"{member}._items is not an array of 32-bit integers but {Describe(items)}");
             CheckArray(member, array.Length, size);
+            Spend(IntListBytes + 4 * size);
 
             var elements = array.GetArray();
             var result = new List<int>(size);
@@ -145,8 +164,16 @@ internal static class DataSaveReader
             if (size > capacity) throw new SaveFormatException($"{member} has the count {size} but room for {capacity}");
             if (capacity > MaxListCapacity || size > payloadBytes)
                 throw new SaveFormatException($"{member} has room for {capacity} elements, more than the stream could hold");
-            budget -= capacity;
-            if (budget < 0) throw new SaveFormatException("the record refers to more elements than the stream could hold");
+            // The references of the items array; a small stream that repeats one element many times ends here.
+            Spend(5 * size);
+        }
+
+        // Counted before the element is built, so an expanding record stops as soon as it would not fit.
+        private void Spend(int bytes)
+        {
+            budget -= bytes;
+            if (budget < 0)
+                throw new SaveFormatException($"the record would be written back as more than {MaxWriteBytes} bytes (shared entries count once per use)");
         }
 
         private static SerializationRecord Record(ClassRecord owner, string member) => Member(owner, member) switch

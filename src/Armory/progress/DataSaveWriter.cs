@@ -44,6 +44,12 @@ internal sealed class DataSaveWriter
     private const byte PrimitiveBoolean = 1;
     private const byte PrimitiveInt32 = 8;
 
+    /// <summary>What the writer spends on a record with empty lists: header, library, classes and their layouts.</summary>
+    internal static readonly int FixedBytes = Write(new DataSave()).Length + 256;
+
+    /// <summary>Bytes a string takes in the stream: its length prefix and its UTF-8 bytes.</summary>
+    internal static int TextBytes(string text) => 5 + Encoding.UTF8.GetByteCount(text);
+
     private readonly BinaryWriter output;
     private readonly Queue<(int Id, object Value)> pending = new();
     private int nextId = LibraryId + 1;

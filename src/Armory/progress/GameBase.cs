@@ -1,11 +1,18 @@
 using System.Text.Json.Serialization;
+using Armory.Data;
+using Armory.Engine.Core;
 
 namespace Armory.Progress;
 
 /// <summary>The current weapon slot. Not saved: after start it holds the authored value until the menu writes it.</summary>
 public sealed class GameBase
 {
+    public const string FileName = "game.json";
+
     [JsonRequired] public int choose;
+
+    /// <summary>The engine's weapon slot, read once from the data folder.</summary>
+    public static GameBase Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
 
     public static GameBase Load(string path)
     {

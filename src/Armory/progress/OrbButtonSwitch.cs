@@ -41,8 +41,6 @@ public sealed class OrbButtonSwitch : Component
         typeEnable.Subscribe(new Look(this)).AddTo(dis);
     }
 
-    protected override void OnCreated() => OrbEngine.Adopt(Engine);
-
     protected override void OnActivated()
     {
         dis = new SubscriptionBag();

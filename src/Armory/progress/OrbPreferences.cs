@@ -1,12 +1,12 @@
+using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Storage;
-using Armory.Toolkit;
 
 namespace Armory.Progress;
 
 /// <summary>
-/// The four user switches as class-wide reactive flags. They load from the stored settings of the
-/// toolkit's engine on first use and store every change at once; camera and light exclude each other.
+/// The four user switches as class-wide reactive flags of the current engine. They load from its stored
+/// settings on first use and store every change at once; camera and light exclude each other.
 /// </summary>
 public static class OrbPreferences
 {
@@ -15,33 +15,22 @@ public static class OrbPreferences
     public const string CameraKey = "CameraEnabled";
     public const string LightKey = "LightEnabled";
 
-    private static Flags? flags;
+    public static ReactiveValue<bool> soundEnabled => Of(GameEngine.RequireCurrent()).Sound;
+    public static ReactiveValue<bool> vibrationEnabled => Of(GameEngine.RequireCurrent()).Vibration;
+    public static ReactiveValue<bool> cameraEnabled => Of(GameEngine.RequireCurrent()).Camera;
+    public static ReactiveValue<bool> lightEnabled => Of(GameEngine.RequireCurrent()).Light;
 
-    public static ReactiveValue<bool> soundEnabled => Current.Sound;
-    public static ReactiveValue<bool> vibrationEnabled => Current.Vibration;
-    public static ReactiveValue<bool> cameraEnabled => Current.Camera;
-    public static ReactiveValue<bool> lightEnabled => Current.Light;
+    /// <summary>An engine's flags, loaded from its stored settings on first use and gone with the engine.</summary>
+    public static Flags Of(GameEngine engine) => engine.Service(e => new Flags(e.Settings));
 
-    private static Flags Current
-    {
-        get
-        {
-            var engine = OrbEngine.Require();
-            if (flags == null || !ReferenceEquals(flags.Settings, engine.Settings)) flags = new Flags(engine.Settings);
-            return flags;
-        }
-    }
-
-    internal static void ResetStatics() => flags = null;
-
-    private sealed class Flags
+    public sealed class Flags
     {
         public readonly ReactiveValue<bool> Sound = new(true);
         public readonly ReactiveValue<bool> Vibration = new(true);
         public readonly ReactiveValue<bool> Camera = new(false);
         public readonly ReactiveValue<bool> Light = new(true);
 
-        public Flags(StoredSettings settings)
+        internal Flags(StoredSettings settings)
         {
             Settings = settings;
             // Light is wired last, so it wins when both were stored as on.

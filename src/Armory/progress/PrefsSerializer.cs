@@ -14,8 +14,15 @@ public static class PrefsSerializer
     public static readonly SaveFormatter bf = new();
 
     /// <summary>Serializes the record and stores the Base64 text under the key. Flushing is left to the stored settings.</summary>
-    public static void Save(StoredSettings settings, string prefKey, DataSave serializableObject) =>
-        settings.SetString(prefKey, Encode(serializableObject));
+    /// <exception cref="InvalidOperationException">The text would be longer than reading accepts; nothing is stored.</exception>
+    public static void Save(StoredSettings settings, string prefKey, DataSave serializableObject)
+    {
+        var text = Encode(serializableObject);
+        // Stored text that the next start refuses would cost the player everything; the last good text stays.
+        if (text.Length > MaxTextLength)
+            throw new InvalidOperationException($"the record would be stored as {text.Length} characters, more than {MaxTextLength}");
+        settings.SetString(prefKey, text);
+    }
 
     /// <summary>The record stored under the key, or null when the stored text is empty or missing.</summary>
     /// <exception cref="SaveFormatException">The stored text is not a saved <see cref="DataSave"/>.</exception>

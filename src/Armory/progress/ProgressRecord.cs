@@ -64,4 +64,35 @@ public static class ProgressRecord
             return $"the record has camouflage for {record.camoEquipList.Count} weapon slots instead of {DataSave.WeaponSlots}";
         return null;
     }
+
+    /// <summary>
+    /// Replaces choices that the price table does not know with the plain choice: a camouflage number
+    /// becomes 0 (the plain finish), an attachment number is taken off. Returns what was replaced.
+    /// </summary>
+    public static List<string> PlainOutOfRange(DataSave record, DataBase db)
+    {
+        var camos = new HashSet<int> { 0 };
+        var parts = new HashSet<int>();
+        foreach (var row in db.lockList)
+        {
+            if (row.nameObj == DataBase.GroupCamo) camos.Add(row.id);
+            else if (row.nameObj == DataBase.GroupPart && row.id > 0) parts.Add(row.id);
+        }
+
+        var replaced = new List<string>();
+        for (var slot = 0; slot < record.camoEquipList.Count; slot++)
+        {
+            if (camos.Contains(record.camoEquipList[slot])) continue;
+            replaced.Add($"camouflage {record.camoEquipList[slot]} of weapon {slot}");
+            record.camoEquipList[slot] = 0;
+        }
+        for (var slot = 0; slot < record.partEquipLis.Count; slot++)
+        {
+            var fitted = record.partEquipLis[slot].numEquipPart;
+            foreach (var number in fitted.Where(n => !parts.Contains(n)).Distinct().ToList())
+                replaced.Add($"attachment {number} of weapon {slot}");
+            fitted.RemoveAll(n => !parts.Contains(n));
+        }
+        return replaced;
+    }
 }

@@ -18,10 +18,6 @@ public sealed class Setting : Component
     /// <summary>Stored text that could not be read is moved under this key (or this key and a number).</summary>
     public const string UnreadableKey = "data_unreadable";
 
-    private static Setting? _inst;
-    // The engine whose stores Inst searches; stores on templates and inactive objects count too.
-    private static GameEngine? searchEngine;
-
     /// <summary>Marks the component that may serve as the live store.</summary>
     public bool isScene;
     public AccountBase? ab;
@@ -32,50 +28,47 @@ public sealed class Setting : Component
     /// <summary>The coin balance; every change is mirrored into <c>ds.coin</c>.</summary>
     public readonly ReactiveValue<int> COIN = new();
 
-    private IDisposable? coinMirror;
+    /// <summary>Shortest real time between two writes of the record caused by coin changes.</summary>
+    public const float CoinSaveInterval = 1f;
 
-    /// <summary>The live store, or null when no store marked <see cref="isScene"/> exists. Finds, never creates.</summary>
-    public static Setting? Inst
-    {
-        get
-        {
-            if (_inst is { } cached && !cached.IsDestroyed && !cached.Engine.IsShutDown) return cached;
-            _inst = null;
-            var engine = searchEngine;
-            if (engine is null || engine.IsShutDown) return null;
-            foreach (var store in engine.Objects.FindLoaded<Setting>())
-            {
-                if (!store.isScene) continue;
-                _inst = store;
-                break;
-            }
-            return _inst;
-        }
-    }
+    private IDisposable? coinMirror;
+    // Coins changed since the record was last stored; written from the frame, at most once per interval.
+    private bool coinsUnsaved;
+    private double lastStored = double.NegativeInfinity;
 
     /// <summary>
-    /// Names the engine whose stores <see cref="Inst"/> searches, including stores not yet activated.
-    /// The app calls it once at start, before the first scene loads.
+    /// The current engine's live store, or null when it has no store marked <see cref="isScene"/>.
+    /// Finds, never creates; stores on templates and inactive objects count too.
     /// </summary>
-    public static void SearchIn(GameEngine engine)
+    public static Setting? Inst => GameEngine.Current is { } engine ? InstIn(engine) : null;
+
+    /// <summary>An engine's live store, found as <see cref="Inst"/> finds it.</summary>
+    public static Setting? InstIn(GameEngine engine)
     {
-        searchEngine = engine;
-        if (_inst is { } cached && cached.Engine != engine) _inst = null;
+        var live = engine.Service(_ => new Live());
+        if (live.Store is { IsDestroyed: false } cached) return cached;
+        live.Store = null;
+        foreach (var store in engine.Objects.FindLoaded<Setting>())
+        {
+            if (!store.isScene) continue;
+            live.Store = store;
+            break;
+        }
+        return live.Store;
     }
 
-    /// <summary>Loads the three data assets from the game's data folder.</summary>
-    public void LoadDataAssets(string dataFolder)
+    /// <summary>Takes the engine's three data assets: the price table, the weapon slot and the account table.</summary>
+    public void LoadDataAssets()
     {
-        db = DataBase.Load(Path.Combine(dataFolder, "prices.json"));
-        gb = GameBase.Load(Path.Combine(dataFolder, "game.json"));
-        ab = AccountBase.Load(Path.Combine(dataFolder, "accounts.json"));
+        db = DataBase.Of(Engine);
+        gb = GameBase.Of(Engine);
+        ab = AccountBase.Of(Engine);
     }
 
     protected override void OnCreated()
     {
-        if (searchEngine is null || searchEngine.IsShutDown) searchEngine = Engine;
         // The start-up rule: the first store found stays for the run, any later one removes itself.
-        if (Inst == this)
+        if (InstIn(Engine) == this)
         {
             Engine.Scenes.KeepAcrossLoads(SceneObject);
             return;
@@ -87,6 +80,12 @@ public sealed class Setting : Component
 
     protected override void OnApplicationPause(bool paused) => SaveProgress();
 
+    /// <summary>Every frame: a coin change reaches the stored settings within a second, which write it a second later.</summary>
+    protected override void OnUpdate()
+    {
+        if (coinsUnsaved && Engine.Clock.RealTime - lastStored >= CoinSaveInterval) SaveProgress();
+    }
+
     protected override void OnApplicationQuit() => SaveProgress();
 
     /// <summary>Reads (or creates) the record, sets <see cref="COIN"/> from it and mirrors every coin change into it.</summary>
@@ -96,6 +95,23 @@ public sealed class Setting : Component
         COIN.Value = ds.coin;
         // One mirror serves every Init: it writes into whichever record is current.
         coinMirror ??= COIN.Subscribe(new CoinMirror(this)).AddTo(this, Lifetime.UntilDestroyed);
+    }
+
+    /// <summary>Adds earned coins (a ring hit, a finished advert); the record follows, the disk at the next save.</summary>
+    public void AddCoins(int amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        // A balance at the top of the range stays there instead of wrapping to a debt.
+        COIN.Value = (int)Math.Min((long)COIN.Value + amount, int.MaxValue);
+    }
+
+    /// <summary>Takes a price when the balance covers it; otherwise takes nothing and answers false.</summary>
+    public bool TrySpendCoins(int price)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        if (COIN.Value < price) return false;
+        COIN.Value -= price;
+        return true;
     }
 
     /// <summary>
@@ -115,11 +131,13 @@ public sealed class Setting : Component
                 record = PrefsSerializer.Load(settings, DataKey) ?? throw new SaveFormatException("the text is empty");
                 if (ProgressRecord.ShapeFault(record) is { } fault) throw new SaveFormatException(fault);
                 if (record.version == 0) DataVersion1(record);
+                if (ProgressRecord.PlainOutOfRange(record, table) is { Count: > 0 } replaced)
+                    Engine.Log.Warning("Saved choices the price table does not know are read as the plain choice: " + string.Join(", ", replaced));
             }
             catch (SaveFormatException e)
             {
                 var keptUnder = KeepUnreadable(settings);
-                Engine.Log.Warning($"Сохранение не читается ({e.Message}); оно сохранено под ключом <b>{keptUnder}</b>, прогресс начат заново");
+                Engine.Log.Warning($"The saved progress cannot be read ({e.Message}); it is kept under the key <b>{keptUnder}</b> and progress starts afresh");
                 record = ProgressRecord.Create(table);
             }
         }
@@ -127,7 +145,7 @@ public sealed class Setting : Component
         {
             record = ProgressRecord.Create(table);
         }
-        PrefsSerializer.Save(settings, DataKey, record);
+        Store(record);
         return record;
     }
 
@@ -138,7 +156,21 @@ public sealed class Setting : Component
     public void SaveProgress()
     {
         if (ds is null) return;
-        PrefsSerializer.Save(Engine.Settings, DataKey, ds);
+        Store(ds);
+    }
+
+    private void Store(DataSave record)
+    {
+        coinsUnsaved = false;
+        lastStored = Engine.Clock.RealTime;
+        try
+        {
+            PrefsSerializer.Save(Engine.Settings, DataKey, record);
+        }
+        catch (InvalidOperationException e)
+        {
+            Engine.Log.Error($"Progress not saved, the last saved progress is kept: {e.Message}");
+        }
     }
 
     /// <summary>True if the item with this lock key is locked.</summary>
@@ -194,11 +226,18 @@ public sealed class Setting : Component
         return key;
     }
 
+    private sealed class Live
+    {
+        public Setting? Store;
+    }
+
     private sealed class CoinMirror(Setting store) : IObserver<int>
     {
         public void OnNext(int value)
         {
-            if (store.ds is not null) store.ds.coin = value;
+            if (store.ds is null || store.ds.coin == value) return;
+            store.ds.coin = value;
+            store.coinsUnsaved = true;
         }
 
         public void OnCompleted() { }

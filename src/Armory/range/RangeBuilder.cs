@@ -27,11 +27,11 @@ public static class RangeBuilder
     public sealed record Built(TouchPadWeapon Controller, RangeData Data, SceneObject Root);
 
     /// <param name="aimPoints">Per weapon slot, the model's eye-line markers by scope state; the sights are lined up with them.</param>
-    public static Built Build(Scene scene, GameMode game, Camera camera, SceneObject fireSurface, SceneObject fireControls, string dataFolder,
+    public static Built Build(Scene scene, GameMode game, Camera camera, SceneObject fireSurface, SceneObject fireControls,
         IReadOnlyList<IReadOnlyList<SceneObject>>? aimPoints = null)
     {
         var engine = scene.Engine;
-        var data = RangeData.Load(RangeData.PathIn(dataFolder), game.weaponList.Count);
+        var data = RangeData.Of(engine);
         var art = RangeArt.Of(engine);
         game.bulletCostList = data.bulletCostList;
         game.bulletCost2List = data.bulletCost2List;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Armory.Data;
 using Armory.Engine.Core;
 using Armory.Progress;
 
@@ -50,7 +51,9 @@ public sealed class RangeData
     public Vector2 Clamp => new(clampRayCasterPositionVector2[0], clampRayCasterPositionVector2[1]);
     public Vector2 Shake => new(shakeAimV2[0], shakeAimV2[1]);
 
-    public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
+    /// <summary>The engine's range, read once from the data folder and checked against its weapon catalogue.</summary>
+    public static RangeData Of(GameEngine engine) =>
+        GameData.Of(engine).Get(FileName, path => Load(path, WeaponCatalog.Of(engine).Count));
 
     public static RangeData Load(string path, int weaponSlots)
     {

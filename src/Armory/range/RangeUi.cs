@@ -35,7 +35,7 @@ internal sealed class RangeUi
         ru = engine.App.IsRussian;
     }
 
-    private string T(string en, string russian) => ru ? russian : en;
+    private string T(string key) => Texts.Get(key, ru);
 
     public void BuildControls(SceneObject fire, TouchPadWeapon pad)
     {
@@ -44,7 +44,7 @@ internal sealed class RangeUi
         aim.soundNames = new List<string> { "", "" };
 
         // Top right, under the way back to the bench: the target settings.
-        var open = WideButton(fire, "target_setting", 0, style.Icon("target"), T("TARGETS", "МИШЕНИ"), new Vector2(1, 1), new Vector2(-28, -140));
+        var open = WideButton(fire, "target_setting", 0, style.Icon("target"), T("range_targets"), new Vector2(1, 1), new Vector2(-28, -140));
         open.soundNames = new List<string> { "" };
 
         var panelRt = fire.CreateUiChild("target_setting_panel");
@@ -61,16 +61,16 @@ internal sealed class RangeUi
         anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(PanelWidth + 60, 0), Vector3.One, colour, Ease.InQuad, false, Vector3.Zero));
         anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(-28, 0), Vector3.One, colour, Ease.OutQuad, true, Vector3.Zero));
 
-        var title = Label(panelObj, "title", T("TARGETS", "МИШЕНИ"), 40, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
+        var title = Label(panelObj, "title", T("range_targets"), 40, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(title.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(32, -20), new Vector2(-140, 70));
         var close = IconButton(panelObj, "back_target_setting", 0, style.Icon("close"), new Vector2(1, 1), new Vector2(-18, -14), new Vector2(80, 80));
         close.soundNames = new List<string> { "" };
 
         var modes = new[]
         {
-            (T("STATIC", "НЕПОДВИЖНЫЕ"), T("Targets stand still", "Мишени стоят на месте")),
-            (T("MOVING", "ДВИЖУЩИЕСЯ"), T("Targets sweep across · pays more", "Мишени ездят · платят больше")),
-            (T("POP-UP", "ВСПЛЫВАЮЩИЕ"), T("One rises at a time · pays more", "Поднимаются по одной · платят больше")),
+            (T("range_static"), T("range_static_hint")),
+            (T("range_moving"), T("range_moving_hint")),
+            (T("range_popup"), T("range_popup_hint")),
         };
         var buttons = new List<OrbButton>();
         for (var i = 0; i < modes.Length; i++)

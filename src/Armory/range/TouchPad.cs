@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using Armory.Engine.Core;
 using Armory.Engine.Input;
 using Armory.Engine.Reactive;
 using Armory.Engine.Rendering;
@@ -19,34 +20,11 @@ namespace Armory.Range;
 /// </summary>
 public sealed class TouchPad : Component
 {
-    private static Subject<PointerEvent> downStream = new();
-    private static Subject<PointerEvent> upStream = new();
-
-    static TouchPad() => OrbEngine.OnReset(() =>
-    {
-        downStream = new Subject<PointerEvent>();
-        upStream = new Subject<PointerEvent>();
-    });
-
-    /// <summary>Presses on the touch surface (first finger or primary button).</summary>
-    public static Subject<PointerEvent> onDownPointer
-    {
-        get
-        {
-            OrbEngine.Refresh();
-            return downStream;
-        }
-    }
+    /// <summary>Presses on the current engine's touch surface (first finger or primary button).</summary>
+    public static Subject<PointerEvent> onDownPointer => Streams.Of(GameEngine.RequireCurrent()).Down;
 
     /// <summary>Releases on the touch surface, and drags that moved far enough to let go of the trigger.</summary>
-    public static Subject<PointerEvent> onUpPointer
-    {
-        get
-        {
-            OrbEngine.Refresh();
-            return upStream;
-        }
-    }
+    public static Subject<PointerEvent> onUpPointer => Streams.Of(GameEngine.RequireCurrent()).Up;
 
     public Camera? cam;
     /// <summary>What the orbit moves and turns: the view camera's transform.</summary>
@@ -134,8 +112,9 @@ public sealed class TouchPad : Component
         streams.Drag.Where(e => e.TouchCount > 1).Subscribe(Pinch).AddTo(this, Lifetime.WhileActive);
         // A finger pulls the trigger on touch and lets go on release. The mouse turns the weapon by dragging,
         // so a mouse press fires only as a click: on a left release that never became a drag.
-        streams.Down.Where(e => e.IsTouch && e.TouchCount <= 1 && e.IsPrimary).Subscribe(onDownPointer.OnNext).AddTo(this, Lifetime.WhileActive);
-        streams.Up.Where(e => e.IsTouch && e.TouchCount <= 1 && e.IsPrimary).Subscribe(onUpPointer.OnNext).AddTo(this, Lifetime.WhileActive);
+        var trigger = Streams.Of(Engine);
+        streams.Down.Where(e => e.IsTouch && e.TouchCount <= 1 && e.IsPrimary).Subscribe(trigger.Down.OnNext).AddTo(this, Lifetime.WhileActive);
+        streams.Up.Where(e => e.IsTouch && e.TouchCount <= 1 && e.IsPrimary).Subscribe(trigger.Up.OnNext).AddTo(this, Lifetime.WhileActive);
         streams.Down.Where(e => !e.IsTouch).Subscribe(_ => mouseDragged = false).AddTo(this, Lifetime.WhileActive);
         streams.Up.Where(e => !e.IsTouch && e.Button == PointerButton.Left && !mouseDragged).Subscribe(ClickFire).AddTo(this, Lifetime.WhileActive);
         // The wheel steps the zoom like the buttons.
@@ -173,8 +152,9 @@ public sealed class TouchPad : Component
     // A click holds the trigger long enough for its travel to break it, then lets go.
     private void ClickFire(PointerEvent e)
     {
-        onDownPointer.OnNext(e);
-        Engine.Timer(ClickHoldSeconds).Subscribe(_ => onUpPointer.OnNext(e)).AddTo(clicks);
+        var trigger = Streams.Of(Engine);
+        trigger.Down.OnNext(e);
+        Engine.Timer(ClickHoldSeconds).Subscribe(_ => trigger.Up.OnNext(e)).AddTo(clicks);
     }
 
     protected override void OnUpdate()
@@ -207,7 +187,7 @@ public sealed class TouchPad : Component
         if (e.TouchCount <= 1 && e.IsPrimary)
         {
             Orbit(deltaDragV3.X, deltaDragV3.Y);
-            if (deltaDragV3.Length() >= 2) onUpPointer.OnNext(e);
+            if (deltaDragV3.Length() >= 2) Streams.Of(Engine).Up.OnNext(e);
         }
         dragPointV3 = pointV3;
     }
@@ -319,5 +299,13 @@ public sealed class TouchPad : Component
         if (angle < -360) angle += 360;
         if (angle > 360) angle -= 360;
         return Math.Clamp(angle, min, max);
+    }
+
+    private sealed class Streams
+    {
+        public readonly Subject<PointerEvent> Down = new();
+        public readonly Subject<PointerEvent> Up = new();
+
+        public static Streams Of(GameEngine engine) => engine.Service(_ => new Streams());
     }
 }

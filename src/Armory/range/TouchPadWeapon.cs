@@ -20,7 +20,7 @@ using Armory.Weapon;
 /// down the sights, the laser dot or crosshair, one ray per live shot with its bullet hole and recoil,
 /// and the range's targets, lamps and payouts.
 /// </summary>
-public sealed partial class TouchPadWeapon : Component, IFireModeController
+public sealed class TouchPadWeapon : Component, IFireModeController
 {
     public GameMode gameMode = null!;
     /// <summary>Turns pointer positions into world points at depth 0; the main camera when not set.</summary>
@@ -55,6 +55,26 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
     /// </summary>
     public float orthographicSize = 2.5f;
 
+    public TouchPadWeapon() => Targets = new RangeTargets(this);
+
+    /// <summary>The range's targets, lamps and payouts.</summary>
+    public RangeTargets Targets { get; }
+
+    /// <summary>The range lamps; each lamp object also carries a light.</summary>
+    public MeshRenderer[] targetMesh { get => Targets.Lamps; set => Targets.Lamps = value; }
+    /// <summary>Lamp material colour: 0 while the magazine is empty, 1 while it is not.</summary>
+    public Color[] materialLightColor { get => Targets.LampColors; set => Targets.LampColors = value; }
+    /// <summary>Lamp light colour, indexed like <see cref="materialLightColor"/>.</summary>
+    public Color[] haloLightColor { get => Targets.HaloColors; set => Targets.HaloColors = value; }
+    /// <summary>True while the targets move or pop up: hits pay from the second table.</summary>
+    public bool isMoveTarget => Targets.Moving;
+    /// <summary>0 static, 1 moving, 2 pop-up targets.</summary>
+    public ReactiveValue<int> targetMode => Targets.Mode;
+    /// <summary>The target movers: 0 left, 1 middle, 2 right.</summary>
+    public List<OrbStateAnimator> targetAnimatorList { get => Targets.Movers; set => Targets.Movers = value; }
+    /// <summary>Time gathered in pop-up mode toward the next pop-up.</summary>
+    public float TimerChangeTarget => Targets.TimerChangeTarget;
+
     private Image? image;
     private float timeerAim = 0.5f;
     private Vector3 wander;
@@ -88,7 +108,7 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
         DrawWander();
         Engine.Interval(0.5f).Subscribe(_ => DrawWander()).AddTo(this, Lifetime.WhileActive);
         Engine.EveryUpdate.Subscribe(_ => FrameUpdate()).AddTo(this, Lifetime.WhileActive);
-        gameMode.ammo.Subscribe(LampHandler).AddTo(this, Lifetime.WhileActive);
+        gameMode.ammo.Subscribe(Targets.LampHandler).AddTo(this, Lifetime.WhileActive);
         gameMode.isLaser.Subscribe(LaserVisibility).AddTo(this, Lifetime.WhileActive);
         Button("aim").Subscribe(_ => isAim.Value = !isAim.Value).AddTo(this, Lifetime.WhileActive);
         isAim.Subscribe(b => Engine.DelayFrames(1, () => AimTransition(b)).AddTo(this, Lifetime.WhileActive))
@@ -104,14 +124,14 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
             targetMode.Value = b.id;
             OrbUIAnimator.SetState("target_setting", 0);
         }).AddTo(this, Lifetime.WhileActive);
-        targetTimers = new SubscriptionBag();
-        targetMode.Subscribe(TargetModeHandler).AddTo(this, Lifetime.WhileActive);
+        // The target timer bag is empty here: deactivation cleared it.
+        targetMode.Subscribe(Targets.ModeHandler).AddTo(this, Lifetime.WhileActive);
     }
 
     protected override void OnDeactivated()
     {
         if (gameMode.currentWeapon?.aimCanvasObj is { } overlay) overlay.SetActive(false);
-        targetTimers.Clear();
+        Targets.Stop();
         recoilAges.Clear();
     }
 
@@ -191,7 +211,7 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
             camT.Position = camTarget;
             holder.Position = weaponTarget;
         }
-        PopUpTimer(dt);
+        Targets.PopUpTimer(dt);
     }
 
     private float StandCameraZ() =>
@@ -284,7 +304,7 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
             if (hit.Collider.Tag == "target")
             {
                 SpawnDecal(hit, decalShotPrefabM[0], 1);
-                ShotCost(hit);
+                Targets.ShotCost(hit);
             }
             else
             {
@@ -351,4 +371,13 @@ public sealed partial class TouchPadWeapon : Component, IFireModeController
         targetMode.Value = mode;
         OrbUIAnimator.SetState("target_setting", 0);
     }
+
+    /// <summary>Shows or hides all three targets; hidden ones cannot be hit.</summary>
+    public void TargetShowHide(bool isShow) => Targets.ShowHide(isShow);
+
+    /// <summary>Enables or disables every collider on the object and on its active descendants.</summary>
+    public static void ColliderSwitch(SceneObject obj, bool isOn) => RangeTargets.ColliderSwitch(obj, isOn);
+
+    /// <summary>Pays for a hit on a target by ring number, weapon slot and whether the targets move.</summary>
+    public void ShotCost(RayHit hit) => Targets.ShotCost(hit);
 }

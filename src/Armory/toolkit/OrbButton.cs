@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Armory.Audio;
+using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
@@ -13,9 +14,6 @@ namespace Armory.Toolkit;
 /// </summary>
 public class OrbButton : Component
 {
-    private static List<OrbButton> registry = new();
-    private static Subject<OrbButton> clickBus = new();
-
     public string nameObject = "";
     public int id;
     /// <summary>A tap on the image advances <see cref="state"/> instead of publishing a click.</summary>
@@ -27,48 +25,31 @@ public class OrbButton : Component
     public Image? image;
     public Button? btn;
 
-    /// <summary>The click bus: every tap of every button, for the whole run.</summary>
-    public static IObservable<OrbButton> onClick
-    {
-        get
-        {
-            OrbEngine.Refresh();
-            return clickBus;
-        }
-    }
+    /// <summary>The click bus: every tap of every button of the current engine, for its whole run.</summary>
+    public static IObservable<OrbButton> onClick => Shared.Of(GameEngine.RequireCurrent()).ClickBus;
 
     /// <summary>Buttons already found by <see cref="GetButton"/>.</summary>
-    public static List<OrbButton> listObject
-    {
-        get
-        {
-            OrbEngine.Refresh();
-            return registry;
-        }
-    }
+    public static List<OrbButton> listObject => Shared.Of(GameEngine.RequireCurrent()).Registry;
 
     /// <summary>The button of that name and number, active or not, or null with an error in the log.</summary>
     public static OrbButton? GetButton(string nameObject, int id)
     {
-        OrbEngine.Refresh();
+        if (GameEngine.Current is not { } engine) return null;
+        var registry = Shared.Of(engine).Registry;
         // Entries of buttons gone with their scene would only shadow their successors.
         registry.RemoveAll(b => b.IsDestroyed);
         foreach (var b in registry)
             if (Matches(b, nameObject, id)) return b;
 
-        var engine = OrbEngine.Current;
-        if (engine != null)
+        // Buttons in scenes come before templates of the same name.
+        var found = engine.Objects.FindInScenes<OrbButton>(includeInactive: true).FirstOrDefault(b => Matches(b, nameObject, id))
+                    ?? engine.Objects.FindLoaded<OrbButton>().FirstOrDefault(b => Matches(b, nameObject, id));
+        if (found != null)
         {
-            // Buttons in scenes come before templates of the same name.
-            var found = engine.Objects.FindInScenes<OrbButton>(includeInactive: true).FirstOrDefault(b => Matches(b, nameObject, id))
-                        ?? engine.Objects.FindLoaded<OrbButton>().FirstOrDefault(b => Matches(b, nameObject, id));
-            if (found != null)
-            {
-                registry.Add(found);
-                return found;
-            }
+            registry.Add(found);
+            return found;
         }
-        engine?.Log.Error("Кнопки с именем <b>" + nameObject + ">/b> не существует");
+        engine.Log.Error("Кнопки с именем <b>" + nameObject + ">/b> не существует");
         return null;
     }
 
@@ -99,14 +80,6 @@ public class OrbButton : Component
         state.Value = v + 1 >= sprites.Count && v != 0 ? 0 : v + 1;
     }
 
-    internal static void ResetStatics()
-    {
-        registry = new();
-        clickBus = new();
-    }
-
-    protected override void OnCreated() => OrbEngine.Adopt(Engine);
-
     protected override void OnActivated() => SetOnEnable();
 
     private void OnImageTap()
@@ -117,13 +90,13 @@ public class OrbButton : Component
             NextState();
             return;
         }
-        clickBus.OnNext(this);
+        Shared.Of(Engine).ClickBus.OnNext(this);
     }
 
     private void OnWidgetTap()
     {
         PlayTapSound();
-        clickBus.OnNext(this);
+        Shared.Of(Engine).ClickBus.OnNext(this);
     }
 
     // Chosen by the state before any change, so a switch can sound different turning on and off.
@@ -137,6 +110,15 @@ public class OrbButton : Component
 
     private static bool Matches(OrbButton b, string nameObject, int id) =>
         b.id == id && string.Equals(b.nameObject, nameObject, StringComparison.Ordinal);
+
+    // The class-wide members' state, one per engine and gone with it.
+    private sealed class Shared
+    {
+        public readonly List<OrbButton> Registry = new();
+        public readonly Subject<OrbButton> ClickBus = new();
+
+        public static Shared Of(GameEngine engine) => engine.Service(_ => new Shared());
+    }
 
     private sealed class SpriteOfState(OrbButton owner, Image shown) : IObserver<int>
     {

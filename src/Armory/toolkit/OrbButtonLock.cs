@@ -3,6 +3,7 @@ using System.Reactive.Subjects;
 using Armory.Ads;
 using Armory.Content.Weapons;
 using Armory.Dev;
+using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
@@ -18,8 +19,6 @@ namespace Armory.Toolkit;
 /// </summary>
 public class OrbButtonLock : OrbButton
 {
-    private static Subject<OrbButtonLock> lockChannel = new();
-
     /// <summary>The padlock shown for an item unlocked by watching an advert.</summary>
     public Image? lockImage;
     /// <summary>The coin badge shown for an item sold for coins.</summary>
@@ -35,17 +34,11 @@ public class OrbButtonLock : OrbButton
     /// <summary>0 unlocked, 1 locked and unlocked by an advert, 2 locked and sold for coins.</summary>
     public readonly ReactiveValue<int> numLock = new();
 
-    static OrbButtonLock() => OrbEngine.OnReset(() => lockChannel = new Subject<OrbButtonLock>());
+    /// <summary>The lock channel of the current engine: an unlocked item was clicked.</summary>
+    public static Subject<OrbButtonLock> onClickLockButton => LockChannelOf(GameEngine.RequireCurrent());
 
-    /// <summary>The lock channel: an unlocked item was clicked.</summary>
-    public static Subject<OrbButtonLock> onClickLockButton
-    {
-        get
-        {
-            OrbEngine.Refresh();
-            return lockChannel;
-        }
-    }
+    /// <summary>The lock channel of an engine, made with its first use and gone with the engine.</summary>
+    public static Subject<OrbButtonLock> LockChannelOf(GameEngine engine) => engine.Service(_ => new LockChannel()).Clicks;
 
     private string LockKey => LockKeys.Of(nameObject, id);
 
@@ -91,7 +84,7 @@ public class OrbButtonLock : OrbButton
         if (Setting.Inst is not { } store) return;
         if (!IsLocked(store))
         {
-            onClickLockButton.OnNext(this);
+            LockChannelOf(Engine).OnNext(this);
             return;
         }
         if (typeButton != 0) return;
@@ -106,13 +99,7 @@ public class OrbButtonLock : OrbButton
         }
         else if (store.COIN.Value < cost)
         {
-            var reward = store.db!.coinForAds;
-            OrbAdsPopup.Init(OrbAdsPopup.TypeShortfallOffer, reward, cost, store.COIN.Value);
-            OnAnswer(() =>
-            {
-                store.COIN.Value += reward;
-                store.SaveProgress();
-            });
+            CoinOffer.ForShortfall(cost, chime: false);
         }
         else
         {
@@ -120,7 +107,8 @@ public class OrbButtonLock : OrbButton
             OrbAdsPopup.Init(OrbAdsPopup.TypePurchase, 0, price, store.COIN.Value);
             OnAnswer(() =>
             {
-                store.COIN.Value -= price;
+                // The balance may have changed while the question was open; without the price nothing is bought.
+                if (!store.TrySpendCoins(price)) return;
                 Unlock(store);
                 numLock.Value = 0;
             });
@@ -130,4 +118,9 @@ public class OrbButtonLock : OrbButton
     // The popup's first answer; the subscription sits in the popup's bag, emptied when the next popup opens.
     private static void OnAnswer(Action answer) =>
         OrbAdsPopup.eventOk.Take(1).Subscribe(_ => answer()).AddTo(OrbAdsPopup.disPopup);
+
+    private sealed class LockChannel
+    {
+        public readonly Subject<OrbButtonLock> Clicks = new();
+    }
 }

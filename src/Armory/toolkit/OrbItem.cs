@@ -12,10 +12,11 @@ namespace Armory.Toolkit;
 /// </summary>
 public class OrbItem : Component
 {
-    private static Subject<OrbItem> destroySubject = NewSubject();
+    /// <summary>Announces an item of the current engine that destroys itself; the pool drops it.</summary>
+    public static IObservable<OrbItem> destroyEvent => DestroyEventOf(GameEngine.RequireCurrent());
 
-    /// <summary>Announces an item that destroys itself; the pool drops it.</summary>
-    public static IObservable<OrbItem> destroyEvent => destroySubject;
+    /// <summary>The destroy announcements of an engine's items, made with its first use and gone with the engine.</summary>
+    public static Subject<OrbItem> DestroyEventOf(GameEngine engine) => engine.Service(_ => new DestroyEvent()).Items;
 
     public string nameItem = "";
     public bool isTakeRect = true;
@@ -26,12 +27,6 @@ public class OrbItem : Component
     public readonly ReactiveValue<bool> isActive = new(false);
     public float lastUseTime;
     public List<Res> res = new();
-
-    private static Subject<OrbItem> NewSubject()
-    {
-        OrbEngine.OnReset(() => destroySubject = new Subject<OrbItem>());
-        return new Subject<OrbItem>();
-    }
 
     protected override void OnCreated()
     {
@@ -73,7 +68,7 @@ public class OrbItem : Component
         if (res.Count == 0) TakeRes();
         var entry = res.FirstOrDefault(r => string.Equals(r.nameObject, nameObject, StringComparison.Ordinal));
         if (entry != null && part(entry) is { } found) return found;
-        var log = (SceneObject?.Engine ?? OrbEngine.Require()).Log;
+        var log = (SceneObject?.Engine ?? GameEngine.RequireCurrent()).Log;
         log.Info(entry != null
             ? "Не найден <color=#ffff44>" + kind + "</color> у объекта <color=#ff4444><b>" + nameObject + "</b></color>"
             : "Не найден объект <color=#ff4444><b>" + nameObject + "</b></color>");
@@ -83,7 +78,12 @@ public class OrbItem : Component
     /// <summary>Announces the item (its pool removes and destroys the copy), then removes this component.</summary>
     public void DestroyItem()
     {
-        destroySubject.OnNext(this);
+        DestroyEventOf(Engine).OnNext(this);
         Engine.Destroy(this);
+    }
+
+    private sealed class DestroyEvent
+    {
+        public readonly Subject<OrbItem> Items = new();
     }
 }

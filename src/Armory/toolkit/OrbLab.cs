@@ -28,7 +28,7 @@ public static partial class OrbLab
         var result = new List<string>();
         if (string.IsNullOrEmpty(sourceText))
         {
-            OrbEngine.Current?.Log.Error("Источник, пустая строка");
+            GameEngine.Current?.Log.Error("Источник, пустая строка");
             return result;
         }
         var item = new StringBuilder();
@@ -65,7 +65,7 @@ public static partial class OrbLab
     /// <summary>Swaps each position with a random one of the whole list (not an unbiased shuffle).</summary>
     public static void MixList(IList list)
     {
-        var random = OrbEngine.Require().Random;
+        var random = GameEngine.RequireCurrent().Random;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -114,7 +114,7 @@ public static partial class OrbLab
 
     /// <summary>A random element, or the element type's default for an empty list.</summary>
     public static T? RandomElement<T>(IList<T> list) =>
-        list.Count == 0 ? default : list[OrbEngine.Require().Random.Range(0, list.Count)];
+        list.Count == 0 ? default : list[GameEngine.RequireCurrent().Random.Range(0, list.Count)];
 
     /// <summary>The first decimal number text in the source after dropping everything but digits and points.</summary>
     public static string StringFloat(string source)
@@ -130,7 +130,7 @@ public static partial class OrbLab
         MathF.Atan2(a.Y - b.Y, a.X - b.X) * 57.29578f + dopAngle;
 
     /// <summary>True with probability v (a draw in 0..1 at most v).</summary>
-    public static bool Rbool(float v) => OrbEngine.Require().Random.Value <= v;
+    public static bool Rbool(float v) => GameEngine.RequireCurrent().Random.Value <= v;
 
     /// <summary>Position in the list of the first transform with the smallest sibling index; the list must not be empty.</summary>
     public static int FirstSubling(List<Transform> list)
@@ -140,9 +140,9 @@ public static partial class OrbLab
     }
 
     /// <summary>A float from x to y, both included.</summary>
-    public static float GetRandInRange(Vector2 v2) => OrbEngine.Require().Random.Range(v2.X, v2.Y);
+    public static float GetRandInRange(Vector2 v2) => GameEngine.RequireCurrent().Random.Range(v2.X, v2.Y);
 
-    public static bool IsRu() => OrbEngine.Require().App.IsRussian;
+    public static bool IsRu() => GameEngine.RequireCurrent().App.IsRussian;
 
     [GeneratedRegex(@"[^0-9\.]")]
     private static partial Regex NotNumberChars();

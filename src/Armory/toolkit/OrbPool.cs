@@ -1,4 +1,5 @@
 using System.Numerics;
+using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 
@@ -7,26 +8,21 @@ namespace Armory.Toolkit;
 /// <summary>Named pools of copies of template objects; idle copies are destroyed by a periodic clean-up.</summary>
 public sealed class OrbPool : Component
 {
-    private static List<Pool> pools = NewPools();
-
-    /// <summary>The pools of the current pool component.</summary>
-    public static List<Pool> poolList { get => pools; set => pools = value; }
+    /// <summary>The pools of the current engine's latest pool component.</summary>
+    public static List<Pool> poolList
+    {
+        get => Pools.Of(GameEngine.RequireCurrent()).List;
+        set => Pools.Of(GameEngine.RequireCurrent()).List = value;
+    }
 
     public float timeAutoClearPool;
     public List<Pool> poolSetupList = new();
 
-    private static List<Pool> NewPools()
-    {
-        OrbEngine.OnReset(() => pools = new List<Pool>());
-        return new List<Pool>();
-    }
-
     protected override void OnCreated()
     {
-        OrbEngine.Adopt(Engine);
-        poolList = new List<Pool>(poolSetupList);
-        // Not tied to this component's life: a later pool component replaces the list.
-        OrbItem.destroyEvent.Subscribe(item => RemoveItem(item, false));
+        Pools.Of(Engine).List = new List<Pool>(poolSetupList);
+        // Not tied to this component's life: a later pool component replaces the list; the stream ends with the engine.
+        OrbItem.DestroyEventOf(Engine).Subscribe(item => RemoveItem(item, false));
         // The clean-up ends with this component, or its idle time would go on clearing a later component's pools.
         if (timeAutoClearPool > 0)
             Engine.Interval(10f).Subscribe(_ => ClearNotUseItemPool()).AddTo(this, Lifetime.UntilDestroyed);
@@ -46,7 +42,7 @@ public sealed class OrbPool : Component
 
     public static OrbItem AddItem(Pool pool)
     {
-        var engine = OrbEngine.Require();
+        var engine = GameEngine.RequireCurrent();
         var copy = engine.Spawn(pool.prefab!, pool.parent?.SceneObject);
         copy.Transform.LocalScale = Vector3.One;
         copy.Transform.LocalPosition = Vector3.Zero;
@@ -61,7 +57,7 @@ public sealed class OrbPool : Component
         var pool = poolList.FirstOrDefault(p => string.Equals(p.name, itm.nameItem, StringComparison.Ordinal));
         if (pool == null) return;
         pool.items.Remove(itm);
-        OrbEngine.Require().Destroy(itm.SceneObject);
+        itm.Engine.Destroy(itm.SceneObject);
     }
 
     public void ClearNotUseItemPool()
@@ -73,5 +69,12 @@ public sealed class OrbPool : Component
                 if (!item.SceneObject.ActiveInHierarchy && now - item.lastUseTime >= timeAutoClearPool && !item.isNotDestroy)
                     idle.Add(item);
         foreach (var item in idle) RemoveItem(item, false);
+    }
+
+    private sealed class Pools
+    {
+        public List<Pool> List = new();
+
+        public static Pools Of(GameEngine engine) => engine.Service(_ => new Pools());
     }
 }

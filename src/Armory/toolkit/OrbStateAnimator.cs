@@ -1,4 +1,5 @@
 using System.Numerics;
+using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
@@ -84,8 +85,6 @@ public sealed class OrbStateAnimator : Component
             .SetTarget(this);
     }
 
-    protected override void OnCreated() => OrbEngine.Adopt(Engine);
-
     protected override void OnActivated() =>
         stateValue.Subscribe(new Poser(this)).AddTo(this, Lifetime.WhileActive);
 
@@ -93,7 +92,7 @@ public sealed class OrbStateAnimator : Component
 
     // Every existing animator, inactive ones included, as the engine indexes them; read at the moment of the call.
     private static IReadOnlyList<Component> Candidates() =>
-        OrbEngine.Current is { } engine ? engine.Objects.OfExactType(typeof(OrbStateAnimator)) : Array.Empty<Component>();
+        GameEngine.Current is { } engine ? engine.Objects.OfExactType(typeof(OrbStateAnimator)) : Array.Empty<Component>();
 
     private static bool Matches(OrbStateAnimator a, string nameAnim) =>
         a.isScene && !a.IsDestroyed && string.Equals(a.nameObj, nameAnim, StringComparison.Ordinal) && a.SceneObject.IsLive;

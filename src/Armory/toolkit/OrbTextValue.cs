@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reactive.Linq;
+using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
@@ -35,7 +36,7 @@ public sealed class OrbTextValue : Component
     /// <summary>The first loaded text value of the name (inactive ones and templates too), or null.</summary>
     public static OrbTextValue? FindText(string nameText)
     {
-        if (OrbEngine.Current is not { } engine) return null;
+        if (GameEngine.Current is not { } engine) return null;
         foreach (var t in engine.Objects.FindLoaded<OrbTextValue>())
             if (string.Equals(t.nameText, nameText, StringComparison.Ordinal)) return t;
         return null;
@@ -53,8 +54,6 @@ public sealed class OrbTextValue : Component
             _ => x.ToString(culture),
         };
     }
-
-    protected override void OnCreated() => OrbEngine.Adopt(Engine);
 
     protected override void OnActivated()
     {

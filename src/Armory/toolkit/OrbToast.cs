@@ -15,26 +15,29 @@ public static class OrbToast
     public const float showTime = 2.0f;
     private const string TweenId = "toast";
 
-    /// <summary>The overlay of the toast on screen, if any.</summary>
-    public static SceneObject? staticObj;
-
-    static OrbToast() => OrbEngine.OnReset(() => staticObj = null);
+    /// <summary>The overlay of the current engine's toast on screen, if any.</summary>
+    public static SceneObject? staticObj
+    {
+        get => Shown.Of(GameEngine.RequireCurrent()).Obj;
+        set => Shown.Of(GameEngine.RequireCurrent()).Obj = value;
+    }
 
     /// <summary>Shows the Russian text on a Russian device when there is one, the English text otherwise.</summary>
-    public static void Show(string messageEn, string messageRu) => Show(OrbEngine.Require(), messageEn, messageRu);
+    public static void Show(string messageEn, string messageRu) => Show(GameEngine.RequireCurrent(), messageEn, messageRu);
 
     public static void Show(GameEngine engine, string messageEn, string messageRu) =>
         ShowToast(engine, messageRu != "" && engine.App.IsRussian ? messageRu : messageEn);
 
-    public static void ShowToast(string messageTxt) => ShowToast(OrbEngine.Require(), messageTxt);
+    public static void ShowToast(string messageTxt) => ShowToast(GameEngine.RequireCurrent(), messageTxt);
 
     public static void ShowToast(GameEngine engine, string messageTxt)
     {
-        if (staticObj is { IsDestroyed: false } old) engine.Destroy(old);
+        var shown = Shown.Of(engine);
+        if (shown.Obj is { IsDestroyed: false } old) engine.Destroy(old);
 
         var scene = engine.Scenes.Active ?? engine.Scenes.Kept;
         var root = scene.CreateObject("toast");
-        staticObj = root;
+        shown.Obj = root;
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 1;
         canvas.MatchWidthOrHeight = 0.5f;
@@ -73,8 +76,15 @@ public static class OrbToast
         engine.Tweens.Kill(TweenId);
         engine.Tweens.DelayedCall(showTime, () =>
         {
-            if (staticObj is { IsDestroyed: false } shown) engine.Destroy(shown);
-            staticObj = null;
+            if (shown.Obj is { IsDestroyed: false } gone) engine.Destroy(gone);
+            shown.Obj = null;
         }, TweenId).SetRealTime();
+    }
+
+    private sealed class Shown
+    {
+        public SceneObject? Obj;
+
+        public static Shown Of(GameEngine engine) => engine.Service(_ => new Shown());
     }
 }

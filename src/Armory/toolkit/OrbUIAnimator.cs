@@ -40,7 +40,7 @@ public sealed class OrbUIAnimator : Component
     /// <summary>Shows every marked animator of the name and sends it to the state.</summary>
     public static void SetState(string nameAnimator, int stateAnimator)
     {
-        if (OrbEngine.Current is not { } engine) return;
+        if (GameEngine.Current is not { } engine) return;
         foreach (var a in engine.Objects.FindLoaded<OrbUIAnimator>())
         {
             if (!a.isScene || !string.Equals(a.nameAnimator, nameAnimator, StringComparison.Ordinal)) continue;
@@ -52,7 +52,7 @@ public sealed class OrbUIAnimator : Component
     /// <summary>Snaps every animator of the name to state 0's layout without tweens, then sets state 0.</summary>
     public static void SetDefault(string nameAnim)
     {
-        if (OrbEngine.Current is not { } engine) return;
+        if (GameEngine.Current is not { } engine) return;
         foreach (var a in engine.Objects.FindLoaded<OrbUIAnimator>())
         {
             if (!string.Equals(a.nameAnimator, nameAnim, StringComparison.Ordinal) || a.stateList.Count == 0) continue;
@@ -102,8 +102,6 @@ public sealed class OrbUIAnimator : Component
         if (image is { } img && !IsSentinel(entry.color.ToVector4()))
             colorTween = Replace(colorTween, img.TweenColor(entry.color, time), ease);
     }
-
-    protected override void OnCreated() => OrbEngine.Adopt(Engine);
 
     protected override void OnActivated() => Init();
 

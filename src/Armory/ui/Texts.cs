@@ -1,17 +1,24 @@
+using System.Globalization;
+
 namespace Armory.Ui;
 
 /// <summary>
 /// Every interface text that no data file carries, English and Russian side by side, found by key.
 /// Rows are grouped by screen; a key missing from the table reads as the key itself, so a typo shows on screen.
+/// Texts with "{0}" take their numbers through <see cref="Format"/>.
 /// </summary>
 public static class Texts
 {
     public sealed record Row(string Key, string En, string Ru);
 
+    /// <summary>The ad network's name; its failure toast is keyed by it.</summary>
+    public const string AdNetworkName = "house";
+
     private static readonly Row[] Rows =
     [
         // Shared
         new("yes", "Yes", "Да"),
+        new("no", "No", "Нет"),
         new("error", "Error", "Ошибка"),
 
         // Pause menu and the question before quitting
@@ -128,6 +135,111 @@ public static class Texts
         new("tip_quit", "Quit the game", "Выйти из игры"),
         new("tip_prev", "Previous weapons", "Предыдущие"),
         new("tip_next", "Next weapons", "Следующие"),
+
+        // Toasts and general messages
+        new(AdNetworkName + "_failed", "Failed to load the video. Check internet connection", "Не удалось загрузить видео. Проверьте соединение с интернетом"),
+        new("record_failed", "Unable to determine the voice", "Не удалось определить голос"),
+        new("save_image", "Image saved", "Изображение сохранено"),
+        new("video", "Open new element for viewing ads?", "Открыть новый элемент за просмотр рекламы?"),
+        new("saved", "Saved", "Сохранено"),
+        new("iplay", "I'm building guns in Armory. Come to the workshop!", "Я собираю оружие в Armory — загляни в мастерскую!"),
+        new("inapp", "in the app", "в приложении"),
+        new("app_name", "App Name", "Название приложения на русском"),
+        new("toast_no_video", "Failed to load the video.\nCheck internet connection", "Не удалось загрузить видео.\nПроверьте интернет соединение"),
+        // The test-mode reward toast is Russian on every system.
+        new("toast_test_reward", "Награда за рекламу.\nВ тестовом режиме", "Награда за рекламу.\nВ тестовом режиме"),
+
+        // Menu: start screen, choose screen, loading screen, privacy dialog
+        new("subtitle", "WEAPON WORKSHOP AND RANGE", "МАСТЕРСКАЯ И ТИР"),
+        new("play", "PLAY", "ИГРАТЬ"),
+        new("more", "More games", "Другие игры"),
+        new("policy", "Privacy policy", "Конфиденциальность"),
+        new("sound", "Sound", "Звук"),
+        new("vibration", "Vibration", "Вибрация"),
+        new("camera", "Camera", "Камера"),
+        new("light", "Light", "Свет"),
+        new("choose_title", "CHOOSE A WEAPON", "ВЫБЕРИ ОРУЖИЕ"),
+        new("choose_hint", "Drag the list or turn the mouse wheel to see all eight", "Листай список мышью или колёсиком: всего восемь стволов"),
+        new("class_pistol", "PISTOL", "ПИСТОЛЕТ"),
+        new("class_smg", "SUBMACHINE GUN", "ПИСТОЛЕТ-ПУЛЕМЁТ"),
+        new("class_rifl", "RIFLE", "ВИНТОВКА"),
+        new("watch_ad", "Watch an ad", "За рекламу"),
+        new("owned", "Ready", "Доступно"),
+        new("loading", "Loading the workshop…", "Загружаем мастерскую…"),
+        new("policy_title", "Before you start", "Перед началом"),
+        new("policy_body", "Armory keeps your settings and progress on this computer. Adverts are shown by the ad network, which may use data as its privacy policy describes.", "Armory хранит настройки и прогресс на этом компьютере. Рекламу показывает рекламная сеть, которая может использовать данные так, как описано в политике конфиденциальности."),
+        new("policy_accept", "I have read and accept the privacy policy", "Я прочитал(а) и принимаю политику конфиденциальности"),
+        new("policy_yes", "Yes, continue", "Да, продолжить"),
+        new("policy_read", "Read the privacy policy", "Читать политику конфиденциальности"),
+        new("weapon_screen", "ON THE BENCH", "НА ВЕРСТАКЕ"),
+
+        // Purchase and reward popup
+        new("popup_coin_offer", "View ads and get <b>{0}</b> coins?", "Посмотреть рекламу и получить <b>{0}</b> монет?"),
+        new("popup_shortfall_offer", "Not enough <b>{0}</b> coins.\nView ads and get <b>{1}</b> coins?", "Не хватает <b>{0}</b> монет.\nПосмотреть рекламу и получить <b>{1}</b> монет?"),
+        new("popup_purchase", "Buy the selected item for <b>{0}</b> coins?", "Купить выбранный элемент за <b>{0}</b> монет?"),
+        new("popup_unlock_offer", "Open new element for viewing ads?", "Открыть новый элемент за просмотр рекламы?"),
+
+        // Weapon screen
+        new("weapon_mode_fire", "RANGE", "ТИР"),
+        new("weapon_mode_edit", "WORKSHOP", "МАСТЕРСКАЯ"),
+        new("weapon_show_parts", "PARTS", "ОБВЕС"),
+        new("weapon_show_camo", "CAMO", "КАМУФЛЯЖ"),
+        new("weapon_parts_title", "ATTACHMENTS", "ОБВЕС"),
+        new("weapon_camo_title", "CAMOUFLAGE", "КАМУФЛЯЖ"),
+
+        // Range
+        new("range_targets", "TARGETS", "МИШЕНИ"),
+        new("range_static", "STATIC", "НЕПОДВИЖНЫЕ"),
+        new("range_static_hint", "Targets stand still", "Мишени стоят на месте"),
+        new("range_moving", "MOVING", "ДВИЖУЩИЕСЯ"),
+        new("range_moving_hint", "Targets sweep across · pays more", "Мишени ездят · платят больше"),
+        new("range_popup", "POP-UP", "ВСПЛЫВАЮЩИЕ"),
+        new("range_popup_hint", "One rises at a time · pays more", "Поднимаются по одной · платят больше"),
+
+        // Adverts of the desktop ad network
+        new("ad_tagline", "weapon simulator", "симулятор оружия"),
+        new("ad_play_now", "Play now", "Играть"),
+        new("ad_badge", "AD", "РЕКЛАМА"),
+        new("ad_play", "Play", "Играть"),
+        new("ad_consent_title", "Personalised adverts", "Персональная реклама"),
+        new("ad_consent_question", "May the adverts in this game be chosen by your interests? You can change the answer later.", "Подбирать рекламу в игре по вашим интересам? Ответ можно изменить позже."),
+        new("ad_consent_yes", "Yes, personalise", "Да, подбирать"),
+        new("ad_consent_no", "No, thanks", "Нет, спасибо"),
+        new("ad_rewarded", "Rewarded video", "Видео с наградой"),
+        new("ad_interstitial", "Advertisement", "Реклама"),
+        new("ad_test_suffix", "  ·  TEST", "  ·  ТЕСТ"),
+        new("ad_reward_earned", "Reward earned: {0}", "Награда получена: {0}"),
+        new("ad_reward_in", "Reward in {0} s", "Награда через {0} с"),
+
+        // Developer scenes
+        new("dev_yes", "yes", "да"),
+        new("dev_no", "no", "нет"),
+        new("dev_adverts", "Adverts", "Реклама"),
+        new("dev_adverts_hint", "House adverts of the desktop ad network", "Собственная реклама игры в настольной рекламной сети"),
+        new("dev_interstitial", "Interstitial", "Межстраничная"),
+        new("dev_rewarded", "Rewarded video", "Видео с наградой"),
+        new("dev_coin_offer", "Coin offer", "Монеты за рекламу"),
+        new("dev_shortfall_offer", "Shortfall offer", "Не хватает монет"),
+        new("dev_purchase", "Purchase", "Покупка"),
+        new("dev_unlock_offer", "Unlock offer", "Открыть за рекламу"),
+        new("dev_toast", "Toast", "Сообщение"),
+        new("dev_toast_text", "A toast near the bottom.\nIt goes in 2 seconds", "Сообщение внизу экрана.\nИсчезнет через 2 секунды"),
+        new("dev_fill_rate_switch", "Fill rate 0 / 1", "Заполнение 0 / 1"),
+        new("dev_consent_form", "Consent form", "Форма согласия"),
+        new("dev_interstitial_loaded", "Interstitial loaded: {0}", "Межстраничная загружена: {0}"),
+        new("dev_interstitials_allowed", "Interstitials allowed: {0}", "Межстраничные разрешены: {0}"),
+        new("dev_rewarded_loaded", "Rewarded video loaded: {0}", "Видео с наградой загружено: {0}"),
+        new("dev_banner_shown", "Banner: {0} px high", "Баннер: {0} пикс. в высоту"),
+        new("dev_banner_hidden", "Banner: hidden", "Баннер: скрыт"),
+        new("dev_fill_rate", "Fill rate: {0}", "Заполнение: {0}"),
+        new("dev_rewards", "Rewards: {0} ({1})", "Награды: {0} ({1})"),
+        new("dev_time_scale", "Time scale: {0}", "Масштаб времени: {0}"),
+        new("dev_consent", "Consent: {0}", "Согласие: {0}"),
+        new("dev_animation_events", "<b>Animation events</b>", "<b>События анимации</b>"),
+        new("dev_clicks", "Clicks: {0}", "Нажатий: {0}"),
+        new("dev_click_me", "Click me", "Нажми"),
+        new("dev_spin_crate", "Spin the crate", "Вращать ящик"),
+        new("dev_fills", "Filled: bar, radial, column", "Заливка: полоса, круг, столбик"),
     ];
 
     private static readonly Dictionary<string, Row> ByKey = Rows.ToDictionary(r => r.Key, StringComparer.Ordinal);
@@ -136,6 +248,13 @@ public static class Texts
 
     public static string Get(string key, bool russian) =>
         ByKey.TryGetValue(key, out var row) ? (russian ? row.Ru : row.En) : key;
+
+    /// <summary>A text with numbers or words put in for "{0}", "{1}", …, written the same in every culture.</summary>
+    public static string Format(string key, bool russian, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, Get(key, russian), args);
+
+    /// <summary>One of a pair that a data file carries in both languages.</summary>
+    public static string Choose(string en, string ru, bool russian) => russian ? ru : en;
 
     public static IReadOnlyList<Row> All => Rows;
 

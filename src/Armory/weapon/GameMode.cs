@@ -1,10 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reactive.Linq;
 using Armory.Ads;
 using Armory.Audio;
-using Armory.Content.Weapons;
-using Armory.Dev;
-using Armory.Engine.Core;
 using Armory.Engine.Input;
 using Armory.Engine.Reactive;
 using Armory.Engine.Rendering;
@@ -23,7 +21,7 @@ namespace Armory.Weapon;
 /// weapon screen's buttons, values and streams, and switches between edit mode (bench, orbit camera,
 /// free shots) and fire mode (shooting stand, counted shots, paid reloads).
 /// </summary>
-public sealed partial class GameMode : Component
+public sealed class GameMode : Component
 {
     public TouchPad touchPad = null!;
     /// <summary>The fire-mode controller; its object is active in fire mode only.</summary>
@@ -42,16 +40,16 @@ public sealed partial class GameMode : Component
     public Weapon currentWeapon = null!;
     public readonly ReactiveValue<int> ammo = new();
     public readonly ReactiveValue<int> ammoFake = new();
-    public readonly ReactiveValue<float> triggerPush = new();
+    public ReactiveValue<float> triggerPush => Trigger.Pull;
     public readonly ReactiveValue<bool> isEditMode = new();
-    public readonly ReactiveValue<int> numEquipSilencer = new();
-    public readonly ReactiveValue<int> numEquipLaser = new();
-    public readonly ReactiveValue<int> numEquipScope = new();
-    public readonly ReactiveValue<bool> isLaser = new();
-    public readonly ReactiveValue<bool> isLight = new();
+    public ReactiveValue<int> numEquipSilencer => Loadout.Silencer;
+    public ReactiveValue<int> numEquipLaser => Loadout.Laser;
+    public ReactiveValue<int> numEquipScope => Loadout.Scope;
+    public ReactiveValue<bool> isLaser => Loadout.LaserOn;
+    public ReactiveValue<bool> isLight => Loadout.LightOn;
     public readonly ReactiveValue<bool> isCanReload = new();
-    public readonly ReactiveValue<bool> isMagazine = new();
-    public readonly ReactiveValue<bool> isTrigger = new();
+    public ReactiveValue<bool> isMagazine => Loadout.ExtendedMagazine;
+    public ReactiveValue<bool> isTrigger => Trigger.Held;
     public readonly ReactiveValue<bool> isEditPart = new();
     /// <summary>Entry 0: the bench position of the weapon holder.</summary>
     public List<Transform> startPositionTransList = new();
@@ -60,26 +58,47 @@ public sealed partial class GameMode : Component
     public List<BulletCost> bulletCostList = new();
     public List<BulletCost> bulletCost2List = new();
     public SubscriptionBag dis = new();
-    public SubscriptionBag disAnimator = new();
-    public SubscriptionBag disShot = new();
+    public SubscriptionBag disAnimator => Reloading.Waits;
+    public SubscriptionBag disShot => Trigger.Burst;
+
+    public GameMode()
+    {
+        Trigger = new Trigger(this);
+        Reloading = new ReloadSequence(this);
+        Loadout = new Loadout(this);
+    }
+
+    /// <summary>The trigger, the shots and the shells.</summary>
+    public Trigger Trigger { get; }
+
+    /// <summary>The reload and its price.</summary>
+    public ReloadSequence Reloading { get; }
+
+    /// <summary>The fitted attachments and camouflage, and the pads that change them.</summary>
+    public Loadout Loadout { get; }
 
     private const string ModeTweenId = "game_mode_change";
 
     // Subscriptions that live until the controller is destroyed are made once, not per activation.
     private bool wiredForLife;
     private Vector3 pinnedLocalPosition;
+    private OrbTextValue ammoText = null!;
 
-    private Setting Store => Setting.Inst ?? throw new InvalidOperationException("The weapon scene has no progress store.");
-    private int Choose => Store.gb!.choose;
+    internal Setting Store => Setting.Inst ?? throw new InvalidOperationException("The weapon scene has no progress store.");
+    internal int Choose => Store.gb!.choose;
 
     /// <summary>The full magazine of the current weapon: the extended one while it is fitted.</summary>
     public int FullMagazine => isMagazine.Value ? currentWeapon.ammoPlus : currentWeapon.ammo;
 
+    /// <summary>The count that shots and reloads use: <see cref="ammoFake"/> on the bench, <see cref="ammo"/> in fire mode.</summary>
+    internal ReactiveValue<int> CurrentCounter => isEditMode.Value ? ammoFake : ammo;
+
+    /// <summary>The price of a reload in fire mode for the current weapon and magazine.</summary>
+    public BulletCost ReloadPrice => Reloading.Price;
+
     protected override void OnActivated()
     {
         dis = new SubscriptionBag();
-        disAnimator = new SubscriptionBag();
-        disShot = new SubscriptionBag();
         if (Engine.Scenes.ActiveBuildIndex != 0) SeparateSceneSetUp();
         StartUpWeapon();
         Wire();
@@ -88,11 +107,9 @@ public sealed partial class GameMode : Component
 
     protected override void OnDeactivated()
     {
-        disAnimator.Clear();
+        Reloading.Stop();
         dis.Clear();
-        disShot.Clear();
-        travel.Clear();
-        pending.Clear();
+        Trigger.Stop();
         Setting.Inst?.SaveProgress();
         OrbSound.DestroyAllSounds();
     }
@@ -130,7 +147,7 @@ public sealed partial class GameMode : Component
             modeCanvasGroup[1].BlocksRaycasts = false;
             modeCanvasGroup[1].Alpha = 0;
         }
-        OrbStateAnimator.PlayAnima("hammer", 2 * timeBitHammer, 0, 1, Ease.Linear, true);
+        OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * timeBitHammer, 0, 1, Ease.Linear, true);
         mainWeaponTrans.Rotation = Quaternion.Identity;
         touchPad.SetZoom(touchPad.defaultZoom, false);
         touchPad.Orbit(0, 0);
@@ -145,40 +162,40 @@ public sealed partial class GameMode : Component
 
     private void Wire()
     {
-        Button("back_gamemode").Subscribe(_ => Engine.Scenes.LoadSceneAsync(0)).AddTo(dis);
-        OrbUIAnimator.SetDefault("parts");
-        Button("show_edit").Subscribe(_ =>
+        Button(WeaponNames.BackGameMode).Subscribe(_ => Engine.Scenes.LoadSceneAsync(0)).AddTo(dis);
+        OrbUIAnimator.SetDefault(WeaponNames.PartsPad);
+        Button(WeaponNames.ShowParts).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("parts", 1);
+            OrbUIAnimator.SetState(WeaponNames.PartsPad, 1);
             isEditPart.Value = true;
             ShowPartPad();
             isTrigger.Value = false;
         }).AddTo(dis);
-        Button("hide_edit").Subscribe(_ =>
+        Button(WeaponNames.HideParts).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("parts", 0);
+            OrbUIAnimator.SetState(WeaponNames.PartsPad, 0);
             isEditPart.Value = false;
         }).AddTo(dis);
-        OrbUIAnimator.SetDefault("camo");
-        Button("show_camo").Subscribe(_ =>
+        OrbUIAnimator.SetDefault(WeaponNames.CamoPad);
+        Button(WeaponNames.ShowCamo).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("camo", 1);
+            OrbUIAnimator.SetState(WeaponNames.CamoPad, 1);
             isEditPart.Value = true;
             ShowCamoPad();
             isTrigger.Value = false;
         }).AddTo(dis);
-        Button("hide_camo").Subscribe(_ =>
+        Button(WeaponNames.HideCamo).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("camo", 0);
+            OrbUIAnimator.SetState(WeaponNames.CamoPad, 0);
             isEditPart.Value = false;
         }).AddTo(dis);
-        Button("reload_edit").Subscribe(_ => ReloadButton()).AddTo(dis);
-        Button("laser").Subscribe(_ => SwitchLaser()).AddTo(dis);
-        Button("light").Subscribe(_ => SwitchLight()).AddTo(dis);
-        Button("mode_fire").Subscribe(_ =>
+        Button(WeaponNames.Reload).Subscribe(_ => Reloading.Request()).AddTo(dis);
+        Button(WeaponNames.Laser).Subscribe(_ => Loadout.SwitchLaser()).AddTo(dis);
+        Button(WeaponNames.Light).Subscribe(_ => Loadout.SwitchLight()).AddTo(dis);
+        Button(WeaponNames.ModeFire).Subscribe(_ =>
         {
-            OrbUIAnimator.SetState("parts", 0);
-            OrbUIAnimator.SetState("camo", 0);
+            OrbUIAnimator.SetState(WeaponNames.PartsPad, 0);
+            OrbUIAnimator.SetState(WeaponNames.CamoPad, 0);
             isEditPart.Value = false;
             isEditMode.Value = false;
             isTrigger.Value = false;
@@ -186,35 +203,36 @@ public sealed partial class GameMode : Component
             ResetTarget();
             ammo.SetValueAndForceNotify(ammo.Value);
         }).AddTo(dis);
-        Button("mode_edit").Subscribe(_ =>
+        Button(WeaponNames.ModeEdit).Subscribe(_ =>
         {
             isEditMode.Value = true;
             isTrigger.Value = false;
             AdsController.instance?.ShowInterstitial("default");
             ammoFake.SetValueAndForceNotify(ammoFake.Value);
         }).AddTo(dis);
-        Lock("part").Subscribe(OnLockPart).AddTo(dis);
-        Lock("camo").Subscribe(OnLockCamo).AddTo(dis);
+        Lock(WeaponNames.PartLock).Subscribe(Loadout.OnLockPart).AddTo(dis);
+        Lock(WeaponNames.CamoLock).Subscribe(Loadout.OnLockCamo).AddTo(dis);
+        ammoText = RequireText(WeaponNames.AmmoText);
         ammo.Subscribe(ShowCounter).AddTo(dis);
         ammoFake.Subscribe(ShowCounter).AddTo(dis);
         TouchPad.onDownPointer.Where(_ => !isEditPart.Value).Subscribe(_ => isTrigger.Value = true).AddTo(dis);
         TouchPad.onUpPointer.Where(_ => !isEditPart.Value).Subscribe(_ => isTrigger.Value = false).AddTo(dis);
         WireShotButton();
-        isTrigger.Subscribe(TriggerTravel).AddTo(dis);
-        triggerPush.Subscribe(TriggerModel).AddTo(dis);
-        isCanReload.Subscribe(can =>
-        {
-            if (OrbButton.GetButton("reload_edit", 0)?.image is { } img) img.RaycastTarget = can;
-        }).AddTo(dis);
-        isLaser.Subscribe(OnLaser).AddTo(dis);
-        isLight.Subscribe(OnLight).AddTo(dis);
-        isMagazine.Subscribe(OnMagazine).AddTo(dis);
+        isTrigger.Subscribe(Trigger.Travel).AddTo(dis);
+        triggerPush.Subscribe(Trigger.Model).AddTo(dis);
+        var reloadImage = RequireButton(WeaponNames.Reload).image
+            ?? throw new InvalidOperationException($"The weapon screen's \"{WeaponNames.Reload}\" button has no image.");
+        isCanReload.Subscribe(can => reloadImage.RaycastTarget = can).AddTo(dis);
+        Loadout.Buttons(RequireButton(WeaponNames.Laser), RequireButton(WeaponNames.Light));
+        isLaser.Subscribe(Loadout.OnLaser).AddTo(dis);
+        isLight.Subscribe(Loadout.OnLight).AddTo(dis);
+        isMagazine.Subscribe(Loadout.OnMagazine).AddTo(dis);
         isEditPart.Subscribe(open =>
         {
             touchPad.isOffset = open;
             touchPad.GoStart(open, 0.5f);
         }).AddTo(dis);
-        numEquipLaser.Subscribe(OnNumEquipLaser).AddTo(dis);
+        numEquipLaser.Subscribe(Loadout.OnLaserPart).AddTo(dis);
         isEditMode.Skip(1).Subscribe(ChangeMode).AddTo(dis);
         pinnedLocalPosition = currentWeapon.Transform.LocalPosition;
         Engine.EveryAfterUpdate.Subscribe(_ =>
@@ -229,21 +247,18 @@ public sealed partial class GameMode : Component
         if (!wiredForLife)
         {
             wiredForLife = true;
-            Store.COIN.Subscribe(c =>
-            {
-                if (OrbTextValue.FindText("coin") is { } text) text.value.Value = c;
-            }).AddTo(this, Lifetime.UntilDestroyed);
-            Button("ads_game").Subscribe(_ => CoinsForAdvert()).AddTo(this, Lifetime.UntilDestroyed);
+            var coinText = RequireText(WeaponNames.CoinText);
+            Store.COIN.Subscribe(c => coinText.value.Value = c).AddTo(this, Lifetime.UntilDestroyed);
+            Button(WeaponNames.CoinsForAdvert).Subscribe(_ => CoinOffer.ForAdvert(chime: false)).AddTo(this, Lifetime.UntilDestroyed);
         }
     }
 
     private void WireShotButton()
     {
-        var shot = OrbButton.GetButton("shot", 0)
-            ?? throw new InvalidOperationException("The weapon screen has no \"shot\" button.");
+        var shot = RequireButton(WeaponNames.Shot);
         var streams = PointerStreamsOf(shot);
-        streams.Down.Subscribe(_ => PullAtOnce()).AddTo(dis);
-        streams.Up.Subscribe(_ => ReleaseNextFrame()).AddTo(dis);
+        streams.Down.Subscribe(_ => Trigger.PullAtOnce()).AddTo(dis);
+        streams.Up.Subscribe(_ => Trigger.ReleaseNextFrame()).AddTo(dis);
     }
 
     private static PointerStreams PointerStreamsOf(OrbButton button)
@@ -252,27 +267,19 @@ public sealed partial class GameMode : Component
         return obj.GetComponent<PointerStreams>() ?? obj.AddComponent<PointerStreams>();
     }
 
-    private void PullAtOnce()
-    {
-        isTrigger.Value = true;
-        triggerPush.Value = 1;
-    }
-
-    private void ReleaseNextFrame() => Engine.DelayFrames(1, () => isTrigger.Value = false).AddTo(dis);
-
     // The bound keys and pad buttons: the trigger holds like "shot", the rest press the screen's own buttons.
     private void DesktopKeys()
     {
         var controls = Armory.Options.Controls.Of(Engine);
-        if (controls.Pressed(GameAction.Trigger)) PullAtOnce();
-        if (controls.Released(GameAction.Trigger) && isTrigger.Value) ReleaseNextFrame();
-        if (controls.Pressed(GameAction.Reload) && isCanReload.Value) ReloadButton();
-        if (controls.Pressed(GameAction.SwitchMode)) Press(isEditMode.Value ? "mode_fire" : "mode_edit");
+        if (controls.Pressed(GameAction.Trigger)) Trigger.PullAtOnce();
+        if (controls.Released(GameAction.Trigger) && isTrigger.Value) Trigger.ReleaseNextFrame();
+        if (controls.Pressed(GameAction.Reload) && isCanReload.Value) Reloading.Request();
+        if (controls.Pressed(GameAction.SwitchMode)) Press(isEditMode.Value ? WeaponNames.ModeFire : WeaponNames.ModeEdit);
         if (!isEditMode.Value) return;
-        if (controls.Pressed(GameAction.PartsPad)) Press(isEditPart.Value ? "hide_edit" : "show_edit");
-        if (controls.Pressed(GameAction.CamoPad)) Press(isEditPart.Value ? "hide_camo" : "show_camo");
-        if (controls.Pressed(GameAction.Laser)) Press("laser");
-        if (controls.Pressed(GameAction.Light)) Press("light");
+        if (controls.Pressed(GameAction.PartsPad)) Press(isEditPart.Value ? WeaponNames.HideParts : WeaponNames.ShowParts);
+        if (controls.Pressed(GameAction.CamoPad)) Press(isEditPart.Value ? WeaponNames.HideCamo : WeaponNames.ShowCamo);
+        if (controls.Pressed(GameAction.Laser)) Press(WeaponNames.Laser);
+        if (controls.Pressed(GameAction.Light)) Press(WeaponNames.Light);
     }
 
     // A key press is a click on the button, so it sounds and flows exactly as one.
@@ -283,22 +290,10 @@ public sealed partial class GameMode : Component
 
     private void ClosePads()
     {
-        OrbUIAnimator.SetState("parts", 0);
-        OrbUIAnimator.SetState("camo", 0);
+        OrbUIAnimator.SetState(WeaponNames.PartsPad, 0);
+        OrbUIAnimator.SetState(WeaponNames.CamoPad, 0);
         isEditPart.Value = false;
         OrbSound.Play("back", false, true, true, 1f);
-    }
-
-    private void CoinsForAdvert()
-    {
-        OrbSound.Click();
-        var reward = Store.db!.coinForAds;
-        OrbAdsPopup.Init(0, reward, 0, 0);
-        OrbAdsPopup.eventOk.Take(1).Subscribe(_ =>
-        {
-            Store.COIN.Value += reward;
-            Store.SaveProgress();
-        }).AddTo(OrbAdsPopup.disPopup);
     }
 
     public void ChangeMode(bool isEdit)
@@ -331,5 +326,81 @@ public sealed partial class GameMode : Component
     public void ResetTarget()
     {
         foreach (var decal in Engine.Objects.FindAllWithTag("decal")) Engine.Destroy(decal);
+    }
+
+    private void ShowCounter(int count) =>
+        ammoText.valueString.Value = count.ToString(CultureInfo.InvariantCulture) + "/" + FullMagazine.ToString(CultureInfo.InvariantCulture);
+
+    // The screen objects that the wiring relies on: a missing one is a fault of the screen's build, not a case to skip.
+    private static OrbButton RequireButton(string name) =>
+        OrbButton.GetButton(name, 0) ?? throw new InvalidOperationException($"The weapon screen has no \"{name}\" button.");
+
+    private static OrbTextValue RequireText(string name) =>
+        OrbTextValue.FindText(name) ?? throw new InvalidOperationException($"The weapon screen has no \"{name}\" text.");
+
+    /// <summary>The trigger has broken: one shot for a pistol, a burst while held for the others.</summary>
+    public void TriggerDown() => Trigger.Down();
+
+    /// <summary>One shot: a cartridge goes off, or the empty magazine clicks.</summary>
+    public void Shot() => Trigger.Shot();
+
+    /// <summary>Ejects one spent shell from the weapon's shell point.</summary>
+    public void SpawnShell() => Trigger.SpawnShell();
+
+    /// <summary>Plays the reload clip and follows its keyframes until "reload" refills the magazine.</summary>
+    public void Reload() => Reloading.Start();
+
+    public bool IsEquipPart(GroupPart groupPart, int id) => Loadout.IsEquipPart(groupPart, id);
+
+    public Weapon.Parts GetPartWeapon(GroupPart groupPart, int id) => Loadout.GetPartWeapon(groupPart, id);
+
+    public void EquipParts() => Loadout.EquipParts();
+
+    public void EquipCamo() => Loadout.EquipCamo();
+
+    public void ShowPartPad() => Loadout.ShowPartPad();
+
+    public void ShowCamoPad() => Loadout.ShowCamoPad();
+
+    public void CheckSilencer() => Loadout.CheckSilencer();
+
+    public void CheckLaser() => Loadout.CheckLaser();
+
+    public void CheckMagazine() => Loadout.CheckMagazine();
+
+    public void CheckScope() => Loadout.CheckScope();
+
+    /// <summary>Attachment groups; a weapon carries at most one fitted part per group.</summary>
+    public enum GroupPart
+    {
+        none = 0,
+        laser = 1,
+        magazine = 2,
+        silencer = 3,
+        scope = 4,
+        grip = 5,
+        camo = 6,
+    }
+
+    /// <summary>One catalogue attachment; its index in the part list is its part number.</summary>
+    [Serializable]
+    public struct Part
+    {
+        public GroupPart groupPart;
+        /// <summary>Number within the group; matches <see cref="Weapon.Parts.id"/>.</summary>
+        public int id;
+        public string enName;
+        public string ruName;
+    }
+
+    /// <summary>Coins per ring hit and the price of a reload in fire mode, for one weapon slot.</summary>
+    [Serializable]
+    public sealed class BulletCost
+    {
+        public int m10;
+        public int m9;
+        public int m8;
+        public int m7;
+        public int reload;
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Armory.Data;
+using Armory.Engine.Core;
 using Armory.Progress;
 
 namespace Armory.Weapon;
@@ -16,8 +18,6 @@ public sealed class WeaponCatalog
     public List<WeaponEntry> weaponList = new();
     public List<PartEntry> partList = new();
     public List<CamoEntry> camoItemList = new();
-    public List<GameMode.BulletCost> bulletCostList = new();
-    public List<GameMode.BulletCost> bulletCost2List = new();
 
     /// <summary>One weapon slot as authored.</summary>
     public sealed class WeaponEntry
@@ -60,6 +60,9 @@ public sealed class WeaponCatalog
     }
 
     public int Count => weaponList.Count;
+
+    /// <summary>The engine's catalogue, read once from the data folder.</summary>
+    public static WeaponCatalog Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
 
     public static WeaponCatalog Load(string path)
     {
@@ -121,8 +124,6 @@ public sealed class WeaponCatalog
         if (camoItemList is null || camoItemList.Count == 0) Fail("camoItemList is empty; camouflage 0 (plain finish) is required");
 
         var slots = weaponList.Count;
-        CheckPrices(bulletCostList, "bulletCostList");
-        CheckPrices(bulletCost2List, "bulletCost2List");
 
         for (var i = 0; i < partList.Count; i++)
         {
@@ -174,17 +175,6 @@ public sealed class WeaponCatalog
             {
                 var n = PartNumber(GameMode.GroupPart.laser, id);
                 if (n < 0 || !w.parts.Contains(n)) Fail($"{where} must carry laser {id} of its class");
-            }
-        }
-
-        void CheckPrices(List<GameMode.BulletCost>? list, string name)
-        {
-            if (list is null || list.Count != slots) Fail($"{name} has {list?.Count ?? 0} rows; it needs one per weapon ({slots})");
-            for (var i = 0; i < list!.Count; i++)
-            {
-                var r = list[i];
-                if (r is null) Fail($"{name}[{i}] is null");
-                if (r!.m10 < 0 || r.m9 < 0 || r.m8 < 0 || r.m7 < 0 || r.reload < 0) Fail($"{name}[{i}] has a negative price");
             }
         }
 

@@ -50,8 +50,8 @@ internal static class WeaponRigging
             });
         }
 
-        StateAnimator(model.Trigger, "trigger", model.Spec.TriggerPulled);
-        StateAnimator(model.Hammer, "hammer", model.Spec.HammerCocked);
+        StateAnimator(model.Trigger, WeaponNames.TriggerModel, model.Spec.TriggerPulled);
+        StateAnimator(model.Hammer, WeaponNames.HammerModel, model.Spec.HammerCocked);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller(model, weapon);

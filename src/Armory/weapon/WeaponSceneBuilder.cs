@@ -27,18 +27,16 @@ public static class WeaponSceneBuilder
     /// <summary>World units per second squared: real gravity at 5 cm per unit, so shells and magazines fall like real ones.</summary>
     public const float Gravity = -9.81f / 0.05f;
 
-    /// <summary>Where the weapon's bore lies over the bench, and how high the orbit centre sits above it.</summary>
-    private const float RestGap = 0.8f;
+    /// <summary>How much of the view's width the weapon takes at the start zoom, whatever its size.</summary>
+    private const float ZoomPerLength = 2.3f;
 
     /// <summary>Start view: a little from above, from the weapon's right side and slightly ahead of it.</summary>
     public static readonly Vector3 StartRot = new(14, 248, 0);
 
-    public static string DataFolder => Path.Combine(AppContext.BaseDirectory, "data");
-
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        var catalog = WeaponCatalog.Load(Path.Combine(DataFolder, WeaponCatalog.FileName));
+        var catalog = WeaponCatalog.Of(engine);
 
         var store = StoreFor(scene);
         var slot = Math.Clamp((Setting.Inst ?? store).gb?.choose ?? 0, 0, catalog.Count - 1);
@@ -71,7 +69,8 @@ public static class WeaponSceneBuilder
             weapons.Add(WeaponRigging.Rig(engine, model, catalog, i));
         }
         var chosen = models[slot].Bounds;
-        var benchPosition = new Vector3(0, RestGap - chosen.Min.Y, 0);
+        // The chosen weapon stands on the mat: its lowest point touches it, so its shadow meets it there.
+        var benchPosition = new Vector3(0, Workshop.MatTop - chosen.Min.Y, 0);
         holderObj.Transform.Position = benchPosition;
         var bench = scene.CreateObject("weapon_bench_position");
         bench.Transform.Position = benchPosition;
@@ -88,10 +87,11 @@ public static class WeaponSceneBuilder
         pad.zoomUpBtn = ui.ZoomIn;
         pad.zoomDownBtn = ui.ZoomOut;
         pad.constraints = new Vector2(0, 60);
-        var type = catalog.TypeOf(slot);
-        pad.defaultZoom = type == Weapon.TypeWeapon.pistol ? 19 : type == Weapon.TypeWeapon.smg ? 25 : 32;
+        // The start zoom follows the weapon's length, so a rifle fills the view as a pistol does.
+        var length = MathF.Max(chosen.Max.Z - chosen.Min.Z, chosen.Max.Y - chosen.Min.Y);
+        pad.defaultZoom = Math.Clamp(length * ZoomPerLength, 10f, 60f);
         pad.minZoom = 7;
-        pad.maxZoom = 42;
+        pad.maxZoom = Math.Clamp(pad.defaultZoom * 2f, 25f, 70f);
         pad.startRot = StartRot;
         var startRotation = Transform.FromEuler(StartRot);
         pad.startPos = centre.Transform.Position + Vector3.Transform(new Vector3(0, 0, -pad.defaultZoom), startRotation);
@@ -112,12 +112,10 @@ public static class WeaponSceneBuilder
         game.modeCanvasGroup = [ui.EditGroup, ui.FireGroup];
         game.startPositionTransList = [bench.Transform];
         game.twirl = swirl;
-        game.bulletCostList = catalog.bulletCostList;
-        game.bulletCost2List = catalog.bulletCost2List;
         Armory.Options.KeyHintsBuilder.Add(scene, () => game.isEditMode.Value);
         game.SceneObject.AddComponent<ShotRumble>().gameMode = game;
         // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
-        Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, DataFolder,
+        Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject,
             models.Select(m => m.AimPoints).ToList());
     }
 
@@ -126,7 +124,7 @@ public static class WeaponSceneBuilder
     {
         var store = scene.CreateObject("setting").AddComponent<Setting>();
         store.isScene = true;
-        store.LoadDataAssets(DataFolder);
+        store.LoadDataAssets();
         return store;
     }
 }

@@ -42,7 +42,7 @@ internal sealed class WeaponSceneUi
     public List<PartItem> PartItems { get; } = new();
     public List<PartItem> CamoItems { get; } = new();
 
-    private string T(string en, string russian) => ru ? russian : en;
+    private string T(string key) => Texts.Get(key, ru);
 
     public void Build(Scene scene, WeaponCatalog catalog, Func<int, Engine.Rendering.Texture2D?> camoSwatch)
     {
@@ -67,7 +67,7 @@ internal sealed class WeaponSceneUi
         foreach (var strip in new[] { edit, fire, common }) strip.AddComponent<BannerInset>();
 
         // Top left: back to the menu, then the coin balance with its advert offer.
-        IconButton(edit, "back_gamemode", 0, "back", new Vector2(0, 1), new Vector2(28, -28), new Vector2(96, 96));
+        IconButton(edit, WeaponNames.BackGameMode, 0, "back", new Vector2(0, 1), new Vector2(28, -28), new Vector2(96, 96));
         var coins = Panel(common, "coin_panel", new Vector2(0, 1), new Vector2(144, -28), new Vector2(300, 96), Theme.Panel);
         Icon(coins.SceneObject, "coin_icon", "coin", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(60, 60), Theme.Accent);
         var coinText = Label(coins.SceneObject, "coin", "0", 44, Theme.Text, TextAnchor.MiddleLeft, bold: true);
@@ -75,17 +75,17 @@ internal sealed class WeaponSceneUi
         coinText.Rect().OffsetMin = new Vector2(88, 0);
         coinText.Rect().OffsetMax = new Vector2(-96, 0);
         var coinValue = coinText.SceneObject.AddComponent<OrbTextValue>();
-        coinValue.nameText = "coin";
+        coinValue.nameText = WeaponNames.CoinText;
         coinValue.format = OrbTextValue.FormatValue.i;
-        IconButton(coins.SceneObject, "ads_game", 0, "plus", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(76, 76), accent: true);
+        IconButton(coins.SceneObject, WeaponNames.CoinsForAdvert, 0, "plus", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(76, 76), accent: true);
 
         // Top right: to the range, and back to the bench.
-        WideButton(edit, "mode_fire", "target", T("RANGE", "ТИР"), new Vector2(1, 1), new Vector2(-28, -28));
-        WideButton(fire, "mode_edit", "bench", T("WORKSHOP", "МАСТЕРСКАЯ"), new Vector2(1, 1), new Vector2(-28, -28));
+        WideButton(edit, WeaponNames.ModeFire, "target", T("weapon_mode_fire"), new Vector2(1, 1), new Vector2(-28, -28));
+        WideButton(fire, WeaponNames.ModeEdit, "bench", T("weapon_mode_edit"), new Vector2(1, 1), new Vector2(-28, -28));
 
         // Left edge: the pads, then the laser and light switches.
-        TileButton(edit, "show_edit", "attach", T("PARTS", "ОБВЕС"), new Vector2(0, 0.5f), new Vector2(28, 150));
-        TileButton(edit, "show_camo", "camo", T("CAMO", "КАМУФЛЯЖ"), new Vector2(0, 0.5f), new Vector2(28, -10));
+        TileButton(edit, WeaponNames.ShowParts, "attach", T("weapon_show_parts"), new Vector2(0, 0.5f), new Vector2(28, 150));
+        TileButton(edit, WeaponNames.ShowCamo, "camo", T("weapon_show_camo"), new Vector2(0, 0.5f), new Vector2(28, -10));
         // The switches close up when only one of them is shown.
         var switches = common.CreateUiChild("switches");
         Place(switches, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(28, 28), new Vector2(240, 110));
@@ -93,24 +93,24 @@ internal sealed class WeaponSceneUi
         row.columns = 2;
         row.cell = new Vector2(110, 110);
         row.gap = 14;
-        var laser = IconButton(switches.SceneObject, "laser", 0, "laser", new Vector2(0, 1), Vector2.Zero, new Vector2(110, 110), toggle: true);
-        var light = IconButton(switches.SceneObject, "light", 0, "light", new Vector2(0, 1), Vector2.Zero, new Vector2(110, 110), toggle: true);
+        var laser = IconButton(switches.SceneObject, WeaponNames.Laser, 0, "laser", new Vector2(0, 1), Vector2.Zero, new Vector2(110, 110), toggle: true);
+        var light = IconButton(switches.SceneObject, WeaponNames.Light, 0, "light", new Vector2(0, 1), Vector2.Zero, new Vector2(110, 110), toggle: true);
         laser.SceneObject.SetActive(false);
         light.SceneObject.SetActive(false);
 
         // Right edge: zoom; bottom right: the trigger, the reload and the counter.
         ZoomIn = ZoomButton(edit, "zoom_in", "plus", new Vector2(-28, 70));
         ZoomOut = ZoomButton(edit, "zoom_out", "minus", new Vector2(-28, -50));
-        var shot = IconButton(common, "shot", 0, "target", new Vector2(1, 0), new Vector2(-36, 36), new Vector2(230, 230), round: true, accent: true);
+        var shot = IconButton(common, WeaponNames.Shot, 0, "target", new Vector2(1, 0), new Vector2(-36, 36), new Vector2(230, 230), round: true, accent: true);
         shot.soundNames = new List<string> { "-" };
-        IconButton(common, "reload_edit", 0, "reload", new Vector2(1, 0), new Vector2(-290, 36), new Vector2(120, 120), round: true);
+        IconButton(common, WeaponNames.Reload, 0, "reload", new Vector2(1, 0), new Vector2(-290, 36), new Vector2(120, 120), round: true);
         var ammoPanel = Panel(common, "ammo_panel", new Vector2(1, 0), new Vector2(-424, 48), new Vector2(250, 96), Theme.Panel);
         Icon(ammoPanel.SceneObject, "ammo_icon", "bullet", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(64, 64), Theme.Accent);
         var ammoText = Label(ammoPanel.SceneObject, "ammo_edit", "0/0", 42, Theme.Text, TextAnchor.MiddleCenter, bold: true);
         Place(ammoText.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         ammoText.Rect().OffsetMin = new Vector2(64, 0);
         var ammoValue = ammoText.SceneObject.AddComponent<OrbTextValue>();
-        ammoValue.nameText = "ammo_edit";
+        ammoValue.nameText = WeaponNames.AmmoText;
         ammoValue.isOtherType = true;
 
         BuildPartPad(Canvas, catalog);
@@ -119,14 +119,14 @@ internal sealed class WeaponSceneUi
 
     private void BuildPartPad(SceneObject canvas, WeaponCatalog catalog)
     {
-        var pad = PadPanel(canvas, "parts", T("ATTACHMENTS", "ОБВЕС"), "hide_edit");
+        var pad = PadPanel(canvas, WeaponNames.PartsPad, T("weapon_parts_title"), WeaponNames.HideParts);
         var grid = Grid(pad, catalog.partList.Count);
         for (var i = 0; i < catalog.partList.Count; i++)
         {
             var entry = catalog.partList[i];
             var part = catalog.PartOf(i);
             var icon = i == 0 ? "close" : PartIcon(part.groupPart);
-            var item = Item(grid, "part", i, T(entry.enName, entry.ruName), icon, null, entry.costList);
+            var item = Item(grid, WeaponNames.PartLock, i, Texts.Choose(entry.enName, entry.ruName, ru), icon, null, entry.costList);
             item.groupPart = part.groupPart;
             item.id = part.id;
             PartItems.Add(item);
@@ -135,12 +135,12 @@ internal sealed class WeaponSceneUi
 
     private void BuildCamoPad(SceneObject canvas, WeaponCatalog catalog, Func<int, Engine.Rendering.Texture2D?> camoSwatch)
     {
-        var pad = PadPanel(canvas, "camo", T("CAMOUFLAGE", "КАМУФЛЯЖ"), "hide_camo");
+        var pad = PadPanel(canvas, WeaponNames.CamoPad, T("weapon_camo_title"), WeaponNames.HideCamo);
         var grid = Grid(pad, catalog.camoItemList.Count);
         for (var i = 0; i < catalog.camoItemList.Count; i++)
         {
             var entry = catalog.camoItemList[i];
-            var item = Item(grid, "camo", i, T(entry.enName, entry.ruName), "camo", camoSwatch(i), entry.costList);
+            var item = Item(grid, WeaponNames.CamoLock, i, Texts.Choose(entry.enName, entry.ruName, ru), "camo", camoSwatch(i), entry.costList);
             item.groupPart = GameMode.GroupPart.camo;
             item.id = i;
             CamoItems.Add(item);

@@ -1,3 +1,4 @@
+using Armory.Data;
 using Armory.Platform.Ads;
 using Armory.Progress;
 
@@ -8,7 +9,7 @@ public class AdNetworkSettingsTests
     [Fact]
     public void The_shipped_settings_load_with_a_valid_key_and_every_placement_the_game_uses()
     {
-        var settings = AdNetworkSettings.Load();
+        var settings = AdNetworkSettings.Load(Path.Combine(GameData.ShippedFolder, AdNetworkSettings.FileName));
 
         Assert.True(AdNetwork.IsValidAppKey(settings.AppKey));
         Assert.False(settings.TestMode);

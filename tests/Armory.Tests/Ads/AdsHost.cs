@@ -17,7 +17,6 @@ internal sealed class AdsHost : IDisposable
     private AdsHost(HeadlessHost host, AdNetworkSettings settings, Action<Scene>? extra)
     {
         Host = host;
-        OrbEngine.Use(Engine);
         AdNetwork.Install(Engine, settings);
         Engine.Scenes.Register(0, "menu", scene =>
         {
@@ -98,6 +97,5 @@ internal sealed class AdsHost : IDisposable
     {
         foreach (var s in subscriptions) s.Dispose();
         Host.Dispose();
-        OrbEngine.ResetStatics();
     }
 }

@@ -13,6 +13,7 @@ using Armory.Toolkit;
 namespace Armory.Tests.Ads;
 
 /// <summary>The real window draws the popup and the banner where the headless layout puts them.</summary>
+[Collection(WindowCollection.Name)]
 public class AdsWindowTests
 {
     private const int Width = 1280;
@@ -30,19 +31,12 @@ public class AdsWindowTests
     private static Dictionary<string, UiRect> HeadlessRects(string scene, float seconds, params string[] names)
     {
         using var host = HeadlessHost.ForTests();
-        try
-        {
-            host.Engine.Screen.Resize(Width, Height);
-            SceneCatalog.RegisterAll(host.Engine);
-            host.Engine.Scenes.LoadScene(host.Engine.Scenes.IndexOf(scene)!.Value);
-            host.Run(seconds);
-            EventSystem.Of(host.Engine).UpdateLayout();
-            return names.ToDictionary(n => n, n => host.Engine.Objects.FindByName(n)!.Rect().ScreenRect);
-        }
-        finally
-        {
-            OrbEngine.ResetStatics();
-        }
+        host.Engine.Screen.Resize(Width, Height);
+        SceneCatalog.RegisterAll(host.Engine);
+        host.Engine.Scenes.LoadScene(host.Engine.Scenes.IndexOf(scene)!.Value);
+        host.Run(seconds);
+        EventSystem.Of(host.Engine).UpdateLayout();
+        return names.ToDictionary(n => n, n => host.Engine.Objects.FindByName(n)!.Rect().ScreenRect);
     }
 
     [WindowFact]

@@ -186,7 +186,7 @@ public class MenuScreenTests
         menu.Tap("more");
         menu.Tap("policy");
         Assert.Equal(
-            [Armory.App.AppLinks.Shipped.StoreSearch, Armory.App.AppLinks.Shipped.PrivacyPolicy],
+            [Authored.Text("links.json", "storeSearch"), Authored.Text("links.json", "privacyPolicy")],
             menu.Engine.App.OpenedLinks.Select(l => new Uri(l).AbsoluteUri));
     }
 

@@ -8,6 +8,7 @@ using Armory.Tests.Window;
 namespace Armory.Tests.App;
 
 /// <summary>The real window draws the menu screens where the headless layout puts their controls, in both languages.</summary>
+[Collection(WindowCollection.Name)]
 public class MenuWindowTests
 {
     private const int Width = 1280;

@@ -73,7 +73,7 @@ public class PolicyTests
         menu.Host.Click(menu.CentreOf(link.SceneObject));
         menu.Host.Click(menu.CentreOf(link.SceneObject));
         Assert.Equal(2, menu.Engine.App.OpenedLinks.Count);
-        Assert.All(menu.Engine.App.OpenedLinks, l => Assert.Equal(new Uri(AppLinks.Shipped.PrivacyPolicy).AbsoluteUri, l));
+        Assert.All(menu.Engine.App.OpenedLinks, l => Assert.Equal(new Uri(Authored.Text("links.json", "privacyPolicy")).AbsoluteUri, l));
         Assert.False(dialog.GetComponentInChildren<Toggle>()!.IsOn);
         Assert.False(menu.Engine.Settings.HasKey(PolicyAccept.AcceptKey));
         Assert.NotNull(Dialog(menu));

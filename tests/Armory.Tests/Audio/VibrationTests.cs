@@ -1,4 +1,5 @@
 using Armory.Audio;
+using Armory.Engine.Hosting;
 using Armory.Platform;
 
 namespace Armory.Tests.Audio;
@@ -6,10 +7,11 @@ namespace Armory.Tests.Audio;
 public class VibrationTests : IDisposable
 {
     private readonly VibratorService device = new();
+    private readonly HeadlessHost host = HeadlessHost.ForTests();
 
     public VibrationTests() => Vibration.vibrator = device;
 
-    public void Dispose() => Vibration.vibrator = new VibratorService();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void A_pattern_played_once_ends_and_a_repeating_one_runs_until_cancelled()

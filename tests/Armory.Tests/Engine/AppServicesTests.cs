@@ -22,6 +22,18 @@ public class AppServicesTests
     }
 
     [Theory]
+    [InlineData("mailto:a@example.org?attach=/etc/passwd", "mailto:a@example.org")]
+    [InlineData("mailto:a@example.org?subject=Hi&attach=%2Fetc%2Fpasswd&body=Text", "mailto:a@example.org?subject=Hi&body=Text")]
+    [InlineData("mailto:a@example.org?%61ttach=/etc/passwd&CC=b@example.org", "mailto:a@example.org?CC=b@example.org")]
+    [InlineData("mailto:a@example.org?bcc=c@example.org&to=d@example.org#x", "mailto:a@example.org")]
+    public void Mail_links_keep_only_subject_cc_and_body(string url, string expected)
+    {
+        using var host = HeadlessHost.ForTests();
+        Assert.True(host.Engine.App.OpenUrl(url));
+        Assert.Equal(new Uri(expected).AbsoluteUri, Assert.Single(host.Engine.App.OpenedLinks));
+    }
+
+    [Theory]
     [InlineData("ru", SystemLanguage.Russian)]
     [InlineData("ru-RU", SystemLanguage.Russian)]
     [InlineData("en", SystemLanguage.English)]

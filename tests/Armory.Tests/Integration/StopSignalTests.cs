@@ -4,6 +4,7 @@ using Armory.Tests.Window;
 namespace Armory.Tests.Integration;
 
 /// <summary>The game stopped by the system (a terminal's Ctrl+C, logout) quits the normal way and saves.</summary>
+[Collection(WindowCollection.Name)]
 public class StopSignalTests
 {
     [Fact]

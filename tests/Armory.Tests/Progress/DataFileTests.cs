@@ -1,3 +1,4 @@
+using Armory.Data;
 using Armory.Progress;
 
 namespace Armory.Tests.Progress;
@@ -31,8 +32,10 @@ public class DataFileTests
         Assert.Contains(accounts.accounts, a => a.code == accounts.accountName);
         Assert.Equal(new[] { "white", "white", "white", "black", "black", "black" }, accounts.accounts.Select(a => a.value[3]));
 
-        var store = new Setting();
-        store.LoadDataAssets(Path.GetDirectoryName(ProgressData.DataPath("prices.json"))!);
+        using var host = Armory.Engine.Hosting.HeadlessHost.ForTests();
+        GameData.From(host.Engine, Path.GetDirectoryName(ProgressData.DataPath("prices.json"))!);
+        var store = host.Engine.CreateTemplate("setting").AddComponent<Setting>();
+        store.LoadDataAssets();
         Assert.NotNull(store.ab);
         Assert.NotNull(store.gb);
         Assert.Equal(ProgressData.Prices().lockList.Count, store.db!.lockList.Count);

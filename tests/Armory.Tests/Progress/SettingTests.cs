@@ -46,14 +46,16 @@ public class SettingTests
     [Fact]
     public void VersionZeroRecordGainsPerWeaponCamouflageAndIsStoredAsVersionOne()
     {
-        var table = ProgressData.Table(("camo", 1, 100), ("choose", 1, 300), ("camo", 2, -1), ("camo", 3, 0));
+        // Free attachment rows make no lock entries; they only let the fitted numbers stand.
+        var table = ProgressData.Table(new[] { ("camo", 1, 100), ("choose", 1, 300), ("camo", 2, -1), ("camo", 3, 0) }
+            .Concat(Enumerable.Range(1, 8).Select(n => ("part", n, 0))).ToArray());
         // A record as an older build stored it: no camouflage list at all.
         var old = new Mirror
         {
             coin = 40,
             version = 0,
             itemLockList = { new Mirror.ItemLock("choose1", false) },
-            partEquipLis = Enumerable.Range(0, 8).Select(i => new Mirror.PartSet(new List<int> { i })).ToList(),
+            partEquipLis = Enumerable.Range(0, 8).Select(i => new Mirror.PartSet(new List<int> { i + 1 })).ToList(),
             camoEquipList = null!,
         };
         var text = Convert.ToBase64String(ReferenceFormatter.Serialize(old));
@@ -66,7 +68,7 @@ public class SettingTests
         Assert.Equal(new[] { "choose1" }.Concat(Slots("camo1")).Concat(Slots("camo2")).Concat(Slots("camo3")), ds.itemLockList.Select(e => e.nameObjId));
         Assert.Equal(24, ds.itemLockList.Count(e => e.isLock));
         Assert.Equal(new int[8], ds.camoEquipList);
-        Assert.Equal(new[] { 3 }, ds.partEquipLis[3].numEquipPart);
+        Assert.Equal(new[] { 4 }, ds.partEquipLis[3].numEquipPart);
         Assert.Equal(1, host.Stored.version);
         SaveAssert.Equal(ds, host.Stored);
     }
@@ -76,7 +78,7 @@ public class SettingTests
     {
         var record = ProgressData.PlayedRecord();
         var text = PrefsSerializer.Encode(record);
-        using var host = StoreHost.Start(Table, engine => engine.Settings.SetString("data", text));
+        using var host = StoreHost.Start(ProgressData.Prices(), engine => engine.Settings.SetString("data", text));
         host.Store.Init();
 
         SaveAssert.Equal(record, host.Store.ds);
@@ -148,7 +150,6 @@ public class SettingTests
     {
         using var host = Armory.Engine.Hosting.HeadlessHost.ForTests();
         var engine = host.Engine;
-        Setting.SearchIn(engine);
         engine.CreateTemplate("template").AddComponent<Setting>();
         Assert.Null(Setting.Inst);
 
@@ -169,6 +170,36 @@ public class SettingTests
         Assert.Equal(1, found.ds.version);
     }
 
+    [Theory]
+    [InlineData(10, 5, true, 5)]
+    [InlineData(10, 10, true, 0)]
+    [InlineData(4, 5, false, 4)]
+    [InlineData(0, 0, true, 0)]
+    public void A_price_is_taken_only_when_the_balance_covers_it(int coins, int price, bool paid, int left)
+    {
+        using var host = StoreHost.Start(Table);
+        host.Store.Init();
+        host.Store.AddCoins(coins);
+
+        Assert.Equal(paid, host.Store.TrySpendCoins(price));
+        Assert.Equal(left, host.Store.COIN.Value);
+        Assert.Equal(left, host.Store.ds.coin);
+    }
+
+    [Fact]
+    public void Earned_coins_stop_at_the_top_of_the_range_and_negative_amounts_are_refused()
+    {
+        using var host = StoreHost.Start(Table);
+        host.Store.Init();
+        host.Store.AddCoins(int.MaxValue - 3);
+        host.Store.AddCoins(10);
+        Assert.Equal(int.MaxValue, host.Store.COIN.Value);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Store.AddCoins(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Store.TrySpendCoins(-1));
+        Assert.Equal(int.MaxValue, host.Store.COIN.Value);
+    }
+
     public static TheoryData<string> SaveMoments => new() { "pause", "resume", "quit" };
 
     [Theory]
@@ -183,8 +214,8 @@ public class SettingTests
                 host.Store.Init();
                 if (moment == "resume") host.Engine.App.SetPaused(true);
                 host.Store.COIN.Value = 310;
-                host.Store.ds.partEquipLis[2].numEquipPart.Add(6);
-                host.Store.ds.camoEquipList[2] = 3;
+                host.Store.ds.partEquipLis[2].numEquipPart.Add(1);
+                host.Store.ds.camoEquipList[2] = 2;
 
                 switch (moment)
                 {
@@ -197,8 +228,69 @@ public class SettingTests
             using var restarted = StoreHost.Start(Table, dataDirectory: dir);
             restarted.Store.Init();
             Assert.Equal(310, restarted.Store.COIN.Value);
-            Assert.Equal(new[] { 6 }, restarted.Store.ds.partEquipLis[2].numEquipPart);
-            Assert.Equal(3, restarted.Store.ds.camoEquipList[2]);
+            Assert.Equal(new[] { 1 }, restarted.Store.ds.partEquipLis[2].numEquipPart);
+            Assert.Equal(2, restarted.Store.ds.camoEquipList[2]);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    public static TheoryData<int, int> OutOfRange => new() { { 7, 0 }, { -1, 0 }, { 2, 11 }, { 2, -3 }, { 2, 0 } };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void ChoicesThePriceTableDoesNotKnowAreReadAsThePlainChoiceWithOneWarning(int camo, int part)
+    {
+        var record = ProgressRecord.Create(Table);
+        record.coin = 90;
+        record.camoEquipList[4] = camo;
+        record.partEquipLis[4].numEquipPart.AddRange(new[] { 1, part, 2 });
+        var text = PrefsSerializer.Encode(record);
+        using var host = StoreHost.Start(Table, engine => engine.Settings.SetString(Setting.DataKey, text));
+
+        host.Store.Init();
+
+        Assert.Equal(90, host.Store.COIN.Value);
+        Assert.Equal(camo is 7 or -1 ? 0 : camo, host.Store.ds.camoEquipList[4]);
+        Assert.Equal(part is 11 or -3 or 0 ? new[] { 1, 2 } : new[] { 1, part, 2 }, host.Store.ds.partEquipLis[4].numEquipPart);
+        Assert.Contains("plain choice", Assert.Single(host.Warnings).Text);
+        SaveAssert.Equal(host.Store.ds, host.Stored);
+        Assert.False(host.Engine.Settings.HasKey(Setting.UnreadableKey));
+    }
+
+    [Fact]
+    public void CoinChangesAreStoredWithinTwoSecondsAtMostOncePerSecond()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "armory-coins-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = StoreHost.Start(Table, dataDirectory: dir);
+            host.Store.Init();
+            host.Host.Frames(150);
+            var writes = host.Engine.Settings.WriteCount;
+
+            // A visit to the range: a hit every few frames for three seconds, then nothing.
+            var onDisk = new List<(double Time, int Coins)>();
+            var lastChange = 0.0;
+            for (var frame = 0; frame < 360; frame++)
+            {
+                if (frame < 180 && frame % 7 == 0)
+                {
+                    host.Store.COIN.Value += 5;
+                    lastChange = host.Engine.Clock.RealTime;
+                }
+                host.Host.Frame();
+                var stored = new Armory.Engine.Storage.StoredSettings(Path.Combine(dir, "settings.json"), new Armory.Engine.Core.Log { WriteToConsole = false }, () => 0);
+                var coins = PrefsSerializer.Decode(stored.GetString(Setting.DataKey)).coin;
+                if (onDisk.Count == 0 || onDisk[^1].Coins != coins) onDisk.Add((host.Engine.Clock.RealTime, coins));
+            }
+
+            Assert.Equal(host.Store.COIN.Value, onDisk[^1].Coins);
+            Assert.True(onDisk[^1].Time - lastChange < 2.1, $"the last coins reached the file {onDisk[^1].Time - lastChange:F2} s after the last change");
+            var writesDuringPlay = host.Engine.Settings.WriteCount - writes;
+            Assert.InRange(writesDuringPlay, 2, 6);
         }
         finally
         {

@@ -24,7 +24,6 @@ internal sealed class StoreHost : IDisposable
             duplicate.isScene = true;
             duplicate.db = ProgressData.Table();
         });
-        Setting.SearchIn(Engine);
     }
 
     public HeadlessHost Host { get; }

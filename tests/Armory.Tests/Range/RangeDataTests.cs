@@ -2,6 +2,7 @@ using System.Text.Json;
 using Armory.Ads;
 using Armory.Content.Models;
 using Armory.Content.Weapons;
+using Armory.Data;
 using Armory.Dev;
 using Armory.Progress;
 using Armory.Range;
@@ -12,7 +13,7 @@ using Armory.Weapon;
 
 public class RangeDataTests
 {
-    private static string DataFolder => Path.Combine(AppContext.BaseDirectory, "data");
+    private static string DataFolder => GameData.ShippedFolder;
 
     // A good minute: aimed pistol shots every 0.5 s, automatics at their fire interval, reloads of 1.6 s
     // (pistol) or 2 s, nine in ten pistol shots and six in ten automatic ones in ring 9 or 10, fewer on
@@ -30,7 +31,7 @@ public class RangeDataTests
     public void AGoodMinuteBuysACheapAttachmentAndMovingTargetsPayMore()
     {
         var catalog = WeaponCatalog.Load(Path.Combine(DataFolder, WeaponCatalog.FileName));
-        var data = RangeData.Load(RangeData.PathIn(DataFolder), catalog.Count);
+        var data = RangeData.Load(Path.Combine(DataFolder, RangeData.FileName), catalog.Count);
         var cheapest = CheapestAttachment();
         for (var slot = 0; slot < catalog.Count; slot++)
         {
@@ -65,7 +66,7 @@ public class RangeDataTests
     [InlineData("\"sweep\": 5", "\"swept\": 5", "swept")]
     public void DamagedRangeFilesAreRefusedByName(string from, string to, string fault)
     {
-        var path = RangeData.PathIn(DataFolder);
+        var path = Path.Combine(DataFolder, RangeData.FileName);
         var json = File.ReadAllText(path);
         Assert.Contains(from, json);
         var e = Assert.Throws<DataFileException>(() => RangeData.Parse(json.Replace(from, to), path, 8));

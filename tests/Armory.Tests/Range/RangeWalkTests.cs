@@ -13,15 +13,15 @@ public class RangeWalkTests
         Assert.False(r.Game.isEditMode.Value);
         Assert.True(r.Pad.SceneObject.ActiveSelf);
         var full = r.Game.ammo.Value;
-        var row = r.Game.bulletCostList[0];
+        var row = Authored.RangePayout(0, moving: false);
 
         // Ring 10 of the middle target through the "shot" button.
         var coins = r.Coins;
         r.Pad.shakeAimV2 = Vector2.Zero;
         r.Pad.rayCasterTrans.LocalPosition = r.AimFor(r.RingCentre(1));
         r.Scene.Tap("shot");
-        Assert.Equal(coins + row.m10, r.Coins);
-        Assert.Equal(coins + row.m10, (int)OrbTextValue.FindText("coin")!.value.Value);
+        Assert.Equal(coins + row.M10, r.Coins);
+        Assert.Equal(coins + row.M10, (int)OrbTextValue.FindText("coin")!.value.Value);
         Assert.Equal(full - 1, r.Game.ammo.Value);
         Assert.Contains(r.Holes(), h => h.Parent?.Name == "10");
 
@@ -32,7 +32,7 @@ public class RangeWalkTests
             r.Pad.rayCasterTrans.LocalPosition = r.AimFor(r.RingCentre(1));
             r.Scene.Tap("shot");
         }
-        Assert.Equal(coins + 4 * row.m10, r.Coins);
+        Assert.Equal(coins + 4 * row.M10, r.Coins);
         Assert.Equal(full - 4, r.Game.ammo.Value);
 
         // A reload costs its price and fills the magazine.
@@ -63,7 +63,7 @@ public class RangeWalkTests
         coins = r.Coins;
         r.Pad.rayCasterTrans.LocalPosition = r.AimFor(r.RingCentre(1));
         r.Scene.Tap("shot");
-        Assert.Equal(coins + r.Game.bulletCost2List[0].m10, r.Coins);
+        Assert.Equal(coins + Authored.RangePayout(0, moving: true).M10, r.Coins);
 
         // Back to the bench: the fire-mode controller goes off, the weapon lies on the bench.
         r.Scene.Tap("mode_edit");

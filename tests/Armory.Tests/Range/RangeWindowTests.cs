@@ -5,6 +5,7 @@ using Armory.Tests.Window;
 namespace Armory.Tests.Range;
 
 /// <summary>The real window draws the range: lit cards with their rings where the stand camera sees them, and the scope's view.</summary>
+[Collection(WindowCollection.Name)]
 public class RangeWindowTests
 {
     private const int Width = 1280;

@@ -66,8 +66,7 @@ public class TargetTests
         r.Run(mode == 0 ? 0.6f : 0.05f);
         var moving = r.Pad.isMoveTarget;
         Assert.Equal(mode != 0, moving);
-        var row = (moving ? r.Game.bulletCost2List : r.Game.bulletCostList)[3];
-        var expected = TouchPadWeapon.Payout(row, ring);
+        var expected = Authored.RangePayout(3, moving).Ring(ring);
         var coins = r.Coins;
         // Straight at the ring's object, so the hit does not depend on where the target is.
         var obj = r.Ring(1, ring.ToString());
@@ -87,12 +86,12 @@ public class TargetTests
     public void AShotPaysForTheInnermostRingRoundItsPoint(float fromCentre, int ring)
     {
         using var r = new RangeHost(1);
-        var row = r.Game.bulletCostList[1];
+        var row = Authored.RangePayout(1, moving: false);
         foreach (var direction in new[] { Vector3.UnitX, -Vector3.UnitY, Vector3.Normalize(new Vector3(1, 1, 0)) })
         {
             var coins = r.Coins;
             r.ShootAt(r.RingCentre(2) + direction * fromCentre);
-            Assert.Equal(coins + TouchPadWeapon.Payout(row, ring), r.Coins);
+            Assert.Equal(coins + row.Ring(ring), r.Coins);
         }
         Assert.Equal(3, r.Holes().Count(h => h.Name.StartsWith("bullet_hole", StringComparison.Ordinal)));
     }
@@ -104,12 +103,12 @@ public class TargetTests
         var coins = r.Coins;
         r.ShootAt(r.RingCentre(1));
         var still = r.Coins - coins;
-        Assert.Equal(r.Game.bulletCostList[5].m10, still);
+        Assert.Equal(Authored.RangePayout(5, moving: false).M10, still);
         r.Pad.targetMode.Value = 1;
         r.Run(1f);
         coins = r.Coins;
         r.ShootAt(r.RingCentre(1));
-        Assert.Equal(r.Game.bulletCost2List[5].m10, r.Coins - coins);
+        Assert.Equal(Authored.RangePayout(5, moving: true).M10, r.Coins - coins);
         Assert.True(r.Coins - coins > still);
     }
 
@@ -210,7 +209,7 @@ public class TargetTests
     [InlineData(0.659f, 1)]
     [InlineData(0.66f, 2)]
     [InlineData(1f, 2)]
-    public void PopUpChoosesTheTargetByR(float r, int index) => Assert.Equal(index, TouchPadWeapon.PopUpIndex(r));
+    public void PopUpChoosesTheTargetByR(float r, int index) => Assert.Equal(index, RangeTargets.PopUpIndex(r));
 
     [Fact]
     public void PopUpModeRaisesOneTargetEveryThreeSeconds()

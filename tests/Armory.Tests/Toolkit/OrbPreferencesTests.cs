@@ -98,16 +98,7 @@ public class OrbPreferencesTests
         using var first = HeadlessHost.ForTests();
         using var second = HeadlessHost.ForTests();
         second.Engine.Settings.SetInt(OrbPreferences.SoundKey, 0);
-        try
-        {
-            OrbEngine.Use(first.Engine);
-            Assert.True(OrbPreferences.soundEnabled.Value);
-            OrbEngine.Use(second.Engine);
-            Assert.False(OrbPreferences.soundEnabled.Value);
-        }
-        finally
-        {
-            OrbEngine.ResetStatics();
-        }
+        using (first.Engine.Enter()) Assert.True(OrbPreferences.soundEnabled.Value);
+        using (second.Engine.Enter()) Assert.False(OrbPreferences.soundEnabled.Value);
     }
 }

@@ -13,8 +13,6 @@ internal sealed class ToolkitHost : IDisposable
     private ToolkitHost(HeadlessHost host)
     {
         Host = host;
-        OrbEngine.ResetStatics();
-        OrbEngine.Use(Engine);
         Engine.Scenes.Register(0, "scene", _ => { });
         Engine.Scenes.Register(1, "other", _ => { });
         Scene = Engine.Scenes.LoadScene(0);
@@ -65,6 +63,5 @@ internal sealed class ToolkitHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        OrbEngine.ResetStatics();
     }
 }

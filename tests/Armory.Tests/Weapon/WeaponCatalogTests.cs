@@ -1,3 +1,4 @@
+using Armory.Data;
 using Armory.Progress;
 
 namespace Armory.Tests.Weapon;
@@ -20,8 +21,6 @@ public class WeaponCatalogTests
             Weapon.TypeWeapon.rifl, Weapon.TypeWeapon.rifl }, types);
         Assert.Contains(catalog.weaponList.Take(3), w => w.isHammer);
         Assert.Equal("left", catalog.weaponList[3].shellSide);
-        Assert.Equal(8, catalog.bulletCostList.Count);
-        Assert.Equal(8, catalog.bulletCost2List.Count);
         Assert.Equal(GameMode.GroupPart.none, catalog.PartOf(0).groupPart);
         Assert.Equal(5, catalog.PartNumber(GameMode.GroupPart.magazine, 0));
     }
@@ -47,7 +46,8 @@ public class WeaponCatalogTests
         { "\"parts\": [1, 2,", "\"parts\": [2,", "must carry laser 0 of its class" },
         { "\"timeShot\": 0.08", "\"timeShot\": 0", "timeShot 0" },
         { "\"ammoPlus\": 30,", "\"ammoPlus\": 30, \"colour\": 1,", "colour" },
-        { "\"m10\": 10, \"m9\": 7, \"m8\": 5, \"m7\": 3, \"reload\": 5 },\n    { \"m10\": 12", "\"m10\": 12", "bulletCostList has 7 rows" },
+        // Payouts and reload prices have one home, range.json; a table here would be dead.
+        { "\"weaponList\": [", "\"bulletCostList\": [], \"weaponList\": [", "bulletCostList" },
     };
 
     [Theory]

@@ -63,7 +63,7 @@ public class WeaponReloadTests
         using var w = new WeaponSceneHost(slot: 3);
         w.Tap("mode_fire");
         w.Run(0.6f);
-        var price = w.Game.bulletCostList[3].reload;
+        var price = Authored.RangePayout(3, moving: false).Reload;
         w.Store.COIN.Value = 100;
 
         w.Tap("reload_edit");
@@ -100,7 +100,7 @@ public class WeaponReloadTests
         w.Store.COIN.Value = 500;
         w.Game.ammo.Value = 1;
         w.Tap("reload_edit");
-        Assert.Equal(500 - w.Game.bulletCost2List[6].reload, w.Store.COIN.Value);
+        Assert.Equal(500 - Authored.RangePayout(6, moving: true).Reload, w.Store.COIN.Value);
         w.Run(3f);
         Assert.Equal(plus, w.Game.ammo.Value);
     }

@@ -1,6 +1,7 @@
 namespace Armory.Tests.Window;
 
 /// <summary>The game's command line: what it accepts, and a clear refusal (non-zero exit) for what it does not.</summary>
+[Collection(WindowCollection.Name)]
 public class CommandLineTests
 {
     [Fact]

@@ -11,6 +11,7 @@ using Armory.Engine.UI;
 namespace Armory.Tests.Window;
 
 /// <summary>The real window draws the sandbox: its screenshot shows the lit crate and the texts where the headless layout puts them.</summary>
+[Collection(WindowCollection.Name)]
 public class SandboxWindowTests
 {
     private const int Width = 1280;

@@ -70,11 +70,8 @@ internal sealed class SnapshotSampler
 
     public static float ToLinear(byte srgb) => ToLinearTable[srgb];
 
-    public static float ToLinear(float srgb)
-    {
-        srgb = Math.Clamp(srgb, 0f, 1f);
-        return srgb <= 0.04045f ? srgb / 12.92f : MathF.Pow((srgb + 0.055f) / 1.055f, 2.4f);
-    }
+    /// <summary>A component clamped to 0..1, as linear light.</summary>
+    public static float ToLinear(float srgb) => Core.Color.ToLinear(Math.Clamp(srgb, 0f, 1f));
 
     public static float ToSrgb(float linear)
     {

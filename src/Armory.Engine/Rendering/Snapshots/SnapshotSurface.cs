@@ -8,7 +8,7 @@ internal sealed class SnapshotSurface
     public SnapshotSurface(Material m, SnapshotSampler? sampler)
     {
         Sampler = sampler;
-        Color = new Vector4(Linear(m.Color.R), Linear(m.Color.G), Linear(m.Color.B), m.Color.A);
+        Color = new Vector4(m.Color.Linear, m.Color.A);
         Tiling = m.Tiling;
         Offset = m.Offset;
         Shading = m.Shading;
@@ -38,7 +38,4 @@ internal sealed class SnapshotSurface
     public float Shininess { get; }
     public float SpecularNorm { get; }
     public float SpecularCutoff { get; }
-
-    // Not clamped: colours above 1 brighten a texture (bright steel), as they do on the GPU.
-    private static float Linear(float c) => c <= 0.04045f ? MathF.Max(c, 0f) / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
 }

@@ -71,7 +71,54 @@ internal static class MuzzleEffects
         s.Blend = BlendMode.Alpha;
         s.Texture = tex.Smoke;
         s.Capacity = 40;
+
+        // An open muzzle also throws a star-shaped flash, hot sparks and a pulse of light on the weapon and bench.
+        if (flash >= 1f) Flare(obj, fx, tex);
         return fx;
+    }
+
+    private static void Flare(SceneObject obj, ParticleSystem fx, Textures tex)
+    {
+        var star = obj.CreateChild("flash_star").AddComponent<ParticleSystem>();
+        star.BurstCount = 2;
+        star.Duration = 0.02f;
+        star.Lifetime = new FloatRange(0.03f, 0.045f);
+        star.Speed = new FloatRange(0f, 1.5f);
+        star.SpreadAngle = 4f;
+        star.StartSize = new FloatRange(4.2f, 5.6f);
+        star.StartRotation = new FloatRange(0, 360);
+        star.StartColor = new Color(1f, 0.9f, 0.62f, 1f);
+        star.SizeOverLife = Curve.Linear(1f, 0.7f);
+        star.Blend = BlendMode.Additive;
+        star.Texture = tex.Star;
+        star.Capacity = 6;
+
+        var sparks = obj.CreateChild("sparks").AddComponent<ParticleSystem>();
+        sparks.BurstCount = 9;
+        sparks.Duration = 0.03f;
+        sparks.Lifetime = new FloatRange(0.12f, 0.32f);
+        sparks.Speed = new FloatRange(25f, 60f);
+        sparks.SpreadAngle = 22f;
+        sparks.StartSize = new FloatRange(0.12f, 0.22f);
+        sparks.StartColor = new Color(1f, 0.72f, 0.3f, 1f);
+        sparks.ColorOverLife = Gradient.FadeOut(Color.White);
+        sparks.GravityModifier = 0.02f;
+        sparks.VelocityStretch = 0.02f;
+        sparks.Drag = 1.5f;
+        sparks.Blend = BlendMode.Additive;
+        sparks.Texture = tex.Flash;
+        sparks.Capacity = 20;
+
+        var glow = obj.CreateChild("flash_light");
+        glow.Transform.LocalPosition = new Vector3(0, 0, 1.5f);
+        var lamp = glow.AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Color = Color.Hex("#ffb45a");
+        lamp.Range = 45f;
+        lamp.Intensity = 0;
+        var pulse = glow.AddComponent<MuzzleFlashLight>();
+        pulse.flash = fx;
+        pulse.lamp = lamp;
     }
 
     // How far the silencer's front lies beyond the muzzle marker along the bore.
@@ -107,6 +154,27 @@ internal static class MuzzleEffects
             var core = MathF.Max(0, 1 - d * 2.2f);
             var a = Math.Clamp(core * core + star * 0.6f, 0, 1);
             return new Color(1, 1, 1, a);
+        });
+
+        // Six thin spikes of uneven length round a hot core: the shape a camera catches of a muzzle blast.
+        public Texture2D Star { get; } = ProceduralTexture.Create(128, 128, "fx-star", (u, v) =>
+        {
+            var p = new Vector2(u - 0.5f, v - 0.5f) * 2;
+            var r = p.Length();
+            var angle = MathF.Atan2(p.Y, p.X);
+            var spikes = 0f;
+            for (var i = 0; i < 6; i++)
+            {
+                var a = i * MathF.Tau / 6 + (i % 2) * 0.25f;
+                var reach = i % 2 == 0 ? 1f : 0.65f;
+                var d = MathF.Abs(MathF.IEEERemainder(angle - a, MathF.Tau));
+                var width = 0.09f * (1 - r / reach);
+                if (width > 0) spikes = MathF.Max(spikes, Math.Clamp(1 - d / width, 0, 1) * (1 - r / reach));
+            }
+            var core = MathF.Max(0, 1 - r * 2.6f);
+            var halo = MathF.Max(0, 1 - r * 1.3f) * 0.25f;
+            var a2 = Math.Clamp(core * 1.5f + spikes + halo, 0, 1);
+            return new Color(1, 1, 1, a2);
         });
 
         public Texture2D Smoke { get; } = ProceduralTexture.Create(64, 64, "fx-smoke", (u, v) =>

@@ -18,6 +18,8 @@ internal static class Workshop
     public const float RoomHalf = 95f;
     public const float CeilingY = 62f;
     public static readonly Vector3 RangeOrigin = new(0, 0, 200);
+    /// <summary>The cleaning mat's top: what the weapon rests on.</summary>
+    public const float MatTop = 0.1f;
 
     public static void Build(Scene scene)
     {
@@ -32,7 +34,8 @@ internal static class Workshop
         // a cool rim from the far side draws the weapon's outline against the room.
         Light(root, "key", LightType.Directional, Color.Hex("#fff1de"), 1.25f, 0, 0, Vector3.Zero, new Vector3(48, 42, 0));
         Light(root, "rim", LightType.Directional, Color.Hex("#9fbfff"), 0.45f, 0, 0, Vector3.Zero, new Vector3(25, 240, 0));
-        Light(root, "bench_lamp", LightType.Spot, Color.Hex("#ffe9cc"), 1.2f, 90, 70, new Vector3(12, 42, -6), null, lookAt: new Vector3(0, 0, 0));
+        // The clamp lamp's warm pool on the mat.
+        Light(root, "bench_lamp", LightType.Spot, Color.Hex("#ffd9a8"), 1.35f, 90, 62, WorkshopDressing.LampBulb, null, lookAt: new Vector3(0, 0, 0));
         Light(root, "warm_fill", LightType.Point, Color.Hex("#ffb070"), 0.9f, 90, 0, new Vector3(-40, 28, -35));
         Light(root, "cool_fill", LightType.Point, Color.Hex("#8fb4ff"), 0.7f, 90, 0, new Vector3(45, 30, 40));
 
@@ -50,7 +53,7 @@ internal static class Workshop
         // the clutter at its far ends and back so that no orbit runs into it.
         var wood = Lit("bench_top", tex.Wood, "#7d6148", 0.45f, tiling: 2);
         Box(root, "bench_top", new Vector3(0, -1.2f, 0), new Vector3(32, 2.4f, 72), wood, collide: true, bevel: 0.3f);
-        Box(root, "bench_mat", new Vector3(0, 0.05f, 0), new Vector3(20, 0.1f, 44), Lit("bench_mat", tex.Concrete, "#2f3b36", 0.05f, tiling: 3), collide: true);
+        Box(root, "bench_mat", new Vector3(0, MatTop / 2, 0), new Vector3(20, MatTop, 44), Lit("bench_mat", BenchTextures.Of(scene.Engine).Mat, "#ffffff", 0.08f, tiling: 10), collide: true);
         var steel = Lit("bench_frame", null, "#3b3f45", 0.55f, metallic: 0.7f);
         foreach (var x in new[] { -14f, 14f })
             foreach (var z in new[] { -33f, 33f })
@@ -63,6 +66,8 @@ internal static class Workshop
         Box(root, "pegboard", new Vector3(-RoomHalf + 1.2f, 22, 0), new Vector3(0.8f, 40, 90), Lit("pegboard", tex.Pegboard, "#a48a6a", 0.2f, tiling: 1), shadows: false);
         Box(root, "cabinet", new Vector3(-70, FloorY + 25, 60), new Vector3(30, 50, 16), Lit("cabinet", null, "#3c4a57", 0.4f, metallic: 0.5f), bevel: 0.5f);
         Box(root, "crate", new Vector3(65, FloorY + 8, -55), new Vector3(22, 16, 22), Lit("crate", tex.Wood, "#9a7048", 0.3f, tiling: 1), bevel: 0.4f);
+
+        WorkshopDressing.Build(root, tex.Wood);
 
         // The range down from the shooting stand at RangeOrigin is built by RangeBuilder from data/range.json.
     }

@@ -13,6 +13,7 @@ internal static class BisonBr
 {
     public static readonly WeaponSpec Spec = new()
     {
+        Finish = WeaponFinish.Blued,
         Slot = 7,
         Title = "Bison BR",
         Class = TypeWeapon.rifl,

@@ -13,6 +13,7 @@ internal static class Hornet
 {
     public static readonly WeaponSpec Spec = new()
     {
+        Finish = WeaponFinish.Parkerized,
         Slot = 3,
         Title = "Hornet",
         Class = TypeWeapon.smg,

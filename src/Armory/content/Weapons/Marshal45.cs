@@ -10,6 +10,7 @@ internal static class Marshal45
 {
     public static readonly WeaponSpec Spec = new()
     {
+        Finish = WeaponFinish.Stainless,
         Slot = 1,
         Title = "Marshal 45",
         Class = TypeWeapon.pistol,

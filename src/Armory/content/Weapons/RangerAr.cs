@@ -13,6 +13,7 @@ internal static class RangerAr
 {
     public static readonly WeaponSpec Spec = new()
     {
+        Finish = WeaponFinish.BlackAndTan,
         Slot = 6,
         Title = "Ranger AR",
         Class = TypeWeapon.rifl,

@@ -13,6 +13,7 @@ internal static class RaptorK
 {
     public static readonly WeaponSpec Spec = new()
     {
+        Finish = WeaponFinish.Tungsten,
         Slot = 5,
         Title = "Raptor K",
         Class = TypeWeapon.smg,

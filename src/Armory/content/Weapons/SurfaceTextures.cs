@@ -34,6 +34,24 @@ public sealed class SurfaceTextures
     public Texture2D Alloy { get; }
     public Texture2D White { get; }
 
+    private readonly Dictionary<(Texture2D, Color), Texture2D> tinted = new();
+
+    /// <summary>A plain texture multiplied by a tint, made once per pair; white is the texture itself.</summary>
+    public Texture2D Tinted(Texture2D plain, Color tint)
+    {
+        if (tint == Color.White) return plain;
+        if (tinted.TryGetValue((plain, tint), out var made)) return made;
+        var shade = plain == Steel ? SteelShade() : plain == Polymer ? PolymerShade() : null;
+        if (shade is null) throw new ArgumentException("only steel and polymer take a finish tint", nameof(plain));
+        made = ProceduralTexture.Create(Size, Size, $"{plain.Name}-{tint}", (u, v) =>
+        {
+            var c = shade(u, v);
+            return new Color(Math.Min(1f, c.R * tint.R), Math.Min(1f, c.G * tint.G), Math.Min(1f, c.B * tint.B), c.A);
+        });
+        tinted[(plain, tint)] = made;
+        return made;
+    }
+
     public static SurfaceTextures Of(GameEngine engine) => engine.Service(_ => new SurfaceTextures());
 
     // Blued steel: dark blue-grey with fine polishing lines along u and faint mottling.

@@ -10,6 +10,7 @@ internal static class ViperC
 {
     public static readonly WeaponSpec Spec = new()
     {
+        Finish = WeaponFinish.TwoTone,
         Slot = 2,
         Title = "Viper C",
         Class = TypeWeapon.pistol,

@@ -10,6 +10,7 @@ internal static class Warden9
 {
     public static readonly WeaponSpec Spec = new()
     {
+        Finish = WeaponFinish.Blued,
         Slot = 0,
         Title = "Warden 9",
         Class = TypeWeapon.pistol,

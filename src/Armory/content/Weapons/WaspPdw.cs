@@ -13,6 +13,7 @@ internal static class WaspPdw
 {
     public static readonly WeaponSpec Spec = new()
     {
+        Finish = WeaponFinish.OliveDrab,
         Slot = 4,
         Title = "Wasp PDW",
         Class = TypeWeapon.smg,

@@ -14,14 +14,23 @@ public sealed class WeaponLook
 
     private readonly SurfaceTextures tex;
 
-    public WeaponLook(SurfaceTextures textures) => tex = textures;
+    public WeaponLook(SurfaceTextures textures, WeaponFinish? finish = null)
+    {
+        tex = textures;
+        Finish = finish ?? WeaponFinish.Plain;
+    }
+
+    public WeaponFinish Finish { get; }
+
+    /// <summary>The same materials in one weapon's own finish.</summary>
+    public WeaponLook With(WeaponFinish finish) => new(tex, finish);
 
     public SurfaceTextures Textures => tex;
 
     public static WeaponLook Of(GameEngine engine) => engine.Service(e => new WeaponLook(SurfaceTextures.Of(e)));
 
     /// <summary>Blued steel: slides, receivers, barrels.</summary>
-    public Material Steel() => Lit("steel", tex.Steel, Color.White, smoothness: 0.66f, metallic: 0.45f);
+    public Material Steel() => Lit("steel", tex.Tinted(tex.Steel, Finish.SteelTint), Color.White, Finish.SteelSmoothness, Finish.SteelMetallic);
 
     /// <summary>Near-black oxide steel for pins, bores, sight posts and small parts.</summary>
     public Material DarkSteel() => Lit("dark_steel", tex.Steel, new Color(0.45f, 0.45f, 0.47f), smoothness: 0.6f, metallic: 0.7f);
@@ -29,7 +38,7 @@ public sealed class WeaponLook
     /// <summary>Bright machined steel: barrel hoods, bolt faces, crowns.</summary>
     public Material BrightSteel() => Lit("bright_steel", tex.Steel, new Color(1.9f, 1.9f, 1.9f), smoothness: 0.8f, metallic: 0.9f);
 
-    public Material Polymer() => Lit("polymer", tex.Polymer, Color.White, smoothness: 0.28f, metallic: 0f);
+    public Material Polymer() => Lit("polymer", tex.Tinted(tex.Polymer, Finish.PolymerTint), Color.White, smoothness: 0.28f, metallic: 0f);
 
     /// <summary>Checkered polymer for grips.</summary>
     public Material GripPolymer() => Lit("grip_polymer", tex.Checkered, new Color(1.15f, 1.15f, 1.15f), smoothness: 0.22f, metallic: 0f);

@@ -26,9 +26,9 @@ public static class WeaponModels
     {
         if ((uint)slot >= Count) throw new ArgumentOutOfRangeException(nameof(slot), slot, "weapon slots are 0 to 7");
         var root = parent.CreateChild(RootName(slot));
-        var look = WeaponLook.Of(engine);
-        var a = new PartAssembler(engine, root, look);
         var spec = Specs[slot];
+        var look = WeaponLook.Of(engine).With(spec.Finish);
+        var a = new PartAssembler(engine, root, look);
         var parts = slot switch
         {
             0 => PistolBuilder.Build(a, Warden9.Design),

@@ -13,6 +13,8 @@ public sealed record WeaponSpec
     /// <summary>Model name, matching the catalogue entry of the slot.</summary>
     public required string Title { get; init; }
     public required TypeWeapon Class { get; init; }
+    /// <summary>The factory finish of its steel and polymer.</summary>
+    public WeaponFinish Finish { get; init; } = WeaponFinish.Plain;
     /// <summary>A few words on what it is built to look like.</summary>
     public required string Kind { get; init; }
     public required float LengthMm { get; init; }

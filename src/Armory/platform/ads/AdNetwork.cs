@@ -53,7 +53,7 @@ public sealed partial class AdNetwork
     }
 
     /// <summary>The engine's network, made from data/ads.json on first use.</summary>
-    public static AdNetwork Of(GameEngine engine) => engine.Service(e => new AdNetwork(e, AdNetworkSettings.Load()));
+    public static AdNetwork Of(GameEngine engine) => engine.Service(e => new AdNetwork(e, AdNetworkSettings.Of(e)));
 
     /// <summary>Makes the engine's network with these settings, or gives an existing one these settings.</summary>
     public static AdNetwork Install(GameEngine engine, AdNetworkSettings settings)

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Armory.Data;
+using Armory.Engine.Core;
 using Armory.Progress;
 
 namespace Armory.Platform.Ads;
@@ -56,7 +58,8 @@ public sealed class AdNetworkSettings
         [JsonPropertyName("colour")] public string Colour { get; init; } = "#f2a93b";
     }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", FileName);
+    /// <summary>The engine's advert settings, read once from the data folder.</summary>
+    public static AdNetworkSettings Of(GameEngine engine) => GameData.Of(engine).Get(FileName, path => Load(path));
 
     public RewardParameters RewardOf(string placement)
     {
@@ -65,9 +68,8 @@ public sealed class AdNetworkSettings
         return new RewardParameters("", 0);
     }
 
-    public static AdNetworkSettings Load(string? path = null)
+    public static AdNetworkSettings Load(string path)
     {
-        path ??= DefaultPath;
         var s = DataFile.Read<AdNetworkSettings>(path);
         void Require(bool ok, string fault) { if (!ok) throw new DataFileException(path, fault); }
         Require(s.FillRate is >= 0 and <= 1, $"fillRate is {s.FillRate}; it lies between 0 and 1");

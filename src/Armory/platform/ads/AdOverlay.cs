@@ -89,7 +89,7 @@ public sealed class AdOverlay : Component
             }
     }
 
-    private string T(string en, string ru) => russian ? ru : en;
+    private string T(string key) => Texts.Get(key, russian);
 
     private void BuildFullScreen()
     {
@@ -112,7 +112,7 @@ public sealed class AdOverlay : Component
         target.GetComponent<Image>()!.Sprite = AdsArt.Target();
         logo = AdsUi.Label(artRect.SceneObject, "logo", "ARMORY", 96, Theme.Background, bold: true);
         AdsUi.Span(logo.Rect(), new Vector2(0, 0.45f), new Vector2(1, 0.75f), new Vector2(24, 0), new Vector2(-24, 0));
-        tagline = AdsUi.Label(artRect.SceneObject, "tagline", T("weapon simulator", "симулятор оружия"), 34, Theme.Background);
+        tagline = AdsUi.Label(artRect.SceneObject, "tagline", T("ad_tagline"), 34, Theme.Background);
         AdsUi.Span(tagline.Rect(), new Vector2(0, 0.32f), new Vector2(1, 0.45f), new Vector2(24, 0), new Vector2(-24, 0));
 
         title = AdsUi.Label(card.SceneObject, "title", "", 60, Theme.Text, TextAnchor.LowerLeft, bold: true);
@@ -120,7 +120,7 @@ public sealed class AdOverlay : Component
         body = AdsUi.Label(card.SceneObject, "text", "", 36, AdsUi.Muted, TextAnchor.UpperLeft);
         AdsUi.Span(body.Rect(), new Vector2(0.4f, 0.3f), new Vector2(1, 0.55f), new Vector2(56, 0), new Vector2(-48, 0));
 
-        var (cta, _) = AdsUi.Button(card.SceneObject, "cta", T("Play now", "Играть"), Theme.Accent, Theme.Background, 40,
+        var (cta, _) = AdsUi.Button(card.SceneObject, "cta", T("ad_play_now"), Theme.Accent, Theme.Background, 40,
             () => { if (network.Showing is { } ad) network.ClickAd(ad.Kind); });
         AdsUi.Place(cta.Rect(), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-48, 48), new Vector2(380, 104));
 
@@ -152,7 +152,7 @@ public sealed class AdOverlay : Component
 
         var badge = AdsUi.Box(banner.SceneObject, "badge", Theme.Accent);
         AdsUi.Span(badge, Vector2.Zero, new Vector2(0, 1), new Vector2(18, 22), new Vector2(18 + 92, -22));
-        AdsUi.Label(badge.SceneObject, "text", T("AD", "РЕКЛАМА"), 22, Theme.Background, bold: true)
+        AdsUi.Label(badge.SceneObject, "text", T("ad_badge"), 22, Theme.Background, bold: true)
             .RectTransform.Stretch(new Vector2(6, 2), new Vector2(-6, -2));
 
         bannerTitle = AdsUi.Label(banner.SceneObject, "title", "", 30, Theme.Text, TextAnchor.LowerLeft, bold: true);
@@ -160,7 +160,7 @@ public sealed class AdOverlay : Component
         bannerText = AdsUi.Label(banner.SceneObject, "text", "", 24, AdsUi.Muted, TextAnchor.UpperLeft);
         AdsUi.Span(bannerText.RectTransform, Vector2.Zero, new Vector2(1, 0.5f), new Vector2(134, 6), new Vector2(-230, -2));
 
-        var (cta, _) = AdsUi.Button(banner.SceneObject, "cta", T("Play", "Играть"), Theme.Accent, Theme.Background, 28,
+        var (cta, _) = AdsUi.Button(banner.SceneObject, "cta", T("ad_play"), Theme.Accent, Theme.Background, 28,
             () => network.ClickAd(AdKinds.Banner));
         AdsUi.Span(cta.Rect(), new Vector2(1, 0), Vector2.One, new Vector2(-200, 18), new Vector2(-24, -18));
     }
@@ -172,17 +172,16 @@ public sealed class AdOverlay : Component
         consent = cover.SceneObject;
         var card = AdsUi.Box(consent, "card", Theme.Panel, takesPointer: true);
         AdsUi.Place(card, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1040, 520));
-        var heading = AdsUi.Label(card.SceneObject, "title", T("Personalised adverts", "Персональная реклама"), 52, Theme.Text, bold: true);
+        var heading = AdsUi.Label(card.SceneObject, "title", T("ad_consent_title"), 52, Theme.Text, bold: true);
         AdsUi.Span(heading.Rect(), new Vector2(0, 0.74f), new Vector2(1, 0.94f), new Vector2(48, 0), new Vector2(-48, 0));
         var question = AdsUi.Label(card.SceneObject, "text",
-            T("May the adverts in this game be chosen by your interests? You can change the answer later.",
-              "Подбирать рекламу в игре по вашим интересам? Ответ можно изменить позже."),
+            T("ad_consent_question"),
             34, AdsUi.Muted);
         AdsUi.Span(question.Rect(), new Vector2(0, 0.36f), new Vector2(1, 0.72f), new Vector2(56, 0), new Vector2(-56, 0));
-        var (yes, _) = AdsUi.Button(card.SceneObject, "yes", T("Yes, personalise", "Да, подбирать"), Theme.Accent, Theme.Background, 34,
+        var (yes, _) = AdsUi.Button(card.SceneObject, "yes", T("ad_consent_yes"), Theme.Accent, Theme.Background, 34,
             () => network.ShowingForm?.Answer(true));
         AdsUi.Place(yes.Rect(), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(16, 48), new Vector2(420, 100));
-        var (no, _) = AdsUi.Button(card.SceneObject, "no", T("No, thanks", "Нет, спасибо"), AdsUi.Raised, Theme.Text, 34,
+        var (no, _) = AdsUi.Button(card.SceneObject, "no", T("ad_consent_no"), AdsUi.Raised, Theme.Text, 34,
             () => network.ShowingForm?.Answer(false));
         AdsUi.Place(no.Rect(), new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-16, 48), new Vector2(420, 100));
     }
@@ -195,11 +194,11 @@ public sealed class AdOverlay : Component
         fullScreen.SetActive(ad != null);
         if (ad != null)
         {
-            var kind = ad.IsRewarded ? T("Rewarded video", "Видео с наградой") : T("Advertisement", "Реклама");
-            label.Value = network.Testing ? kind + T("  ·  TEST", "  ·  ТЕСТ") : kind;
+            var kind = ad.IsRewarded ? T("ad_rewarded") : T("ad_interstitial");
+            label.Value = network.Testing ? kind + T("ad_test_suffix") : kind;
             art.Color = Color.TryParseHex(ad.Ad.Colour, out var c) ? c : Theme.Accent;
-            title.Value = russian && ad.Ad.TitleRu != "" ? ad.Ad.TitleRu : ad.Ad.Title;
-            body.Value = russian && ad.Ad.TextRu != "" ? ad.Ad.TextRu : ad.Ad.Text;
+            title.Value = Texts.Choose(ad.Ad.Title, ad.Ad.TitleRu != "" ? ad.Ad.TitleRu : ad.Ad.Title, russian);
+            body.Value = Texts.Choose(ad.Ad.Text, ad.Ad.TextRu != "" ? ad.Ad.TextRu : ad.Ad.Text, russian);
             closeButton.SetActive(ad.CanClose);
             rewardPanel.SetActive(ad.IsRewarded);
             if (ad.IsRewarded)
@@ -207,8 +206,8 @@ public sealed class AdOverlay : Component
                 var amount = ad.Reward.Amount.ToString(CultureInfo.InvariantCulture);
                 var seconds = (int)Math.Ceiling(ad.Remaining(now));
                 countdown.Value = ad.IsFinished
-                    ? T("Reward earned: ", "Награда получена: ") + amount
-                    : T($"Reward in {seconds} s", $"Награда через {seconds} с");
+                    ? Texts.Format("ad_reward_earned", russian, amount)
+                    : Texts.Format("ad_reward_in", russian, seconds);
                 progress.FillAmount = ad.IsFinished ? 1 : ad.Progress(now);
             }
         }

@@ -2,8 +2,9 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Toolkit;
+using Armory.Ui;
 
-namespace Armory.Ui;
+namespace Armory.App;
 
 /// <summary>The frame-rate readout of --fps: a small text in the top centre, above every screen, kept across scenes.</summary>
 internal static class FrameRateOverlay

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reactive.Linq;
 using Armory.Engine.Core;
 using Armory.Engine.Physics;
 using Armory.Engine.Reactive;
@@ -13,35 +12,59 @@ namespace Armory.Range;
 
 using Armory.Weapon;
 
-public sealed partial class TouchPadWeapon
+/// <summary>
+/// The range's three targets, their modes (static, moving, pop-up), the lamps that show whether the
+/// weapon holds cartridges, and the coins a ring hit pays. Runs while fire mode is active.
+/// </summary>
+public sealed class RangeTargets
 {
-    /// <summary>The range lamps; each lamp object also carries a light.</summary>
-    public MeshRenderer[] targetMesh = [];
-    /// <summary>Lamp material colour: 0 while the magazine is empty, 1 while it is not.</summary>
-    public Color[] materialLightColor = [];
-    /// <summary>Lamp light colour, indexed like <see cref="materialLightColor"/>.</summary>
-    public Color[] haloLightColor = [];
-    /// <summary>True while the targets move or pop up: hits pay from the second table.</summary>
-    public bool isMoveTarget;
-    /// <summary>0 static, 1 moving, 2 pop-up targets.</summary>
-    public readonly ReactiveValue<int> targetMode = new();
-    /// <summary>The target movers: 0 left, 1 middle, 2 right.</summary>
-    public List<OrbStateAnimator> targetAnimatorList = new();
-
-    private float timerChangeTarget;
-    private SubscriptionBag targetTimers = new();
-
     private static readonly string[] ShowHideNames = ["target_left", "target_mid", "target_right"];
+
+    private readonly TouchPadWeapon pad;
+    // Timers of the current mode; a change of mode replaces them.
+    private readonly SubscriptionBag modeTimers = new();
+    // Pop-up delays: a pending one still fires after a change of mode, and ends only with fire mode.
+    private readonly SubscriptionBag popUps = new();
+    private float timerChangeTarget;
+
+    internal RangeTargets(TouchPadWeapon pad) => this.pad = pad;
+
+    /// <summary>The range lamps; each lamp object also carries a light.</summary>
+    public MeshRenderer[] Lamps { get; set; } = [];
+
+    /// <summary>Lamp material colour: 0 while the magazine is empty, 1 while it is not.</summary>
+    public Color[] LampColors { get; set; } = [];
+
+    /// <summary>Lamp light colour, indexed like <see cref="LampColors"/>.</summary>
+    public Color[] HaloColors { get; set; } = [];
+
+    /// <summary>The target movers: 0 left, 1 middle, 2 right.</summary>
+    public List<OrbStateAnimator> Movers { get; set; } = new();
+
+    /// <summary>0 static, 1 moving, 2 pop-up targets.</summary>
+    public ReactiveValue<int> Mode { get; } = new();
+
+    /// <summary>True while the targets move or pop up: hits pay from the second table.</summary>
+    public bool Moving { get; private set; }
 
     /// <summary>Time gathered in pop-up mode toward the next pop-up.</summary>
     public float TimerChangeTarget => timerChangeTarget;
 
+    private GameEngine Engine => pad.Engine;
+
+    /// <summary>Leaving fire mode ends every timer of the targets; the next entry starts with none.</summary>
+    public void Stop()
+    {
+        modeTimers.Clear();
+        popUps.Clear();
+    }
+
     /// <summary>Shows or hides all three targets; hidden ones cannot be hit.</summary>
-    public void TargetShowHide(bool isShow)
+    public void ShowHide(bool isShow)
     {
         var (s, e) = isShow ? (1f, 0f) : (0f, 1f);
         foreach (var name in ShowHideNames) OrbStateAnimator.PlayAnima(name, 0.3f, s, e, Ease.Linear, true);
-        for (var i = 0; i < 3; i++) ColliderSwitch(targetAnimatorList[i].SceneObject, isShow);
+        for (var i = 0; i < 3; i++) ColliderSwitch(Movers[i].SceneObject, isShow);
     }
 
     /// <summary>Enables or disables every collider on the object and on its active descendants.</summary>
@@ -55,23 +78,24 @@ public sealed partial class TouchPadWeapon
     /// <summary>Which target a pop-up raises for a draw r in 0..1: 0 left, 1 middle, 2 right.</summary>
     public static int PopUpIndex(float r) => r < 0.33f ? 0 : r < 0.66f ? 1 : 2;
 
-    private void TargetModeHandler(int x)
+    /// <summary>On each value of <see cref="Mode"/>: replaces the previous mode's timers and starts this one.</summary>
+    public void ModeHandler(int x)
     {
-        targetTimers.Clear();
-        isMoveTarget = x > 0;
+        modeTimers.Clear();
+        Moving = x > 0;
         switch (x)
         {
             case 0:
-                TargetShowHide(true);
-                foreach (var mover in targetAnimatorList)
+                ShowHide(true);
+                foreach (var mover in Movers)
                     mover.TweenAnimator(0.5f, mover.stateValue.Value, 0.5f, Ease.Linear, true);
                 break;
             case 1:
-                TargetShowHide(true);
-                foreach (var mover in targetAnimatorList)
+                ShowHide(true);
+                foreach (var mover in Movers)
                 {
                     Sweep(mover);
-                    Engine.Interval(5f).Subscribe(_ => Sweep(mover)).AddTo(targetTimers);
+                    Engine.Interval(5f).Subscribe(_ => Sweep(mover)).AddTo(modeTimers);
                 }
                 break;
             case 2:
@@ -89,26 +113,25 @@ public sealed partial class TouchPadWeapon
         {
             mover.stateValue.Value = 0;
             mover.TweenAnimator(4, 0, 1, Ease.Linear, true);
-        }).AddTo(targetTimers);
+        }).AddTo(modeTimers);
     }
 
     private void PopUp()
     {
-        TargetShowHide(false);
-        foreach (var mover in targetAnimatorList)
+        ShowHide(false);
+        foreach (var mover in Movers)
         {
             mover.TweenAnimator(0.5f, mover.stateValue.Value, 0, Ease.Linear, true);
             Engine.Timer(0.5f).Subscribe(_ =>
             {
                 mover.stateValue.Value = 0;
                 mover.TweenAnimator(0.5f, 0, 1, Ease.Linear, true);
-            }).AddTo(targetTimers);
+            }).AddTo(modeTimers);
         }
         var rnd = Engine.Random;
         var d = rnd.Value;
         var r = rnd.Value;
-        // Not in the timer bag: a pending pop-up still fires after a change of mode.
-        Engine.Timer(d).Subscribe(_ => RaiseOne(r)).AddTo(this, Lifetime.WhileActive);
+        Engine.Timer(d).Subscribe(_ => RaiseOne(r)).AddTo(popUps);
     }
 
     private void RaiseOne(float r)
@@ -116,32 +139,33 @@ public sealed partial class TouchPadWeapon
         OrbStateAnimator.PlayAnima("target", 0.3f, 0, Engine.Random.Value, Ease.Linear, true);
         var index = PopUpIndex(r);
         OrbStateAnimator.PlayAnima(ShowHideNames[index], 0.3f, 1, 0, Ease.Linear, false);
-        ColliderSwitch(targetAnimatorList[index].SceneObject, true);
-        targetTimers.Clear();
+        ColliderSwitch(Movers[index].SceneObject, true);
+        modeTimers.Clear();
     }
 
-    // Advanced by the aim update: every 3 s in pop-up mode the mode is published again.
-    private void PopUpTimer(float dt)
+    /// <summary>Advanced by the aim update: every 3 s in pop-up mode the mode is published again.</summary>
+    public void PopUpTimer(float dt)
     {
-        if (targetMode.Value != 2) return;
+        if (Mode.Value != 2) return;
         timerChangeTarget += dt;
         if (timerChangeTarget < 3) return;
         timerChangeTarget = 0;
-        targetMode.SetValueAndForceNotify(targetMode.Value);
+        Mode.SetValueAndForceNotify(Mode.Value);
     }
 
-    private void LampHandler(int n)
+    /// <summary>On each cartridge count: the lamps turn to colour 0 while the magazine is empty, 1 while it is not.</summary>
+    public void LampHandler(int n)
     {
         var i = n != 0 ? 1 : 0;
-        foreach (var lamp in targetMesh)
+        foreach (var lamp in Lamps)
         {
-            if (i < materialLightColor.Length)
+            if (i < LampColors.Length)
             {
                 var r = lamp;
-                Engine.Tweens.To(() => r.Material.Color, c => r.Material.Color = c, materialLightColor[i], 0.2f).SetTarget(r);
+                Engine.Tweens.To(() => r.Material.Color, c => r.Material.Color = c, LampColors[i], 0.2f).SetTarget(r);
             }
-            if (i < haloLightColor.Length && lamp.GetComponent<Light>() is { } light)
-                Engine.Tweens.To(() => light.Color, c => light.Color = c, haloLightColor[i], 0.2f).SetTarget(light);
+            if (i < HaloColors.Length && lamp.GetComponent<Light>() is { } light)
+                Engine.Tweens.To(() => light.Color, c => light.Color = c, HaloColors[i], 0.2f).SetTarget(light);
         }
     }
 
@@ -151,9 +175,9 @@ public sealed partial class TouchPadWeapon
         if (!int.TryParse(hit.SceneObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ring)) return;
         if (ring < 7 || ring > 10) return;
         if (Setting.Inst is not { gb: { } gb } store) return;
-        var table = isMoveTarget ? gameMode.bulletCost2List : gameMode.bulletCostList;
+        var table = Moving ? pad.gameMode.bulletCost2List : pad.gameMode.bulletCostList;
         if (gb.choose < 0 || gb.choose >= table.Count) return;
-        store.COIN.Value += Payout(table[gb.choose], ring);
+        store.AddCoins(Payout(table[gb.choose], ring));
     }
 
     /// <summary>The coins a row pays for a ring 7 to 10; 0 for any other ring.</summary>

@@ -1,4 +1,4 @@
-namespace Armory.Progress;
+namespace Armory.Data;
 
 /// <summary>A data asset that cannot be used; start-up stops with this message.</summary>
 public sealed class DataFileException : Exception

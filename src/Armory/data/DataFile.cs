@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Armory.Progress;
+namespace Armory.Data;
 
 /// <summary>Reads a JSON data asset into its record; any fault becomes a <see cref="DataFileException"/> naming the file.</summary>
 public static class DataFile

@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reactive.Linq;
+using Armory.Audio;
+using Armory.Engine.Physics;
+using Armory.Engine.Reactive;
+using Armory.Engine.Scenes;
+using Armory.Engine.Tweens;
+using Armory.Toolkit;
+
+namespace Armory.Weapon;
+
+/// <summary>
+/// The weapon's trigger and shots: how far the trigger is pulled and when it breaks, one shot per pull
+/// for a pistol or a burst while held for the others, what one shot does, and the shell it ejects.
+/// </summary>
+public sealed class Trigger
+{
+    private const float TravelTick = 0.01f;
+    private const float ShellLifetime = 5f;
+
+    private readonly GameMode weapon;
+    // The running trigger travel; a new pull or release replaces it.
+    private readonly SubscriptionBag travel = new();
+    // Releases of the "shot" button, delivered one frame after its pointer-up.
+    private readonly SubscriptionBag releases = new();
+    // Pistol shots waiting for the hammer, and shots waiting for their "shell" keyframe.
+    private readonly PendingOnce pending = new();
+
+    internal Trigger(GameMode weapon) => this.weapon = weapon;
+
+    /// <summary>How far the trigger is pulled, 0 to 1; it breaks on reaching 1.</summary>
+    public ReactiveValue<float> Pull { get; } = new();
+
+    /// <summary>The trigger is being held: the travel runs toward 1, else back toward 0.</summary>
+    public ReactiveValue<bool> Held { get; } = new();
+
+    /// <summary>The running automatic fire.</summary>
+    public SubscriptionBag Burst { get; } = new();
+
+    /// <summary>Ends the travel, the burst and every waiting shot; the controller is going inactive.</summary>
+    public void Stop()
+    {
+        Burst.Clear();
+        travel.Clear();
+        releases.Clear();
+        pending.Clear();
+    }
+
+    /// <summary>A press on "shot": held at once and fully pulled, so it breaks this frame.</summary>
+    public void PullAtOnce()
+    {
+        Held.Value = true;
+        Pull.Value = 1;
+    }
+
+    /// <summary>A release of "shot", delivered one frame later.</summary>
+    public void ReleaseNextFrame() => weapon.Engine.DelayFrames(1, () => Held.Value = false).AddTo(releases);
+
+    /// <summary>Runs the trigger toward 1 while held, toward 0 when let go, one step per tick.</summary>
+    public void Travel(bool pulled)
+    {
+        travel.Clear();
+        var target = pulled ? 1f : 0f;
+        IDisposable? sub = null;
+        var finished = false;
+        sub = Ticks.Every(TimeSpan.FromSeconds(TravelTick), weapon.Engine.GameScheduler).Subscribe(_ =>
+        {
+            if (finished) return;
+            if (Pull.Value == target)
+            {
+                finished = true;
+                sub?.Dispose();
+                return;
+            }
+            var time = weapon.timePushTrigger;
+            Pull.Value = time <= 0
+                ? target
+                : Math.Clamp(Pull.Value + (pulled ? 1 : -1) * TravelTick / time, 0, 1);
+        });
+        sub.AddTo(travel);
+    }
+
+    /// <summary>Poses the trigger model and breaks at full travel.</summary>
+    public void Model(float value)
+    {
+        OrbStateAnimator.SetStateValue(WeaponNames.TriggerModel, value);
+        if (value == 1) Down();
+    }
+
+    /// <summary>The trigger has broken: one shot for a pistol, a burst while held for the others.</summary>
+    public void Down()
+    {
+        var w = weapon.currentWeapon;
+        var hammer = weapon.timeBitHammer;
+        var engine = weapon.Engine;
+        if (w.typeWeapon == Weapon.TypeWeapon.pistol)
+        {
+            OrbStateAnimator.SetStateValue(WeaponNames.HammerModel, 1);
+            OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, hammer, 1, 0, Ease.Linear, true);
+            var delay = weapon.isEditMode.Value ? hammer : 0;
+            pending.Once(engine.Timer(delay), _ => Shot());
+            return;
+        }
+        Burst.Clear();
+        var n = weapon.CurrentCounter.Value;
+        var emissions = Ticks.Every(TimeSpan.FromSeconds(w.timeShot), engine.GameScheduler);
+        if (weapon.isEditMode.Value) emissions = emissions.Delay(TimeSpan.FromSeconds(hammer), engine.GameScheduler);
+        emissions.TakeWhile(_ => Pull.Value == 1).Take(n + 1)
+            .Subscribe(_ => Shot())
+            .AddTo(Burst);
+    }
+
+    /// <summary>One shot: a cartridge goes off, or the empty magazine clicks.</summary>
+    public void Shot()
+    {
+        var w = weapon.currentWeapon;
+        var hammer = weapon.timeBitHammer;
+        var rnd = weapon.Engine.Random;
+        if (w.typeWeapon != Weapon.TypeWeapon.pistol)
+            OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, hammer, 1, 0, Ease.Linear, true);
+        var edit = weapon.isEditMode.Value;
+        var canFire = weapon.isCanReload.Value;
+        if (!edit && weapon.ammo.Value > 0 && canFire)
+        {
+            weapon.touchPadWeapon?.RayShot();
+        }
+        else if (!(edit && weapon.ammoFake.Value > 0 && canFire))
+        {
+            OrbSound.Play("atch_mag_empty", false, true, true, rnd.Range(0.8f, 1.2f));
+            return;
+        }
+        OrbSound.Play(ShotClip(), false, true, true, rnd.Range(0.8f, 1.2f));
+        w.animator?.SetTrigger("isShot");
+        pending.Once(OrbAnimatorEvent.eventAnima.Where(e => e == "shell"), _ => SpawnShell());
+        OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * hammer, 0, 1, Ease.Linear, true);
+        var muzzle = weapon.numEquipSilencer.Value;
+        if (muzzle < w.particleList.Count) w.particleList[muzzle].Play();
+        weapon.CurrentCounter.Value--;
+    }
+
+    private string ShotClip()
+    {
+        if (weapon.numEquipSilencer.Value != 0)
+            return weapon.currentWeapon.typeWeapon switch
+            {
+                Weapon.TypeWeapon.pistol => "pist_silencer",
+                Weapon.TypeWeapon.smg => "smg_silencer",
+                _ => "rif_silencer",
+            };
+        return "wp_0" + (weapon.Choose + 1).ToString(CultureInfo.InvariantCulture) + "_shot";
+    }
+
+    /// <summary>Ejects one spent shell from the weapon's shell point.</summary>
+    public void SpawnShell()
+    {
+        var w = weapon.currentWeapon;
+        var shell = OrbLab.SpawnObj(weapon.shellObj, w.shellPath);
+        shell.SetParent(null, keepWorldPose: true);
+        var pistol = w.typeWeapon == Weapon.TypeWeapon.pistol;
+        OrbLab.FindChildObj(shell.Transform, pistol ? "shell_handgun_2" : "shell_rifle_2")?.SetActive(true);
+        var rnd = weapon.Engine.Random;
+        Vector3 velocity;
+        if (pistol)
+        {
+            var a = rnd.Range(25f, 50f);
+            var b = rnd.Range(0f, 20f);
+            var c = rnd.Range(-5f, 0f);
+            velocity = new Vector3(b, a, -c);
+        }
+        else
+        {
+            var a = rnd.Range(-10f, 10f);
+            var b = rnd.Range(25f, 50f);
+            var c = rnd.Range(-10f, 10f);
+            velocity = new Vector3(weapon.Choose == 3 ? -b : b, a, -c);
+        }
+        var spin = new Vector3(rnd.Range(-10f, 10f), rnd.Range(-10f, 10f), rnd.Range(-10f, 10f));
+        if (shell.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = velocity;
+            body.AngularVelocity = spin;
+        }
+        weapon.Engine.Destroy(shell, ShellLifetime);
+    }
+}
