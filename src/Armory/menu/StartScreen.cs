@@ -24,6 +24,8 @@ internal static class StartScreen
     {
         var root = MenuUi.Stretch(canvas, Name).SceneObject;
         var group = root.AddComponent<UiGroup>();
+        // Column, switches and the weapon on show need a 16:9 height; a shorter window shrinks the screen instead.
+        root.AddComponent<FitScreen>().minimum = new Vector2(1900, 1080);
 
         var column = MenuUi.Place(root, "start_column", TopLeft, new Vector2(140, -80), new Vector2(760, 680));
         var columnImage = ui.Panel(column, Color.Clear);

@@ -17,6 +17,8 @@ public sealed class KeyHints : Component
     public SceneObject range = null!;
     /// <summary>True while the weapon is on the bench.</summary>
     public Func<bool> onBench = () => true;
+    /// <summary>True while something else uses the hints' place (an open pad).</summary>
+    public Func<bool> hidden = () => false;
     public List<Action> refreshers = new();
 
     private Action? onChanged;
@@ -64,7 +66,7 @@ public sealed class KeyHints : Component
 
     private void Apply()
     {
-        var paused = Controls.Of(Engine).Blocked;
+        var paused = Controls.Of(Engine).Blocked || hidden();
         var onB = onBench();
         SetActive(bench, Shown && !paused && onB);
         SetActive(range, Shown && !paused && !onB);

@@ -10,7 +10,7 @@ namespace Armory.Options;
 public static class KeyHintsBuilder
 {
     public const int SortingOrder = 5;
-    private const float LineHeight = 40, KeyWidth = 190, Width = 520;
+    private const float LineHeight = 36, KeyWidth = 190, Width = 500;
 
     private static readonly (Func<KeyBindings, bool, string> Keys, string Text)[] BenchLines =
     [
@@ -39,7 +39,7 @@ public static class KeyHintsBuilder
         ((b, ru) => Key(b, GameAction.Hints, ru), "action_hints"),
     ];
 
-    public static KeyHints Add(Scene scene, Func<bool> onBench)
+    public static KeyHints Add(Scene scene, Func<bool> onBench, Func<bool>? hidden = null)
     {
         var engine = scene.Engine;
         var ui = new OverlayUi(engine);
@@ -49,6 +49,7 @@ public static class KeyHintsBuilder
         canvas.MatchWidthOrHeight = 0.5f;
         var hints = root.AddComponent<KeyHints>();
         hints.onBench = onBench;
+        if (hidden != null) hints.hidden = hidden;
         hints.bench = List(ui, root, "hints_bench", BenchLines, hints, engine);
         hints.range = List(ui, root, "hints_range", RangeLines, hints, engine);
         return hints;
@@ -60,8 +61,8 @@ public static class KeyHintsBuilder
         (Func<KeyBindings, bool, string> Keys, string Text)[] lines, KeyHints hints, GameEngine engine)
     {
         var height = 70 + lines.Length * LineHeight + 16;
-        // Left edge, under the top bar and clear of the bottom controls.
-        var panel = OverlayUi.Place(root, name, new Vector2(0, 0.5f), new Vector2(24, 40), new Vector2(Width, height), new Vector2(0, 0.5f));
+        // Beside the left column of tiles, under the top bar and clear of the bottom controls.
+        var panel = OverlayUi.Place(root, name, new Vector2(0, 0.5f), new Vector2(204, 30), new Vector2(Width, height), new Vector2(0, 0.5f));
         ui.Panel(panel, Theme.Background.WithAlpha(0.72f), ui.Icons.Rounded);
         var p = panel.SceneObject;
         var title = OverlayUi.Place(p, "title", new Vector2(0, 1), new Vector2(22, -14), new Vector2(Width - 44, 44));

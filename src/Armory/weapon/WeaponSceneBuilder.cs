@@ -112,7 +112,7 @@ public static class WeaponSceneBuilder
         game.modeCanvasGroup = [ui.EditGroup, ui.FireGroup];
         game.startPositionTransList = [bench.Transform];
         game.twirl = swirl;
-        Armory.Options.KeyHintsBuilder.Add(scene, () => game.isEditMode.Value);
+        Armory.Options.KeyHintsBuilder.Add(scene, () => game.isEditMode.Value, () => game.isEditPart.Value);
         game.SceneObject.AddComponent<ShotRumble>().gameMode = game;
         // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
         Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject,
