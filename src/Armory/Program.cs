@@ -2,7 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reactive.Disposables;
 using System.Runtime.InteropServices;
+using System.Reflection;
 using Armory.App;
+using Armory.Data;
+using Armory.Engine.Storage;
+using Armory.Toolkit;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Raylib.Hosting;
@@ -24,6 +28,7 @@ public static class Program
           --frames N              number of frames to run (with --screenshot or --headless)
           --headless              run without a window (benchmarks); needs --frames
           --fps                   show the frame rate; print frame-time figures when the run ends
+          --version               print the version
           --help                  show this text
         """;
 
@@ -43,7 +48,26 @@ public static class Program
         public bool Headless { get; init; }
         public bool ShowFrameTime { get; init; }
         public bool Help { get; init; }
+        public bool Version { get; init; }
     }
+
+    /// <summary>The game's version, as the build stamps it (without the source revision).</summary>
+    public static string Version
+    {
+        get
+        {
+            var stamped = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                          ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0";
+            var plus = stamped.IndexOf('+');
+            return plus < 0 ? stamped : stamped[..plus];
+        }
+    }
+
+    /// <summary>Exit code of a start stopped by a data file that cannot be used.</summary>
+    public const int DataFault = 3;
+
+    /// <summary>Exit code of a run ended by an error nothing handled.</summary>
+    public const int Crashed = 1;
 
     public static int Main(string[] args)
     {
@@ -63,7 +87,45 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        if (options.Version)
+        {
+            Console.WriteLine($"Armory {Version}");
+            return 0;
+        }
+
+        using var logFile = LogFile.TryOpen(DataFolder.ResolveLogs(options.DataDirectory),
+            $"Armory {Version} on {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); options: {string.Join(' ', args)}");
+        // The last word of a thread that dies outside the frame loop; the process ends right after.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            logFile?.Write(new LogLine(LogLevel.Error, "Unhandled error: " + e.ExceptionObject));
+            Console.Error.WriteLine($"Armory: unhandled error: {(e.ExceptionObject as Exception)?.Message}" + (logFile is null ? "" : $" (details in {logFile.FilePath})"));
+        };
+
+        if (DataCheck.FirstFault(GameData.ShippedFolder) is { } fault)
+        {
+            var line = DataCheck.OneLine(fault);
+            logFile?.Write(new LogLine(LogLevel.Error, line));
+            Console.Error.WriteLine("Armory: " + line);
+            if (!options.Headless)
+                ShowError(options, ("Armory cannot start", "Armory не может запуститься"),
+                    (line + "\n\nReinstall the game to restore its data files. Your progress has not been touched.",
+                     line + "\n\nПереустановите игру, чтобы вернуть её файлы данных. Прогресс не тронут."), logFile?.FilePath);
+            return DataFault;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, logFile) : RunWindow(options, logFile);
+        }
+        catch (Exception e)
+        {
+            // Only start-up itself gets here; the frame loops catch what happens while they run.
+            logFile?.Write(new LogLine(LogLevel.Error, "The game stopped: " + e));
+            Console.Error.WriteLine("Armory: the game stopped: " + DataCheck.OneLine(e) + (logFile is null ? "" : $" (details in {logFile.FilePath})"));
+            if (!options.Headless) ShowCrash(options, e, progressSaved: false, logFile?.FilePath);
+            return Crashed;
+        }
     }
 
     /// <summary>Reads the options; a bad one throws <see cref="FormatException"/> with a message for the user.</summary>
@@ -136,6 +198,10 @@ public static class Program
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
+                case "--version":
+                    NoValue();
+                    o = o with { Version = true };
+                    break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
@@ -176,6 +242,7 @@ public static class Program
     private static bool LoadFirstScene(GameEngine engine, Options o)
     {
         SceneCatalog.RegisterAll(engine);
+        CrashProbe.Register(engine);
         int index;
         if (o.Scene != null)
         {
@@ -192,40 +259,93 @@ public static class Program
         return true;
     }
 
-    private static int RunWindow(Options o)
+    private static DesktopOptions WindowOf(Options o) => new()
+    {
+        Width = o.Width,
+        Height = o.Height,
+        Fullscreen = o.Fullscreen,
+        Frames = o.Frames,
+        ScreenshotPath = o.ScreenshotPath,
+        Title = $"Armory {Version}",
+        ReportFrameTime = o.ShowFrameTime || o.Frames != null,
+    };
+
+    private static int RunWindow(Options o, LogFile? logFile)
     {
         var engine = new GameEngine(EngineOptionsOf(o));
+        if (logFile != null) engine.Log.AddSink(logFile.Write);
         if (!LoadFirstScene(engine, o)) return 2;
         using var signals = QuitOnSignals(engine);
         // The window comes back where and as big as it was, unless the command line says otherwise.
         var (position, size) = global::Armory.Options.GameOptions.Of(engine).RememberedWindow();
         var (width, height) = o.SizeGiven || size is null || o.Frames != null ? (o.Width, o.Height) : size.Value;
-        var host = new DesktopHost(engine, new DesktopOptions
+        var host = new DesktopHost(engine, WindowOf(o) with
         {
             Width = width,
             Height = height,
             Position = o.Frames is null ? position : null,
-            Fullscreen = o.Fullscreen,
-            Frames = o.Frames,
-            ScreenshotPath = o.ScreenshotPath,
-            ScreenshotFolder = engine.DataDirectory,
-            ReportFrameTime = o.ShowFrameTime || o.Frames != null,
+            ScreenshotFolder = DataFolder.ResolvePictures(engine.DataDirectory),
+            ScreenshotFallbackFolder = engine.DataDirectory,
+            ScreenshotSaved = path => OrbToast.Show(engine, "Screenshot saved: " + path, "Снимок сохранён: " + path),
         });
-        return host.Run();
+        var code = host.Run();
+        if (host.Failure is not { } failure) return code;
+        // The host has shut the engine down, which stored the progress if it could.
+        var saved = engine.DataDirectory != null && !engine.Settings.IsDirty && engine.Settings.FailedWrites == 0;
+        ShowCrash(o, failure, saved, logFile?.FilePath);
+        return Crashed;
     }
 
-    private static int RunHeadless(Options o)
+    private static int RunHeadless(Options o, LogFile? logFile)
     {
         using var host = new HeadlessHost(EngineOptionsOf(o));
+        if (logFile != null) host.Engine.Log.AddSink(logFile.Write);
         if (!LoadFirstScene(host.Engine, o)) return 2;
         using var signals = QuitOnSignals(host.Engine);
         var frames = 0;
         var watch = Stopwatch.StartNew();
-        for (; frames < (o.Frames ?? 1) && !host.Engine.IsShutDown && !host.Engine.App.QuitRequested; frames++) host.Frame();
+        try
+        {
+            for (; frames < (o.Frames ?? 1) && !host.Engine.IsShutDown && !host.Engine.App.QuitRequested; frames++) host.Frame();
+        }
+        catch (Exception e)
+        {
+            host.Engine.Log.Error("The frame loop stopped: " + e);
+            host.Engine.Shutdown();
+            Console.Error.WriteLine("Armory: the game stopped: " + DataCheck.OneLine(e) + (logFile is null ? "" : $" (details in {logFile.FilePath})"));
+            return Crashed;
+        }
         watch.Stop();
         Console.WriteLine($"Headless: {frames} frames in {watch.Elapsed.TotalMilliseconds:F1} ms " +
                           $"({watch.Elapsed.TotalMilliseconds / Math.Max(1, frames):F3} ms per frame)");
         return 0;
+    }
+
+    private static void ShowCrash(Options o, Exception e, bool progressSaved, string? logPath)
+    {
+        var what = $"{e.GetType().Name}: {DataCheck.OneLine(e)}";
+        ShowError(o, ("Armory stopped because of an error", "Armory остановилась из-за ошибки"),
+            (what + (progressSaved ? "\n\nYour progress up to this moment has been saved." : "") + "\n\nThe log has the details; send it with a note of what you did.",
+             what + (progressSaved ? "\n\nПрогресс до этого момента сохранён." : "") + "\n\nПодробности в журнале; пришлите его с описанием того, что вы делали."),
+            logPath);
+    }
+
+    /// <summary>The error screen in a window of its own; nothing of the game's data or progress is read or written.</summary>
+    private static void ShowError(Options o, (string En, string Ru) title, (string En, string Ru) message, string? logPath)
+    {
+        try
+        {
+            var engine = new GameEngine(new EngineOptions { InMemorySettings = true, Language = o.Language });
+            var ru = engine.App.IsRussian;
+            ErrorScreen.Register(engine, ru ? title.Ru : title.En, ru ? message.Ru : message.En, logPath);
+            engine.Scenes.LoadScene(0);
+            new DesktopHost(engine, WindowOf(o) with { Title = "Armory" }).Run();
+        }
+        catch (Exception e)
+        {
+            // No window to show it in: the console line already said what went wrong.
+            Console.Error.WriteLine("Armory: the error screen could not be shown: " + e.Message);
+        }
     }
 
     /// <summary>

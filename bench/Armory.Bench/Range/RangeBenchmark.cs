@@ -45,6 +45,8 @@ public static class RangeBenchmark
         var times = new double[frames];
         long bytes = 0;
         var shotsBefore = driver.Shots;
+        using var allocations = args.Contains("--alloc-types") ? new Armory.Bench.Engine.AllocationTypes() : null;
+        if (allocations != null) allocations.Listening = true;
         var ticks = Stopwatch.Frequency / 1000.0;
         for (var i = 0; i < frames; i++)
         {
@@ -63,6 +65,12 @@ public static class RangeBenchmark
             $"  frame time: median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, worst {times[^1]:0.000} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated: {bytes / (double)frames:0} bytes per frame ({bytes / Math.Max(1.0, shots):0} per shot), {shots} shots, {holes} holes alive at the end, {driver.Paid} coins earned"));
+        if (allocations != null)
+        {
+            allocations.Listening = false;
+            Console.WriteLine("  allocated by type (sampled):");
+            allocations.Print(Console.Out);
+        }
     }
 
     private static void RunWindow(int slot, int frames, int warmup, int mode)

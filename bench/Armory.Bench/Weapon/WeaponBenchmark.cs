@@ -11,7 +11,8 @@ namespace Armory.Bench.Weapon;
 /// <summary>
 /// The weapon scene headless under automatic fire: the game's time per frame (median, p99) and the bytes
 /// allocated per frame once firing has settled. Options: --slot N (default 3), --frames N (default 3600),
-/// --warmup N (default 600). With --shot the same scene is opened in a window for a screenshot instead.
+/// --warmup N (default 600), --idle (no trigger), --ui (also collect the UI draw list each frame),
+/// --alloc-types (what the garbage is made of). With --shot the same scene is opened in a window for a screenshot instead.
 /// </summary>
 public static class WeaponBenchmark
 {
@@ -34,27 +35,33 @@ public static class WeaponBenchmark
         buildWatch.Stop();
         var game = engine.Objects.FindFirstInScenes<GameMode>()!;
 
-        // Hold the trigger with a magazine that never runs dry, so the burst never ends.
+        // Hold the trigger with a magazine that never runs dry, so the burst never ends (--idle: leave it be).
+        var idle = args.Contains("--idle");
+        var ui = args.Contains("--ui");
         game.ammoFake.Value = int.MaxValue / 2;
-        game.isTrigger.Value = true;
-        game.triggerPush.Value = 1;
+        game.isTrigger.Value = !idle;
+        game.triggerPush.Value = idle ? 0 : 1;
         // A pistol fires once per pull: it is pulled again at its own interval.
         var pistol = game.currentWeapon.typeWeapon == Armory.Weapon.Weapon.TypeWeapon.pistol;
         var pullEvery = Math.Max(2, (int)MathF.Round(game.currentWeapon.timeShot * 60));
         void Frame(int i)
         {
-            if (pistol && i % pullEvery == 0)
+            if (!idle && pistol && i % pullEvery == 0)
             {
                 game.triggerPush.Value = 0;
                 game.triggerPush.Value = 1;
             }
             host.Frame();
+            // --ui: the window's UI path too (the draw list the renderer reads after each frame).
+            if (ui) Armory.Engine.UI.UiRenderer.Collect(engine);
         }
         for (var i = 0; i < warmup; i++) Frame(i);
 
         var times = new double[frames];
         long bytes = 0;
         var shotsBefore = game.ammoFake.Value;
+        using var allocations = args.Contains("--alloc-types") ? new Armory.Bench.Engine.AllocationTypes() : null;
+        if (allocations != null) allocations.Listening = true;
         var ticks = Stopwatch.Frequency / 1000.0;
         for (var i = 0; i < frames; i++)
         {
@@ -74,6 +81,12 @@ public static class WeaponBenchmark
             $"  frame time: median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, worst {times[^1]:0.000} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated: {bytes / (double)frames:0} bytes per frame ({bytes / Math.Max(1.0, shots):0} per shot), {shots} shots, {shells} shells alive at the end"));
+        if (allocations != null)
+        {
+            allocations.Listening = false;
+            Console.WriteLine("  allocated by type (sampled):");
+            allocations.Print(Console.Out);
+        }
     }
 
     /// <summary>Opens the weapon scene on a weapon slot the way the menu does: the kept store holds the choice.</summary>

@@ -26,6 +26,9 @@ public sealed class DesktopHost
         this.options = options;
     }
 
+    /// <summary>The error that stopped the window loop, if one did; the engine has been shut down (and saved) since.</summary>
+    public Exception? Failure { get; private set; }
+
     /// <summary>Frame-time figures of the run (filled when it ends).</summary>
     public string FrameTimeSummary { get; private set; } = "";
 
@@ -115,14 +118,20 @@ public sealed class DesktopHost
                     ui.Render(engine, width, height);
                 }
                 var last = options.Frames is { } n && frame >= n;
+                var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
-                else if (engine.Display.ScreenshotRequested)
+                // The game asks for a picture through its screenshot key (F12 unless the player bound another).
+                else if (engine.Display.ScreenshotRequested && options.ScreenshotFolder is { } folder)
                 {
-                    engine.Display.ScreenshotRequested = false;
-                    if (options.ScreenshotFolder is { } folder)
-                        SaveScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                    var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+                    var saved = SaveScreenshot(Path.Combine(folder, name))
+                                ?? (options.ScreenshotFallbackFolder is { } fallback ? SaveScreenshot(Path.Combine(fallback, name)) : null);
+                    if (saved != null) options.ScreenshotSaved?.Invoke(saved);
                 }
-                RL.EndDrawing();
+                engine.Display.ScreenshotRequested = false;
+                // Raylib writes its own picture on F12 into the working folder; that one goes to a scratch folder.
+                if (f12) EndDrawingAwayFromWorkingFolder();
+                else RL.EndDrawing();
                 timer.End();
                 if (frame % 600 == 0) cache.Sweep();
                 if (last) break;
@@ -131,6 +140,7 @@ public sealed class DesktopHost
         catch (Exception e)
         {
             engine.Log.Error($"The window loop stopped: {e}");
+            Failure = e;
             exitCode = 1;
         }
         finally
@@ -243,8 +253,37 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Reads the back buffer before it is presented and writes it as a PNG.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>
+    /// Raylib answers F12 on its own with a screenshot in the working folder; for that one frame the working
+    /// folder is a scratch folder that is emptied right after, so only the game's own screenshot remains.
+    /// </summary>
+    private static void EndDrawingAwayFromWorkingFolder()
+    {
+        var working = Directory.GetCurrentDirectory();
+        var scratch = Path.Combine(Path.GetTempPath(), $"armory-f12-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            Directory.SetCurrentDirectory(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RL.EndDrawing();
+            return;
+        }
+        try
+        {
+            RL.EndDrawing();
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(working);
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Reads the back buffer before it is presented and writes it as a PNG; the full path, or null when it failed.</summary>
+    private string? SaveScreenshot(string path)
     {
         // Whatever is still queued in Raylib's batch must reach the back buffer before it is read.
         Rlgl.DrawRenderBatchActive();
@@ -257,10 +296,12 @@ public sealed class DesktopHost
             RL.UnloadImage(image);
             if (ok) engine.Log.Info($"Screenshot saved: {full}");
             else engine.Log.Warning($"Could not save the screenshot to {full}.");
+            return ok ? full : null;
         }
         catch (Exception e)
         {
             engine.Log.Warning($"Could not save the screenshot to {path}: {e.Message}");
+            return null;
         }
     }
 }

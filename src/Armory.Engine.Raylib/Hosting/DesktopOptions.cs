@@ -15,6 +15,10 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Where F12 saves screenshots; null disables the key.</summary>
     public string? ScreenshotFolder { get; init; }
+    /// <summary>Where F12 saves when <see cref="ScreenshotFolder"/> cannot be written.</summary>
+    public string? ScreenshotFallbackFolder { get; init; }
+    /// <summary>Hears the path of each screenshot F12 saved, so the game can say where it went.</summary>
+    public Action<string>? ScreenshotSaved { get; init; }
     /// <summary>Prints frame-time figures at the end of the run.</summary>
     public bool ReportFrameTime { get; init; }
 }

@@ -26,7 +26,7 @@ internal sealed class UiPass : IDisposable
 
     public void Render(GameEngine engine, int width, int height)
     {
-        if (engine.TryGetService<EventSystem>() == null) return;
+        if (engine.TryGetService<CanvasSet>() == null) return;
         Draw(Armory.Engine.UI.UiRenderer.Collect(engine), height);
     }
 

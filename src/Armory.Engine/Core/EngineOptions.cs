@@ -13,6 +13,8 @@ public sealed record EngineOptions
     /// <summary>Folder of resources; defaults to "content" beside the executable.</summary>
     public string? ContentRoot { get; init; }
     public bool WriteLogToConsole { get; init; } = true;
+    /// <summary>Recent log lines kept in memory; older ones live only in the console and the log's sinks.</summary>
+    public int LogLinesKept { get; init; } = Log.DefaultKept;
     /// <summary>Tests let component failures surface instead of logging and going on.</summary>
     public bool RethrowComponentErrors { get; init; }
 }

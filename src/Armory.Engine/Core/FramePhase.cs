@@ -25,6 +25,8 @@ public static class PhaseOrder
     public const int Pointers = 300;
     /// <summary>Physics: the fixed sub-steps.</summary>
     public const int PhysicsStep = 100;
-    /// <summary>End of frame: layout of the final structure and scroll inertia.</summary>
+    /// <summary>End of frame: layout of the final structure.</summary>
     public const int Layout = 100;
+    /// <summary>End of frame: scroll views coast and spring back, on the laid-out rectangles.</summary>
+    public const int ScrollViews = 200;
 }

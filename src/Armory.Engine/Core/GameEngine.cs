@@ -28,7 +28,7 @@ public sealed class GameEngine
     public GameEngine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        Log = new Log { WriteToConsole = Options.WriteLogToConsole };
+        Log = new Log(Options.LogLinesKept) { WriteToConsole = Options.WriteLogToConsole };
         Clock = new EngineClock();
         Random = new GameRandom(Options.Seed);
         App = new AppServices(Log, AppServices.DetectLanguage(Options.Language));
@@ -100,6 +100,10 @@ public sealed class GameEngine
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     public AudioMixer Mixer { get; } = new();
     internal Lifecycle Lifecycle { get; }
+    /// <summary>Components getting frame hooks now (benchmarks watch these for growth).</summary>
+    public int ActiveComponentCount => Lifecycle.ActiveCount;
+    /// <summary>Components activated and still waiting for their first frame.</summary>
+    public int AwaitingFirstFrameCount => Lifecycle.AwaitingFirstFrameCount;
     internal bool RethrowComponentErrors => Options.RethrowComponentErrors;
     public bool IsShutDown { get; private set; }
 

@@ -7,11 +7,11 @@ namespace Armory.Engine.Reactive;
 /// An Rx scheduler whose clock is one of the engine's (game or real time). Work runs on the main loop
 /// when the frame loop drains it, so timers, intervals and delays are deterministic under a test clock.
 /// </summary>
-public sealed class FrameScheduler : IScheduler
+public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServiceProvider
 {
     private static readonly DateTimeOffset Epoch = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
     private readonly Func<double> clock;
-    private readonly PriorityQueue<Item, (DateTimeOffset Due, long Seq)> queue = new();
+    private readonly PriorityQueue<IScheduledWork, (DateTimeOffset Due, long Seq)> queue = new();
     private long sequence;
 
     public FrameScheduler(Func<double> secondsClock) => clock = secondsClock;
@@ -45,12 +45,50 @@ public sealed class FrameScheduler : IScheduler
         }
     }
 
-    private sealed class Item(Func<IScheduler, IDisposable> work) : IDisposable
+    /// <summary>
+    /// Intervals tick through one item that puts itself back on the queue, a period after the tick ran,
+    /// so a running interval makes no garbage.
+    /// </summary>
+    public IDisposable SchedulePeriodic<TState>(TState state, TimeSpan period, Func<TState, TState> action)
+    {
+        var item = new PeriodicItem<TState>(state, period < TimeSpan.Zero ? TimeSpan.Zero : period, action);
+        Enqueue(item, Now + item.Period);
+        return item;
+    }
+
+    // Rx asks through this whether the scheduler runs periodic work itself.
+    public object? GetService(Type serviceType) => serviceType == typeof(ISchedulerPeriodic) ? this : null;
+
+    private void Enqueue(IScheduledWork work, DateTimeOffset due) => queue.Enqueue(work, (due, sequence++));
+
+    private interface IScheduledWork
+    {
+        void Run(FrameScheduler scheduler);
+    }
+
+    private sealed class PeriodicItem<TState>(TState state, TimeSpan period, Func<TState, TState> action) : IScheduledWork, IDisposable
+    {
+        private TState state = state;
+        private bool cancelled;
+
+        public TimeSpan Period { get; } = period;
+
+        public void Run(FrameScheduler scheduler)
+        {
+            if (cancelled) return;
+            state = action(state);
+            if (!cancelled) scheduler.Enqueue(this, scheduler.Now + Period);
+        }
+
+        public void Dispose() => cancelled = true;
+    }
+
+    private sealed class Item(Func<IScheduler, IDisposable> work) : IScheduledWork, IDisposable
     {
         private readonly SingleAssignmentDisposable inner = new();
         private bool cancelled;
 
-        public void Run(IScheduler scheduler)
+        public void Run(FrameScheduler scheduler)
         {
             if (cancelled) return;
             inner.Disposable = work(scheduler);

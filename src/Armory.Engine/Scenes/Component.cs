@@ -24,6 +24,7 @@ public abstract class Component
     internal bool active;
     internal bool listed;
     internal bool started;
+    internal bool queuedForFirstFrame;
     internal bool destroyed;
     internal bool pendingDestroy;
     internal Action? deactivationHooks;
@@ -49,6 +50,9 @@ public abstract class Component
             SceneObject?.RefreshComponent(this);
         }
     }
+
+    /// <summary>Runs as soon as the component is added to its object (templates too), before any other hook.</summary>
+    internal virtual void OnAttached() { }
 
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnActivated() { }

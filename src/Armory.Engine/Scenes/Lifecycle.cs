@@ -1,3 +1,4 @@
+using System.Buffers;
 using Armory.Engine.Core;
 
 namespace Armory.Engine.Scenes;
@@ -7,7 +8,11 @@ internal sealed class Lifecycle
 {
     private readonly GameEngine engine;
     private readonly List<Component> activeList = new();
-    private readonly List<Component> awaitingFirstFrame = new();
+    // Components activated but not yet through their first frame; a second list takes the batch being run,
+    // so nothing is copied per frame. A component that deactivates or dies before its turn leaves the queue
+    // and comes back on its next activation.
+    private List<Component> awaitingFirstFrame = new();
+    private List<Component> runningFirstFrames = new();
     private readonly List<SceneObject> pendingDestroyObjects = new();
     private readonly List<Component> pendingDestroyComponents = new();
     private bool activeListDirty;
@@ -15,14 +20,38 @@ internal sealed class Lifecycle
     public Lifecycle(GameEngine engine) => this.engine = engine;
 
     public int ActiveCount => activeList.Count;
+    public int AwaitingFirstFrameCount => awaitingFirstFrame.Count;
 
     public void PropagateLiveness(SceneObject root)
     {
         var live = root.IsLive;
-        foreach (var c in root.Components.ToArray())
-            root.RefreshComponent(c);
-        foreach (var child in root.Children.ToArray())
-            if (child.ActiveSelf || !live) PropagateLiveness(child);
+        // Hooks may add components or move children while this walks: it walks a rented snapshot.
+        var count = root.Components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) components[i] = root.Components[i];
+        try
+        {
+            for (var i = 0; i < count; i++) root.RefreshComponent(components[i]);
+        }
+        finally
+        {
+            Array.Clear(components, 0, count);
+            ArrayPool<Component>.Shared.Return(components);
+        }
+        var childCount = root.ChildCount;
+        if (childCount == 0) return;
+        var children = ArrayPool<SceneObject>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++) children[i] = root.GetChild(i);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                if (children[i].ActiveSelf || !live) PropagateLiveness(children[i]);
+        }
+        finally
+        {
+            Array.Clear(children, 0, childCount);
+            ArrayPool<SceneObject>.Shared.Return(children);
+        }
     }
 
     public void Activate(Component c)
@@ -30,7 +59,8 @@ internal sealed class Lifecycle
         if (!c.created)
         {
             c.created = true;
-            Guard(c, c.OnCreated, "created");
+            try { c.OnCreated(); }
+            catch (Exception e) when (Report(c, e, "created")) { }
             // Created may have deactivated or destroyed its own object.
             if (!c.SceneObject.IsLive || !c.Enabled || c.pendingDestroy || c.destroyed) return;
         }
@@ -41,8 +71,13 @@ internal sealed class Lifecycle
             c.listed = true;
             activeList.Add(c);
         }
-        if (!c.started) awaitingFirstFrame.Add(c);
-        Guard(c, c.OnActivated, "activated");
+        if (!c.started && !c.queuedForFirstFrame)
+        {
+            c.queuedForFirstFrame = true;
+            awaitingFirstFrame.Add(c);
+        }
+        try { c.OnActivated(); }
+        catch (Exception e) when (Report(c, e, "activated")) { }
     }
 
     public void Deactivate(Component c)
@@ -52,22 +87,32 @@ internal sealed class Lifecycle
         activeListDirty = true;
         var hooks = c.deactivationHooks;
         c.deactivationHooks = null;
-        Guard(c, c.OnDeactivated, "deactivated");
+        try { c.OnDeactivated(); }
+        catch (Exception e) when (Report(c, e, "deactivated")) { }
         if (hooks != null) Guard(c, hooks, "deactivation hook");
     }
 
     public void RunFirstFrames()
     {
         if (awaitingFirstFrame.Count == 0) return;
-        var batch = awaitingFirstFrame.ToArray();
-        awaitingFirstFrame.Clear();
-        foreach (var c in batch)
+        (runningFirstFrames, awaitingFirstFrame) = (awaitingFirstFrame, runningFirstFrames);
+        // First-frame hooks that activate more components queue them for the next frame.
+        var batch = runningFirstFrames;
+        for (var i = 0; i < batch.Count; i++)
         {
-            if (c.started) continue;
-            if (!c.active) { awaitingFirstFrame.Add(c); continue; }
+            var c = batch[i];
+            c.queuedForFirstFrame = false;
+            if (c.started || c.destroyed) continue;
+            if (!c.active)
+            {
+                // Inactive again before its turn: it re-queues when it next activates.
+                continue;
+            }
             c.started = true;
-            Guard(c, c.OnFirstFrame, "first frame");
+            try { c.OnFirstFrame(); }
+            catch (Exception e) when (Report(c, e, "first frame")) { }
         }
+        batch.Clear();
     }
 
     public void RunUpdates()

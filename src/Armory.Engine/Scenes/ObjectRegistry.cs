@@ -9,15 +9,24 @@ public sealed class ObjectRegistry
     private readonly Dictionary<Type, List<Component>> byType = new();
     private bool dirty;
 
+    private int indexed;
+
+    /// <summary>Bumped whenever an object changes parent, scene or sibling place (sorted lists of canvases watch it).</summary>
+    internal int StructureVersion { get; set; }
+
+    /// <summary>Components in the type index, templates and inactive ones included.</summary>
+    public int IndexedCount => indexed;
+
     internal void Index(Component c)
     {
         if (!byType.TryGetValue(c.GetType(), out var list)) byType[c.GetType()] = list = new List<Component>();
         list.Add(c);
+        indexed++;
     }
 
     internal void Unindex(Component c)
     {
-        if (byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+        if (byType.TryGetValue(c.GetType(), out var list) && list.Remove(c)) indexed--;
     }
 
     /// <summary>

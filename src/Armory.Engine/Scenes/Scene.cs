@@ -6,6 +6,8 @@ namespace Armory.Engine.Scenes;
 public sealed class Scene
 {
     internal readonly List<SceneObject> Roots = new();
+    // Templates this scene's builder made: scene-less, but they go when the scene goes.
+    internal readonly List<SceneObject> OwnedTemplates = new();
 
     internal Scene(GameEngine engine, int buildIndex, string name)
     {
@@ -27,6 +29,14 @@ public sealed class Scene
         o.AttachTo(null, this, keepWorldPose: false);
         if (o.IsLive) Engine.Lifecycle.PropagateLiveness(o);
         return o;
+    }
+
+    /// <summary>A template that lives as long as this scene: destroyed with the scene's objects when it unloads.</summary>
+    public SceneObject CreateTemplate(string name)
+    {
+        var template = Engine.CreateTemplate(name);
+        OwnedTemplates.Add(template);
+        return template;
     }
 
     internal void AddRoot(SceneObject o) => Roots.Add(o);

@@ -47,6 +47,8 @@ public sealed class SceneManager
         {
             old.IsLoaded = false;
             foreach (var root in old.Roots.ToArray()) engine.Lifecycle.DestroyNow(root);
+            foreach (var template in old.OwnedTemplates) engine.Lifecycle.DestroyNow(template);
+            old.OwnedTemplates.Clear();
         }
         var scene = new Scene(engine, buildIndex, b.Name);
         Active = scene;

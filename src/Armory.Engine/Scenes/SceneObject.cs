@@ -91,6 +91,8 @@ public sealed class SceneObject
         if (parent != null) parent.children.Add(this);
         else scene?.AddRoot(this);
         SetSceneRecursive(scene);
+        Engine.Objects.StructureVersion++;
+        Transform.Watcher?.HierarchyChanged();
     }
 
     internal void Detach()
@@ -112,6 +114,7 @@ public sealed class SceneObject
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Engine.Objects.StructureVersion++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -124,6 +127,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         components.Add(component);
         Engine.Objects.Index(component);
+        component.OnAttached();
         RefreshComponent(component);
         return component;
     }
@@ -133,6 +137,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         components.Add(component);
         Engine.Objects.Index(component);
+        component.OnAttached();
     }
 
     internal void RemoveComponentInternal(Component component)

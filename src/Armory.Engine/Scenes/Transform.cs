@@ -17,9 +17,41 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    /// <summary>Bumped whenever the local position or scale changes, so cached layouts know to look again.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>Told when the local position or scale changes (a UI rectangle that mirrors them).</summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            Changed();
+        }
+    }
+
     public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            Changed();
+        }
+    }
+
+    private void Changed()
+    {
+        Version++;
+        Watcher?.LocalChanged();
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -42,7 +74,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is { } p ? p.TransformPoint(localPosition) : localPosition;
-        set => localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+        set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
     /// <summary>Product of the scales up the chain (exact for uniform and axis-aligned scales).</summary>
@@ -154,5 +186,6 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        Changed();
     }
 }

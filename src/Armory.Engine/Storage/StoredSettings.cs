@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reactive.Subjects;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -11,16 +12,29 @@ namespace Armory.Engine.Storage;
 /// written shortly after they happen (see <see cref="FlushDelay"/>), on pause, on focus loss and at quit.
 /// Every write is crash-safe: temporary file, flushed, previous good file kept as a backup, renamed into
 /// place, folder flushed. Loading falls back to the backup, then to empty settings; an unreadable file
-/// is moved aside, never silently dropped.
+/// is moved aside, never silently dropped. Values are read key by key: one of the wrong type is dropped
+/// and kept in a file of its own beside the settings, the others stay. A folder that cannot be written
+/// is reported once per streak of failures and retried with growing pauses.
 /// </summary>
 public sealed class StoredSettings
 {
     private enum Kind { Int, Float, String }
 
+    /// <summary>Largest settings file read; past it the file is set aside as unreadable.</summary>
+    public const int MaxFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>Longest string value kept; a longer one is refused when set, so the file always stays writable.</summary>
+    public const int MaxStringLength = 4 * 1024 * 1024;
+
+    /// <summary>Longest pause between two tries to write a folder that refused the last write.</summary>
+    public const float MaxRetryDelay = 60f;
+
     private readonly Dictionary<string, (Kind Kind, object Value)> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly Func<double> realClock;
+    private readonly Subject<string> writeFailed = new();
     private double? flushDue;
+    private int failedWrites;
 
     public StoredSettings(string? filePath, Log log, Func<double> realClock)
     {
@@ -36,6 +50,15 @@ public sealed class StoredSettings
     public float FlushDelay { get; set; } = 1f;
     public bool IsDirty => flushDue.HasValue;
     public int WriteCount { get; private set; }
+
+    /// <summary>Writes that failed in a row; 0 once a write succeeds.</summary>
+    public int FailedWrites => failedWrites;
+
+    /// <summary>
+    /// The reason, when a write fails after the last one succeeded (the first failure of a streak only),
+    /// so the game can tell the player once that progress is not being kept.
+    /// </summary>
+    public IObservable<string> WriteFailed => writeFailed;
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) ? v.Kind switch
@@ -57,8 +80,29 @@ public sealed class StoredSettings
         values.TryGetValue(key, out var v) && v.Kind == Kind.String ? (string)v.Value : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, Kind.Int, value);
-    public void SetFloat(string key, float value) => Set(key, Kind.Float, value);
-    public void SetString(string key, string value) => Set(key, Kind.String, value ?? "");
+
+    /// <summary>Stores a finite float; infinity and NaN have no form in the file and are refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"Setting '{key}' not changed: {value.ToString(CultureInfo.InvariantCulture)} cannot be stored.");
+            return;
+        }
+        Set(key, Kind.Float, value);
+    }
+
+    /// <summary>Stores a string of up to <see cref="MaxStringLength"/> characters; a longer one is refused with a warning.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxStringLength)
+        {
+            log.Warning($"Setting '{key}' not changed: {value.Length} characters are more than {MaxStringLength}.");
+            return;
+        }
+        Set(key, Kind.String, value);
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -100,11 +144,18 @@ public sealed class StoredSettings
         {
             WriteFile(FilePath, Serialize());
             WriteCount++;
+            if (failedWrites > 0) log.Info($"Settings written to '{FilePath}' again after {failedWrites} failed tries.");
+            failedWrites = 0;
         }
         catch (Exception e)
         {
-            log.Error($"Settings could not be written to '{FilePath}': {e.Message}");
-            flushDue = realClock() + FlushDelay;
+            failedWrites++;
+            // 2, 4, 8 ... seconds, so a folder that stays read-only costs a try a minute, not one a frame.
+            flushDue = realClock() + Math.Min(MaxRetryDelay, Math.Pow(2, failedWrites));
+            if (failedWrites > 1) return;
+            var reason = $"Settings could not be written to '{FilePath}': {e.Message}";
+            log.Error(reason + " Progress is kept in memory and written when the folder can be written again.");
+            writeFailed.OnNext(reason);
         }
     }
 
@@ -151,33 +202,113 @@ public sealed class StoredSettings
     private bool TryRead(string path, out string? error)
     {
         error = null;
-        if (!File.Exists(path)) return false;
+        if (!Path.Exists(path)) return false;
+        if (RegularFile.Fault(path) is { } fault)
+        {
+            error = fault;
+            return false;
+        }
         try
         {
-            var text = File.ReadAllText(path);
-            var parsed = Parse(text);
+            var text = RegularFile.ReadAllText(path, MaxFileBytes);
+            var (parsed, dropped) = Parse(text);
             values.Clear();
             foreach (var kv in parsed) values[kv.Key] = kv.Value;
+            if (dropped.Count > 0) KeepDropped(path, dropped);
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             error = e.Message;
             return false;
         }
     }
 
-    private static Dictionary<string, (Kind, object)> Parse(string text)
+    /// <summary>A value read from the file that had no place in its section, with the reason.</summary>
+    private readonly record struct Dropped(string Section, string Key, string RawValue, string Reason);
+
+    private static (Dictionary<string, (Kind, object)> Values, List<Dropped> Dropped) Parse(string text)
     {
         var result = new Dictionary<string, (Kind, object)>(StringComparer.Ordinal);
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new InvalidDataException("not a JSON object");
-        if (root["ints"] is JsonObject ints)
-            foreach (var (k, v) in ints) result[k] = (Kind.Int, v!.GetValue<int>());
-        if (root["floats"] is JsonObject floats)
-            foreach (var (k, v) in floats) result[k] = (Kind.Float, v!.GetValue<float>());
-        if (root["strings"] is JsonObject strings)
-            foreach (var (k, v) in strings) result[k] = (Kind.String, v!.GetValue<string>());
-        return result;
+        var dropped = new List<Dropped>();
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not a JSON object");
+        foreach (var section in root.EnumerateObject())
+        {
+            var kind = section.Name switch
+            {
+                "ints" => Kind.Int,
+                "floats" => Kind.Float,
+                "strings" => Kind.String,
+                _ => (Kind?)null,
+            };
+            if (kind is null) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add(new Dropped(section.Name, "", section.Value.GetRawText(), "is not an object of values"));
+                continue;
+            }
+            var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                // The last of a repeated key wins, as a JSON reader usually has it; the earlier one is kept aside.
+                if (seen.TryGetValue(entry.Name, out var earlier))
+                    dropped.Add(new Dropped(section.Name, entry.Name, earlier, "appears more than once; the last value is used"));
+                seen[entry.Name] = entry.Value.GetRawText();
+                if (Value(kind.Value, entry.Value) is { } value)
+                {
+                    result[entry.Name] = (kind.Value, value);
+                }
+                else
+                {
+                    dropped.Add(new Dropped(section.Name, entry.Name, entry.Value.GetRawText(), "is not " + Expected(kind.Value)));
+                    // A repeated key whose last value is wrong leaves no value at all, not an earlier one.
+                    if (result.TryGetValue(entry.Name, out var had) && had.Item1 == kind.Value) result.Remove(entry.Name);
+                }
+            }
+        }
+        return (result, dropped);
+    }
+
+    private static object? Value(Kind kind, JsonElement element) => kind switch
+    {
+        Kind.Int => element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var i) ? i : null,
+        Kind.Float => element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out var f) && float.IsFinite(f) ? f : null,
+        _ => element.ValueKind == JsonValueKind.String && element.GetString() is { Length: <= MaxStringLength } text ? text : null,
+    };
+
+    private static string Expected(Kind kind) => kind switch
+    {
+        Kind.Int => "a whole number between -2147483648 and 2147483647",
+        Kind.Float => "a finite number",
+        _ => $"a text of up to {MaxStringLength} characters",
+    };
+
+    // Each dropped value is kept with its section and key, so nothing the file held is lost.
+    private void KeepDropped(string path, List<Dropped> dropped)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.dropped-{stamp}";
+        var kept = new JsonArray();
+        foreach (var d in dropped)
+            kept.Add(new JsonObject { ["section"] = d.Section, ["key"] = d.Key, ["value"] = JsonNode.Parse(d.RawValue), ["reason"] = d.Reason });
+        string where;
+        try
+        {
+            File.WriteAllText(aside, kept.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            where = $"kept in '{aside}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            where = $"not kept ({e.Message}): {string.Join("; ", dropped.Select(d => d.Key + " = " + d.RawValue))}";
+        }
+        foreach (var d in dropped)
+        {
+            var name = d.Key.Length == 0 ? $"Settings section '{d.Section}'" : $"Setting '{d.Key}' in '{d.Section}'";
+            log.Warning($"{name} of '{path}' {d.Reason}; dropped, {where}.");
+        }
+        MarkDirty();
     }
 
     private void SetAside(string path, string error)
@@ -186,7 +317,8 @@ public sealed class StoredSettings
         var aside = $"{path}.unreadable-{stamp}";
         try
         {
-            File.Move(path, aside, overwrite: true);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: true);
             log.Warning($"Settings file '{path}' could not be read ({error}); kept as '{aside}'.");
         }
         catch (Exception e)
@@ -206,7 +338,7 @@ public sealed class StoredSettings
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }
-        if (File.Exists(path))
+        if (RegularFile.Fault(path) is null)
         {
             // The file in place parsed when it was written; it becomes the backup.
             File.Copy(path, path + ".bak", overwrite: true);

@@ -51,6 +51,25 @@ public sealed class Tween
     public Tween OnComplete(Action action) { onComplete += action; return this; }
     public Tween OnUpdate(Action action) { onUpdate += action; return this; }
 
+    /// <summary>Whether the runner holds this tween in its lists (it leaves them a frame after it ends).</summary>
+    internal bool Listed { get; set; } = true;
+
+    /// <summary>
+    /// Runs the same tween again from its start, taking its start values anew: something restarted many
+    /// times a second (an aim that follows a moving point) needs no new tween each time.
+    /// </summary>
+    public Tween Restart()
+    {
+        Elapsed = 0;
+        loopsDone = 0;
+        begun = false;
+        IsComplete = false;
+        IsPaused = false;
+        IsActive = true;
+        if (!Listed) Runner.Relist(this);
+        return this;
+    }
+
     public void Pause() => IsPaused = true;
     public void Play() => IsPaused = false;
 

@@ -107,7 +107,18 @@ public sealed class TweenRunner
             if (TargetGone(t.Target)) { t.Kill(); continue; }
             t.Step(t.IsRealTime ? realDt : gameDt);
         }
-        tweens.RemoveAll(t => !t.IsActive);
+        tweens.RemoveAll(t =>
+        {
+            if (t.IsActive) return false;
+            t.Listed = false;
+            return true;
+        });
+    }
+
+    internal void Relist(Tween t)
+    {
+        t.Listed = true;
+        added.Add(t);
     }
 
     private static bool TargetGone(object? target) => target switch

@@ -10,12 +10,28 @@ namespace Armory.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public int SortingOrder { get; set; }
+    private int sortingOrder;
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            if (SceneObject != null) Engine.TryGetService<CanvasSet>()?.OrderChanged();
+        }
+    }
+
+    // The scaler's settings change the canvas size: the rectangle notices them when it is next read.
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
 
     /// <summary>0 follows the width, 1 the height, values between blend the two (on a log scale).</summary>
     public float MatchWidthOrHeight { get; set; }
+
+    /// <summary>Where the canvas set sorts this canvas among those of equal sorting order (reused).</summary>
+    [NotCopied] internal readonly List<int> SortKey = new();
 
     public bool IsRootCanvas
     {
@@ -50,8 +66,9 @@ public sealed class Canvas : Component
     protected internal override void OnActivated()
     {
         SceneObject.Rect();
-        EventSystem.Of(Engine).AddCanvas(this);
+        EventSystem.Of(Engine);
+        CanvasSet.Of(Engine).Add(this);
     }
 
-    protected internal override void OnDeactivated() => EventSystem.Of(Engine).RemoveCanvas(this);
+    protected internal override void OnDeactivated() => CanvasSet.Of(Engine).Remove(this);
 }

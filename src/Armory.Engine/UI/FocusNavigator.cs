@@ -159,17 +159,17 @@ public sealed class FocusNavigator
         var events = EventSystem.Of(engine);
         var screenArea = (float)engine.Screen.Width * engine.Screen.Height;
         var seen = new HashSet<SceneObject>();
-        foreach (var item in events.BuildItems().ToArray())
+        foreach (var item in events.ItemsNow())
         {
             var g = item.Graphic;
             if (!g.RaycastTarget || !item.BlocksRaycasts || !item.Interactable || !g.IsActive) continue;
-            if (EventSystem.FindHandler(g.SceneObject, PointerEventKind.Click) is not { } target || !seen.Add(target)) continue;
+            if (PointerRouter.FindHandler(g.SceneObject, PointerEventKind.Click) is not { } target || !seen.Add(target)) continue;
             if (target.GetComponent<RectTransform>() is not { } rt || target.GetComponent<NoFocus>() != null) continue;
             var rect = rt.ScreenRect.Intersect(item.Clip);
             if (rect.IsEmpty || rect.Width * rect.Height > screenArea * LargestShare) continue;
             if (target.Components.OfType<Selectable>().FirstOrDefault() is { } s && !s.IsInteractable()) continue;
             // Only what the pointer could click at its centre: covered elements wait behind their modal.
-            if (events.Raycast(rect.Center) is not { } hit || EventSystem.FindHandler(hit, PointerEventKind.Click) != target) continue;
+            if (events.Raycast(rect.Center) is not { } hit || PointerRouter.FindHandler(hit, PointerEventKind.Click) != target) continue;
             candidates.Add((target, rect));
         }
         candidates.Sort((a, b) =>

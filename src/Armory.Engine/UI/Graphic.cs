@@ -31,8 +31,10 @@ public abstract class Graphic : Component
     {
         if (!RectTransform.ScreenRect.Contains(screenPoint)) return false;
         if (RaycastFilter is { } own && !Ask(own, screenPoint)) return false;
-        foreach (var c in SceneObject.Components.ToArray())
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not IRaycastFilter filter || ReferenceEquals(filter, RaycastFilter)) continue;
             if (!c.IsActive || c.IsDestroyed) continue;
             if (!Ask(filter, screenPoint)) return false;

@@ -77,13 +77,14 @@ public sealed class Image : Graphic
         if (l + r > rect.Width && l + r > 0) { var k = rect.Width / (l + r); l *= k; r *= k; }
         if (bo + t > rect.Height && bo + t > 0) { var k = rect.Height / (bo + t); bo *= k; t *= k; }
 
-        float[] xs = [rect.X, rect.X + l, rect.XMax - r, rect.XMax];
-        float[] ys = [rect.Y, rect.Y + bo, rect.YMax - t, rect.YMax];
+        // Drawn every frame: the cell edges live on the stack.
+        Span<float> xs = [rect.X, rect.X + l, rect.XMax - r, rect.XMax];
+        Span<float> ys = [rect.Y, rect.Y + bo, rect.YMax - t, rect.YMax];
         var tex = sprite.Texture;
         float tw = tex?.Width ?? 1, th = tex?.Height ?? 1;
         var sr = sprite.Rect;
-        float[] us = [sr.X / tw, (sr.X + b.X) / tw, (sr.XMax - b.Z) / tw, sr.XMax / tw];
-        float[] vs = [sr.Y / th, (sr.Y + b.Y) / th, (sr.YMax - b.W) / th, sr.YMax / th];
+        Span<float> us = [sr.X / tw, (sr.X + b.X) / tw, (sr.XMax - b.Z) / tw, sr.XMax / tw];
+        Span<float> vs = [sr.Y / th, (sr.Y + b.Y) / th, (sr.YMax - b.W) / th, sr.YMax / th];
         for (var j = 0; j < 3; j++)
             for (var i = 0; i < 3; i++)
             {

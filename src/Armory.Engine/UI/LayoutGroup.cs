@@ -16,6 +16,14 @@ public abstract class LayoutGroup : Component
     public bool ForceExpandWidth { get; set; } = true;
     public bool ForceExpandHeight { get; set; } = true;
 
+    // Reused by the layout driver on every pass; nested groups each have their own.
+    [NotCopied] internal readonly List<RectTransform> ChildBuffer = new();
+    [NotCopied] internal readonly List<(float Min, float Pref, float Flex)> SizeBuffer = new();
+    [NotCopied] internal readonly List<float> SlotBuffer = new();
+
+    protected internal override void OnActivated() => UiLayoutDriver.Of(Engine).Add(this);
+    protected internal override void OnDeactivated() => UiLayoutDriver.Of(Engine).Remove(this);
+
     /// <summary>0 for a row, 1 for a column.</summary>
     internal abstract int MainAxis { get; }
 

@@ -8,9 +8,14 @@ namespace Armory.Engine.UI;
 /// (fraction of its own size), and offsets from the anchors. Scale comes from the object's
 /// <see cref="Transform.LocalScale"/> and applies about the pivot; rotation is not used. The transform's
 /// local position mirrors the pivot's place relative to the parent's pivot: writing it moves the anchored
-/// position (so local-position tweens slide UI), and it is brought up to date whenever the rectangle is resolved.
+/// position (so local-position tweens slide UI).
+/// <para>
+/// Reading a rectangle never changes anything: the resolved placement is cached and recomputed only when
+/// this rectangle, its transform or a rectangle above it changed. The layout driver writes the mirrored
+/// local position back once per pass, for the rectangles that changed.
+/// </para>
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ITransformWatcher
 {
     private Vector2 anchorMin = new(0.5f);
     private Vector2 anchorMax = new(0.5f);
@@ -20,15 +25,44 @@ public sealed class RectTransform : Component
     // The local position last derived from the anchored position; a different value was written by someone else.
     private Vector3 mirroredLocal;
 
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
+    // The cached placement and what it was computed from.
+    [NotCopied] private int version;
+    [NotCopied] private bool cached;
+    [NotCopied] private int cachedVersion;
+    [NotCopied] private int cachedTransformVersion;
+    [NotCopied] private RectTransform? cachedParent;
+    [NotCopied] private int cachedParentStamp;
+    [NotCopied] private bool cachedRoot;
+    [NotCopied] private Vector2 cachedScreen;
+    [NotCopied] private float cachedScaleFactor;
+    [NotCopied] private Vector2 origin;
+    [NotCopied] private Vector2 scale;
+    [NotCopied] private Vector2 size;
+    [NotCopied] private Vector2 resolvedPivot;
+    [NotCopied] private Vector2 reference;
+    [NotCopied] private Vector2 effectiveAnchored;
+    // Bumped when the resolved placement changes: rectangles below compare it with the one they used.
+    [NotCopied] private int stamp;
+
+    // The layout driver's bookkeeping: waiting for a write-back, and what children last saw.
+    [NotCopied] internal bool CommitPending;
+    [NotCopied] private bool committing;
+    [NotCopied] private Vector2 committedSize = new(float.NaN);
+    [NotCopied] private Vector2 committedPivot;
+
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) { anchorMin = value; Touch(); } } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) { anchorMax = value; Touch(); } } }
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Touch(); } } }
 
     /// <summary>The pivot's offset from the anchor point that the pivot picks between the anchors.</summary>
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => anchoredPosition = value; }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set { if (anchoredPosition != value) { anchoredPosition = value; Touch(); } }
+    }
 
     /// <summary>The size minus the distance between the anchors (the plain size when the anchors meet).</summary>
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta != value) { sizeDelta = value; Touch(); } } }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -37,8 +71,8 @@ public sealed class RectTransform : Component
         set
         {
             var change = value - OffsetMin;
-            sizeDelta -= change;
-            anchoredPosition += change * (Vector2.One - pivot);
+            SizeDelta = sizeDelta - change;
+            AnchoredPosition = anchoredPosition + change * (Vector2.One - pivot);
         }
     }
 
@@ -49,8 +83,8 @@ public sealed class RectTransform : Component
         set
         {
             var change = value - OffsetMax;
-            sizeDelta += change;
-            anchoredPosition += change * pivot;
+            SizeDelta = sizeDelta + change;
+            AnchoredPosition = anchoredPosition + change * pivot;
         }
     }
 
@@ -88,7 +122,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Resolve(out _, out _, out var size);
+            Ensure();
             return size;
         }
     }
@@ -98,8 +132,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var size = Size;
-            return new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            var s = Size;
+            return new UiRect(-pivot.X * s.X, -pivot.Y * s.Y, s.X, s.Y);
         }
     }
 
@@ -108,7 +142,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Resolve(out var origin, out var scale, out var size);
+            Ensure();
             var a = origin + scale * (-pivot * size);
             var b = origin + scale * ((Vector2.One - pivot) * size);
             return UiRect.FromMinMax(a, b);
@@ -120,7 +154,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Resolve(out _, out var scale, out _);
+            Ensure();
             return scale;
         }
     }
@@ -128,13 +162,13 @@ public sealed class RectTransform : Component
     /// <summary>A screen point in own units relative to the pivot.</summary>
     public Vector2 ScreenToLocal(Vector2 screen)
     {
-        Resolve(out var origin, out var scale, out _);
+        Ensure();
         return new Vector2(Div(screen.X - origin.X, scale.X), Div(screen.Y - origin.Y, scale.Y));
     }
 
     public Vector2 LocalToScreen(Vector2 local)
     {
-        Resolve(out var origin, out var scale, out _);
+        Ensure();
         return origin + scale * local;
     }
 
@@ -144,23 +178,25 @@ public sealed class RectTransform : Component
     public void SetSize(Vector2 size)
     {
         var parent = ParentSize();
-        sizeDelta = size - parent * (anchorMax - anchorMin);
+        SizeDelta = size - parent * (anchorMax - anchorMin);
     }
 
     public void SetSize(int axis, float size)
     {
         var parent = ParentSize();
-        if (axis == 0) sizeDelta.X = size - parent.X * (anchorMax.X - anchorMin.X);
-        else sizeDelta.Y = size - parent.Y * (anchorMax.Y - anchorMin.Y);
+        var d = sizeDelta;
+        if (axis == 0) d.X = size - parent.X * (anchorMax.X - anchorMin.X);
+        else d.Y = size - parent.Y * (anchorMax.Y - anchorMin.Y);
+        SizeDelta = d;
     }
 
     /// <summary>Anchors spanning the whole parent, with the given insets (left/bottom and right/top).</summary>
     public void Stretch(Vector2? offsetMin = null, Vector2? offsetMax = null)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        anchoredPosition = Vector2.Zero;
-        sizeDelta = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = Vector2.Zero;
         OffsetMin = offsetMin ?? Vector2.Zero;
         OffsetMax = offsetMax ?? Vector2.Zero;
     }
@@ -171,81 +207,194 @@ public sealed class RectTransform : Component
     /// </summary>
     public void SetInsetFromLeftOrTop(int axis, float inset, float size)
     {
+        Vector2 aMin = anchorMin, aMax = anchorMax, d = sizeDelta, p = anchoredPosition;
         if (axis == 0)
         {
-            anchorMin.X = 0;
-            anchorMax.X = 0;
-            sizeDelta.X = size;
-            anchoredPosition.X = inset + size * pivot.X;
+            aMin.X = 0;
+            aMax.X = 0;
+            d.X = size;
+            p.X = inset + size * pivot.X;
         }
         else
         {
-            anchorMin.Y = 1;
-            anchorMax.Y = 1;
-            sizeDelta.Y = size;
-            anchoredPosition.Y = -inset - size * (1 - pivot.Y);
+            aMin.Y = 1;
+            aMax.Y = 1;
+            d.Y = size;
+            p.Y = -inset - size * (1 - pivot.Y);
         }
+        AnchorMin = aMin;
+        AnchorMax = aMax;
+        SizeDelta = d;
+        AnchoredPosition = p;
     }
 
     private Vector2 ParentSize()
     {
-        if (IsRootCanvas(out var canvas)) return canvas!.CanvasSize;
+        if (RootCanvas() is { } canvas) return canvas.CanvasSize;
         if (ParentRect is { } p) return p.Size;
         return ScreenSize;
     }
 
     private Vector2 ScreenSize => new(Engine.Screen.Width, Engine.Screen.Height);
 
-    private bool IsRootCanvas(out Canvas? canvas)
-    {
-        canvas = SceneObject.GetComponent<Canvas>();
-        return canvas != null && canvas.IsRootCanvas;
-    }
+    private Canvas? RootCanvas() =>
+        SceneObject.GetComponent<Canvas>() is { } canvas && canvas.IsRootCanvas ? canvas : null;
 
     /// <summary>Maps own units to the screen: screen = origin + scale × (point relative to the pivot).</summary>
     internal void Resolve(out Vector2 origin, out Vector2 scale, out Vector2 size)
     {
-        if (IsRootCanvas(out var canvas))
+        Ensure();
+        origin = this.origin;
+        scale = this.scale;
+        size = this.size;
+    }
+
+    // Brings the cached placement up to date; only this rectangle's own fields are written.
+    private void Ensure()
+    {
+        if (RootCanvas() is { } canvas)
         {
             // A root canvas covers the screen; its own anchors, offsets and scale are ignored.
-            var s = canvas!.ScaleFactor;
-            size = ScreenSize / s;
-            scale = new Vector2(s);
-            origin = ScreenSize * pivot;
+            var screen = ScreenSize;
+            var s = canvas.ScaleFactor;
+            if (cached && cachedRoot && cachedVersion == version && cachedScreen == screen && cachedScaleFactor == s) return;
+            cachedRoot = true;
+            cachedScreen = screen;
+            cachedScaleFactor = s;
+            cachedParent = null;
+            cachedVersion = version;
+            cachedTransformVersion = Transform.Version;
+            reference = Vector2.Zero;
+            effectiveAnchored = anchoredPosition;
+            Store(screen * pivot, new Vector2(s), screen / s);
             return;
         }
-        Vector2 parentOrigin, parentScale, parentSize, parentPivot;
-        if (ParentRect is { } parent)
+
+        var parent = ParentRect;
+        var parentStamp = 0;
+        if (parent != null)
         {
-            parent.Resolve(out parentOrigin, out parentScale, out parentSize);
+            parent.Ensure();
+            parentStamp = parent.stamp;
+        }
+        var parentless = parent == null ? ScreenSize : default;
+        if (cached && !cachedRoot && cachedVersion == version && cachedTransformVersion == Transform.Version &&
+            ReferenceEquals(cachedParent, parent) && cachedParentStamp == parentStamp && (parent != null || cachedScreen == parentless))
+            return;
+
+        Vector2 parentOrigin, parentScale, parentSize, parentPivot;
+        if (parent != null)
+        {
+            parentOrigin = parent.origin;
+            parentScale = parent.scale;
+            parentSize = parent.size;
             parentPivot = parent.pivot;
         }
         else
         {
             parentOrigin = Vector2.Zero;
             parentScale = Vector2.One;
-            parentSize = ScreenSize;
+            parentSize = parentless;
             parentPivot = Vector2.Zero;
         }
-        SyncLocalPosition(parentSize, parentPivot);
+        cachedRoot = false;
+        cachedParent = parent;
+        cachedParentStamp = parentStamp;
+        cachedScreen = parentless;
+        cachedVersion = version;
+        cachedTransformVersion = Transform.Version;
+
+        reference = (anchorMin + pivot * (anchorMax - anchorMin) - parentPivot) * parentSize;
+        var local = Transform.LocalPosition;
+        // A local position written since the last mirror (a tween, a drag) wins over the anchored position.
+        effectiveAnchored = local.X != mirroredLocal.X || local.Y != mirroredLocal.Y
+            ? new Vector2(local.X, local.Y) - reference
+            : anchoredPosition;
+        var offsetMin = effectiveAnchored - sizeDelta * pivot;
+        var offsetMax = effectiveAnchored + sizeDelta * (Vector2.One - pivot);
         var parentMin = -parentPivot * parentSize;
-        var min = parentMin + anchorMin * parentSize + OffsetMin;
-        var max = parentMin + anchorMax * parentSize + OffsetMax;
-        size = max - min;
-        var pivotInParent = min + pivot * size;
-        origin = parentOrigin + parentScale * pivotInParent;
-        scale = parentScale * LocalScale;
+        var min = parentMin + anchorMin * parentSize + offsetMin;
+        var max = parentMin + anchorMax * parentSize + offsetMax;
+        var newSize = max - min;
+        var pivotInParent = min + pivot * newSize;
+        var local2 = Transform.LocalScale;
+        Store(parentOrigin + parentScale * pivotInParent, parentScale * new Vector2(local2.X, local2.Y), newSize);
     }
 
-    private void SyncLocalPosition(Vector2 parentSize, Vector2 parentPivot)
+    private void Store(Vector2 newOrigin, Vector2 newScale, Vector2 newSize)
     {
-        var reference = (anchorMin + pivot * (anchorMax - anchorMin) - parentPivot) * parentSize;
-        var local = Transform.LocalPosition;
-        if (local.X != mirroredLocal.X || local.Y != mirroredLocal.Y)
-            anchoredPosition = new Vector2(local.X, local.Y) - reference;
-        var derived = new Vector3(reference + anchoredPosition, local.Z);
-        if (derived != local) Transform.LocalPosition = derived;
-        mirroredLocal = derived;
+        if (!cached || newOrigin != origin || newScale != scale || newSize != size || pivot != resolvedPivot) stamp++;
+        origin = newOrigin;
+        scale = newScale;
+        size = newSize;
+        resolvedPivot = pivot;
+        cached = true;
+    }
+
+    /// <summary>
+    /// The layout driver's write-back: the anchored position takes in a local position written by someone
+    /// else, the transform gets the mirrored local position, and children whose anchors depend on this
+    /// rectangle's size or pivot are queued to follow.
+    /// </summary>
+    internal void Commit(UiLayoutDriver driver)
+    {
+        CommitPending = false;
+        if (IsDestroyed || SceneObject.IsDestroyed) return;
+        Ensure();
+        if (!cachedRoot)
+        {
+            anchoredPosition = effectiveAnchored;
+            var local = Transform.LocalPosition;
+            var derived = new Vector3(reference + anchoredPosition, local.Z);
+            mirroredLocal = derived;
+            if (derived != local)
+            {
+                committing = true;
+                Transform.LocalPosition = derived;
+                committing = false;
+            }
+            // The placement is unchanged by the write-back: keep the cache.
+            cachedTransformVersion = Transform.Version;
+        }
+        if (size == committedSize && pivot == committedPivot) return;
+        committedSize = size;
+        committedPivot = pivot;
+        QueueChildren(SceneObject, driver);
+    }
+
+    private static void QueueChildren(SceneObject obj, UiLayoutDriver driver)
+    {
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            var child = obj.GetChild(i);
+            if (child.GetComponent<RectTransform>() is { } rt) driver.Queue(rt);
+            else QueueChildren(child, driver);
+        }
+    }
+
+    private void Touch()
+    {
+        version++;
+        MarkPending();
+    }
+
+    private void MarkPending()
+    {
+        if (CommitPending || committing || SceneObject is null) return;
+        UiLayoutDriver.Of(Engine).Queue(this);
+    }
+
+    void ITransformWatcher.LocalChanged()
+    {
+        if (!committing) MarkPending();
+    }
+
+    void ITransformWatcher.HierarchyChanged() => MarkPending();
+
+    internal override void OnAttached()
+    {
+        Transform.Watcher = this;
+        MarkPending();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0 : a / b;

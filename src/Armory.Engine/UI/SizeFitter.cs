@@ -7,4 +7,7 @@ public sealed class SizeFitter : Component
 {
     public FitMode HorizontalFit { get; set; }
     public FitMode VerticalFit { get; set; }
+
+    protected internal override void OnActivated() => UiLayoutDriver.Of(Engine).Add(this);
+    protected internal override void OnDeactivated() => UiLayoutDriver.Of(Engine).Remove(this);
 }

@@ -102,8 +102,10 @@ public sealed class Text : Graphic
         var (rect, _, scale, _) = Placement();
         var tint = StateTint;
         var alphaFactor = Color.A > 0 ? color.A / Color.A : 0;
-        foreach (var g in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
         {
+            var g = glyphs[i];
             var face = g.Face;
             var em = g.Size * MathF.Abs(scale.Y);
             var k = em / face.UnitsPerEm;

@@ -1,11 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Armory.Engine.Storage;
 
 namespace Armory.Data;
 
 /// <summary>Reads a JSON data asset into its record; any fault becomes a <see cref="DataFileException"/> naming the file.</summary>
 public static class DataFile
 {
+    /// <summary>Largest data file read; the shipped ones are a few kilobytes.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
     private static readonly JsonSerializerOptions options = new()
     {
         IncludeFields = true,
@@ -22,7 +26,7 @@ public static class DataFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

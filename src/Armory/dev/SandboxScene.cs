@@ -157,7 +157,7 @@ public static class SandboxScene
 
     private static void BuildShells(Scene scene)
     {
-        var shell = scene.Engine.CreateTemplate("Shell");
+        var shell = scene.CreateTemplate("Shell");
         var renderer = shell.AddComponent<MeshRenderer>();
         renderer.Mesh = new MeshBuilder()
             .AddCylinder(new Vector3(0, -0.07f, 0), new Vector3(0, 0.07f, 0), 0.035f, segments: 14)

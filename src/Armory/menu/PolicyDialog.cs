@@ -22,13 +22,13 @@ internal static class PolicyDialog
         canvas.SortingOrder = 3;
         canvas.MatchWidthOrHeight = 0.5f;
         var gate = root.AddComponent<PolicyAccept>();
-        gate.policyPrefab = Template(ui, scene.Engine);
+        gate.policyPrefab = Template(ui, scene);
         return gate;
     }
 
-    private static SceneObject Template(MenuUi ui, GameEngine engine)
+    private static SceneObject Template(MenuUi ui, Scene scene)
     {
-        var template = engine.CreateTemplate(TemplateName);
+        var template = scene.CreateTemplate(TemplateName);
         template.Rect().Stretch();
         var shade = MenuUi.Stretch(template, "backdrop");
         ui.Panel(shade, Theme.Background.WithAlpha(0.9f), takesPointer: true);

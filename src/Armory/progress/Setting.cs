@@ -28,6 +28,9 @@ public sealed class Setting : Component
     /// <summary>The coin balance; every change is mirrored into <c>ds.coin</c>.</summary>
     public readonly ReactiveValue<int> COIN = new();
 
+    public const string UnsavedEn = "Progress cannot be saved: the settings folder cannot be written";
+    public const string UnsavedRu = "Прогресс не сохраняется: в папку настроек нельзя записать";
+
     /// <summary>Shortest real time between two writes of the record caused by coin changes.</summary>
     public const float CoinSaveInterval = 1f;
 
@@ -71,6 +74,9 @@ public sealed class Setting : Component
         if (InstIn(Engine) == this)
         {
             Engine.Scenes.KeepAcrossLoads(SceneObject);
+            // The settings say a failed write once per streak; the player hears it once too.
+            Engine.Settings.WriteFailed.Subscribe(_ => global::Armory.Toolkit.OrbToast.Show(Engine, UnsavedEn, UnsavedRu))
+                .AddTo(this, Lifetime.UntilDestroyed);
             return;
         }
         // Inactive at once, so nothing on the duplicate's object reaches a frame; gone at the end of this one.
@@ -156,6 +162,13 @@ public sealed class Setting : Component
     public void SaveProgress()
     {
         if (ds is null) return;
+        // A record damaged by a fault elsewhere must not replace the last good one (this runs at quit after a crash too).
+        if (ds.itemLockList is null || ds.partEquipLis is null || ds.camoEquipList is null || ds.partEquipLis.Any(p => p?.numEquipPart is null)
+            || ds.itemLockList.Any(e => e?.nameObjId is null) || ProgressRecord.ShapeFault(ds) is not null)
+        {
+            Engine.Log.Error("Progress not saved: the record in memory is damaged; the last saved progress is kept.");
+            return;
+        }
         Store(ds);
     }
 

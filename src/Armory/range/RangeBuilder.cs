@@ -64,7 +64,7 @@ public static class RangeBuilder
         pad.cam = camera;
         pad.camWeapon = camera;
         pad.trans = game.mainWeaponTrans;
-        pad.decalShotPrefabM = [HoleTemplate(engine, "bullet_hole", art.Hole, 0.8f), HoleTemplate(engine, "bullet_scar", art.Scar, 0.8f)];
+        pad.decalShotPrefabM = [HoleTemplate(scene, "bullet_hole", art.Hole, 0.8f), HoleTemplate(scene, "bullet_scar", art.Scar, 0.8f)];
         pad.laserPointTrans = dot.Transform;
         pad.kSensitivity = data.kSensitivity;
         pad.orthographicSize = data.orthographicSize;
@@ -260,9 +260,9 @@ public static class RangeBuilder
         b.Range = 70;
     }
 
-    private static SceneObject HoleTemplate(GameEngine engine, string name, Texture2D texture, float size)
+    private static SceneObject HoleTemplate(Scene scene, string name, Texture2D texture, float size)
     {
-        var t = engine.CreateTemplate(name);
+        var t = scene.CreateTemplate(name);
         t.Tag = "decal";
         Quad(t, size, new Material
         {

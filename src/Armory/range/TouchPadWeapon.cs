@@ -31,6 +31,9 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     public Transform trans = null!;
     /// <summary>Bullet holes: 0 for hits on targets, 1 for every other hit.</summary>
     public SceneObject[] decalShotPrefabM = [];
+    [NotCopied] private readonly Dictionary<SceneObject, SpawnPool> decalPools = new();
+    [NotCopied] private Tween? laserLook;
+    private Vector3 laserLookPoint;
     /// <summary>The laser dot; its parent object carries the crosshair.</summary>
     public Transform laserPointTrans = null!;
     public float kSensitivity = 5f;
@@ -246,7 +249,22 @@ public sealed class TouchPadWeapon : Component, IFireModeController
             return;
         }
         // Nothing hit: the empty record's point, the world origin (the range is closed, so it does not happen).
-        trans.TweenLookAt(found ? hit.Point : Vector3.Zero, 0.1f).SetTarget(trans);
+        // Ten times a second, so one look-at tween is restarted toward the new point rather than made anew.
+        laserLookPoint = found ? hit.Point : Vector3.Zero;
+        if (laserLook == null)
+        {
+            var start = Quaternion.Identity;
+            var end = Quaternion.Identity;
+            laserLook = Engine.Tweens.Custom(0.1f,
+                () =>
+                {
+                    start = trans.Rotation;
+                    var dir = laserLookPoint - trans.Position;
+                    end = dir.LengthSquared() < 1e-12f ? start : Transform.LookRotation(dir, Vector3.UnitY);
+                },
+                p => trans.Rotation = Quaternion.Slerp(start, end, p)).SetTarget(trans);
+        }
+        else laserLook.Restart();
     }
 
     private void LaserVisibility(bool b)
@@ -332,7 +350,10 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     /// <summary>Leaves a bullet hole at a hit, on the hit object so that it moves with it, gone after 10 to 30 s.</summary>
     public SceneObject SpawnDecal(RayHit hit, SceneObject template, float scale)
     {
-        var decal = Engine.Spawn(template);
+        // Holes come from a pool per template: a long burst reuses the ones whose time is up.
+        if (!decalPools.TryGetValue(template, out var pool))
+            decalPools[template] = pool = SpawnPool.Create(SceneObject.Scene!, template);
+        var decal = pool.Take(null, Engine.Random.Range(10f, 30f));
         var t = decal.Transform;
         var into = -hit.Normal;
         var up = MathF.Abs(into.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -342,7 +363,6 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         decal.SetParent(hit.SceneObject, keepWorldPose: true);
         t.Position -= t.Forward * 0.1f;
         t.Rotate(new Vector3(0, 0, Engine.Random.Range(-180f, 180f)));
-        Engine.Destroy(decal, Engine.Random.Range(10f, 30f));
         return decal;
     }
 

@@ -12,10 +12,14 @@ namespace Armory.Toolkit;
 public static partial class OrbLab
 {
     /// <summary>The object itself or its first descendant (inactive ones too, depth first) with the name.</summary>
-    public static SceneObject? FindChildObj(Transform trans, string name)
+    public static SceneObject? FindChildObj(Transform trans, string name) => FindSelfOrDeep(trans.SceneObject, name);
+
+    // Called on every shot: a plain recursive walk makes no garbage.
+    private static SceneObject? FindSelfOrDeep(SceneObject o, string name)
     {
-        foreach (var o in trans.SceneObject.SelfAndDescendants())
-            if (string.Equals(o.Name, name, StringComparison.Ordinal)) return o;
+        if (string.Equals(o.Name, name, StringComparison.Ordinal)) return o;
+        for (var i = 0; i < o.ChildCount; i++)
+            if (FindSelfOrDeep(o.GetChild(i), name) is { } found) return found;
         return null;
     }
 

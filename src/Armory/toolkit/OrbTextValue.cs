@@ -37,8 +37,10 @@ public sealed class OrbTextValue : Component
     public static OrbTextValue? FindText(string nameText)
     {
         if (GameEngine.Current is not { } engine) return null;
-        foreach (var t in engine.Objects.FindLoaded<OrbTextValue>())
-            if (string.Equals(t.nameText, nameText, StringComparison.Ordinal)) return t;
+        // Asked on every shot: the type index is walked in place.
+        var all = engine.Objects.OfExactType(typeof(OrbTextValue));
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is OrbTextValue { IsDestroyed: false } t && string.Equals(t.nameText, nameText, StringComparison.Ordinal)) return t;
         return null;
     }
 

@@ -19,10 +19,11 @@ internal static class ShellTemplate
     /// <summary>Physics layer of spent shells; shells do not collide with each other, so a pile of them stays cheap.</summary>
     public const int Layer = 8;
 
-    public static SceneObject Build(GameEngine engine)
+    public static SceneObject Build(Scene scene)
     {
+        var engine = scene.Engine;
         engine.Physics().IgnoreLayerCollision(Layer, Layer);
-        var shell = engine.CreateTemplate("shell");
+        var shell = scene.CreateTemplate("shell");
         shell.Layer = Layer;
         var body = shell.AddComponent<Rigidbody>();
         body.Mass = 0.02f;

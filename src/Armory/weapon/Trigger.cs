@@ -26,6 +26,7 @@ public sealed class Trigger
     private readonly SubscriptionBag releases = new();
     // Pistol shots waiting for the hammer, and shots waiting for their "shell" keyframe.
     private readonly PendingOnce pending = new();
+    private SpawnPool? shellPool;
 
     internal Trigger(GameMode weapon) => this.weapon = weapon;
 
@@ -155,7 +156,13 @@ public sealed class Trigger
     public void SpawnShell()
     {
         var w = weapon.currentWeapon;
-        var shell = OrbLab.SpawnObj(weapon.shellObj, w.shellPath);
+        // Shells come from a pool: a burst reuses the ones that have rested instead of copying the template.
+        shellPool ??= SpawnPool.Create(weapon.SceneObject.Scene!, weapon.shellObj);
+        var shell = shellPool.Take(w.shellPath?.SceneObject, ShellLifetime);
+        var t = shell.Transform;
+        t.LocalScale = Vector3.One;
+        t.LocalPosition = Vector3.Zero;
+        t.LocalRotation = Quaternion.Identity;
         shell.SetParent(null, keepWorldPose: true);
         var pistol = w.typeWeapon == Weapon.TypeWeapon.pistol;
         OrbLab.FindChildObj(shell.Transform, pistol ? "shell_handgun_2" : "shell_rifle_2")?.SetActive(true);
@@ -181,6 +188,5 @@ public sealed class Trigger
             body.Velocity = velocity;
             body.AngularVelocity = spin;
         }
-        weapon.Engine.Destroy(shell, ShellLifetime);
     }
 }

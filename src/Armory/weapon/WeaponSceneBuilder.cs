@@ -107,7 +107,7 @@ public static class WeaponSceneBuilder
         game.weaponList = weapons;
         game.partItemList = ui.PartItems;
         game.camoItemList = ui.CamoItems;
-        game.shellObj = ShellTemplate.Build(engine);
+        game.shellObj = ShellTemplate.Build(scene);
         game.mainWeaponTrans = holderObj.Transform;
         game.modeCanvasGroup = [ui.EditGroup, ui.FireGroup];
         game.startPositionTransList = [bench.Transform];

@@ -137,3 +137,88 @@ public class LifecycleTests
         Assert.Equal(["r.activated", "r.update", "r.after"], log);
     }
 }
+
+public class LongSessionTests
+{
+    private sealed class Quiet : Component
+    {
+        public int FirstFrames;
+        protected internal override void OnFirstFrame() => FirstFrames++;
+    }
+
+    [Fact]
+    public void A_component_that_goes_inactive_or_dies_before_its_first_frame_leaves_the_queue_and_is_not_kept()
+    {
+        using var host = HeadlessHost.ForTests();
+        var engine = host.Engine;
+        var scene = engine.Scenes.LoadScene(RegisterEmpty(engine));
+        var level = engine.AwaitingFirstFrameCount;
+
+        // Built and hidden in the same frame, many times over: each is dropped once destroyed.
+        for (var i = 0; i < 200; i++)
+        {
+            var o = scene.CreateObject("flash");
+            o.AddComponent<Quiet>();
+            o.SetActive(false);
+            engine.Destroy(o);
+            host.Frame();
+        }
+        Assert.Equal(level, engine.AwaitingFirstFrameCount);
+
+        // Hidden before its first frame and shown later: its first frame comes once, after it shows.
+        var late = scene.CreateObject("late");
+        var quiet = late.AddComponent<Quiet>();
+        late.SetActive(false);
+        host.Frames(3);
+        Assert.Equal(0, quiet.FirstFrames);
+        Assert.Equal(level, engine.AwaitingFirstFrameCount);
+        late.SetActive(true);
+        late.SetActive(false);
+        late.SetActive(true);
+        host.Frames(3);
+        Assert.Equal(1, quiet.FirstFrames);
+        Assert.Equal(level, engine.AwaitingFirstFrameCount);
+    }
+
+    [Fact]
+    public void A_template_made_by_a_scene_goes_with_the_scene()
+    {
+        using var host = HeadlessHost.ForTests();
+        var engine = host.Engine;
+        SceneObject? template = null;
+        engine.Scenes.Register(0, "maker", s =>
+        {
+            template = s.CreateTemplate("shell");
+            template.CreateChild("case").AddComponent<Quiet>();
+        });
+        engine.Scenes.LoadScene(0);
+        var made = template!;
+        Assert.True(made.IsTemplate);
+        host.Frame();
+        engine.Scenes.LoadScene(0);
+        Assert.True(made.IsDestroyed);
+        Assert.DoesNotContain(made, engine.Objects.All);
+        Assert.False(template!.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_log_keeps_only_its_most_recent_lines_and_its_sinks_get_every_line()
+    {
+        var log = new Log(kept: 5) { WriteToConsole = false };
+        var sunk = new List<string>();
+        log.AddSink(l => sunk.Add(l.Text));
+        for (var i = 1; i <= 12; i++) log.Info($"line {i}");
+        Assert.Equal(["line 8", "line 9", "line 10", "line 11", "line 12"], log.Lines.Select(l => l.Text));
+        Assert.Equal(12, sunk.Count);
+        Assert.Equal(12, log.Written);
+        log.ClearCaptured();
+        log.Warning("after");
+        Assert.Equal([new LogLine(LogLevel.Warning, "after")], log.Lines);
+    }
+
+    private static int RegisterEmpty(GameEngine engine)
+    {
+        engine.Scenes.Register(0, "empty", _ => { });
+        return 0;
+    }
+}

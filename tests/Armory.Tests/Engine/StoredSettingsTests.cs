@@ -102,4 +102,135 @@ public class StoredSettingsTests : IDisposable
             Assert.Equal(settings.GetInt("counter") % 5000, settings.GetString("text").Length);
         }
     }
+
+    private string File_ => Path.Combine(folder, "settings.json");
+
+    private void WriteSettings(string ints, string floats = "{}")
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(File_, $$"""{ "version": 1, "ints": {{ints}}, "floats": {{floats}}, "strings": { "data": "progress" } }""");
+    }
+
+    // The value in the file, the key it is under, what the engine reads for it afterwards.
+    public static TheoryData<string, string, string, int> WrongValues => new()
+    {
+        { """{ "SoundEnabled": "yes", "Music": 1 }""", "{}", "SoundEnabled", -1 },
+        { """{ "SoundEnabled": 1.5, "Music": 1 }""", "{}", "SoundEnabled", -1 },
+        { """{ "SoundEnabled": 1e40, "Music": 1 }""", "{}", "SoundEnabled", -1 },
+        { """{ "SoundEnabled": null, "Music": 1 }""", "{}", "SoundEnabled", -1 },
+        { """{ "SoundEnabled": {}, "Music": 1 }""", "{}", "SoundEnabled", -1 },
+        { """{ "SoundEnabled": 0, "SoundEnabled": 1, "Music": 1 }""", "{}", "SoundEnabled", 1 },
+        { """{ "Music": 1 }""", """{ "Volume": 1e40 }""", "Volume", -1 },
+        { """{ "Music": 1 }""", """{ "Volume": "loud" }""", "Volume", -1 },
+        { """{ "Music": 1 }""", "[1, 2]", "floats", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongValues))]
+    public void A_value_of_the_wrong_type_is_dropped_and_kept_aside_and_every_other_key_stays(string ints, string floats, string key, int readAs)
+    {
+        WriteSettings(ints, floats);
+
+        using var host = HeadlessHost.ForTests(folder);
+
+        var settings = host.Engine.Settings;
+        Assert.Equal("progress", settings.GetString("data"));
+        Assert.Equal(1, settings.GetInt("Music"));
+        Assert.Equal(readAs, (int)settings.GetFloat(key, -1));
+        var warning = Assert.Single(host.Engine.Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"'{key}'", warning.Text);
+        Assert.Empty(Directory.GetFiles(folder, "settings.json.unreadable-*"));
+        var aside = File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "settings.json.dropped-*")));
+        Assert.Contains(key, aside);
+        host.Engine.Settings.Save();
+        Assert.DoesNotContain(key == "floats" ? "[" : $"\"{key}\": {(readAs == 1 ? "0" : "")}", File.ReadAllText(File_));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_with_no_stored_form_is_refused_and_the_file_stays_writable(float value)
+    {
+        using (var host = HeadlessHost.ForTests(folder))
+        {
+            host.Engine.Settings.SetFloat("volume", 0.25f);
+            host.Engine.Settings.SetFloat("volume", value);
+            host.Engine.Settings.SetInt("coins", 5);
+            host.Engine.Settings.Save();
+            Assert.Contains(host.Engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'volume'"));
+            Assert.Equal(0, host.Engine.Settings.FailedWrites);
+        }
+        using var again = HeadlessHost.ForTests(folder);
+        Assert.Equal(0.25f, again.Engine.Settings.GetFloat("volume"));
+        Assert.Equal(5, again.Engine.Settings.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_string_too_long_for_the_file_is_refused_and_the_rest_is_still_written()
+    {
+        using var host = HeadlessHost.ForTests(folder);
+        host.Engine.Settings.SetString("data", "kept");
+        host.Engine.Settings.SetString("data", new string('x', StoredSettings.MaxStringLength + 1));
+        host.Engine.Settings.Save();
+
+        Assert.Equal("kept", host.Engine.Settings.GetString("data"));
+        Assert.Equal(1, host.Engine.Settings.WriteCount);
+        Assert.Contains(host.Engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'data'"));
+    }
+
+    public static TheoryData<string> NotFiles => new() { "folder", "pipe" };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void A_settings_path_that_is_no_regular_file_is_set_aside_without_blocking(string kind)
+    {
+        if (kind == "pipe" && OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(folder);
+        if (kind == "folder") Directory.CreateDirectory(Path.Combine(File_, "inside"));
+        else Process.Start("mkfifo", File_).WaitForExit();
+
+        var start = Task.Run(() =>
+        {
+            using var host = HeadlessHost.ForTests(folder);
+            host.Engine.Settings.SetInt("coins", 9);
+            host.Engine.Settings.Save();
+            return (host.Engine.Settings.WriteCount, host.Engine.Log.Lines.ToList());
+        });
+        Assert.True(start.Wait(TimeSpan.FromSeconds(20)), "start-up blocked on the settings path");
+
+        var (writes, lines) = start.Result;
+        Assert.Equal(1, writes);
+        Assert.Contains(kind == "folder" ? "is a folder" : "not a regular file", Assert.Single(lines, l => l.Level != LogLevel.Info).Text);
+        Assert.Single(Directory.GetFileSystemEntries(folder, "settings.json.unreadable-*"));
+        Assert.Contains("\"coins\": 9", File.ReadAllText(File_));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_said_once_and_retried_with_growing_pauses()
+    {
+        using var host = HeadlessHost.ForTests(folder);
+        var said = new List<string>();
+        using var _ = host.Engine.Settings.WriteFailed.Subscribe(said.Add);
+        // Even root cannot create the temporary file where a folder of that name stands.
+        Directory.CreateDirectory(Path.Combine(folder, "settings.json.tmp"));
+
+        host.Engine.Settings.SetInt("coins", 1);
+        for (var second = 0; second < 60; second++)
+        {
+            host.Engine.Settings.SetInt("coins", second);
+            host.Run(1f);
+        }
+
+        Assert.Single(said);
+        Assert.Single(host.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.InRange(host.Engine.Settings.FailedWrites, 3, 7);
+
+        Directory.Delete(Path.Combine(folder, "settings.json.tmp"));
+        host.Run(65f);
+        Assert.Equal(0, host.Engine.Settings.FailedWrites);
+        Assert.Equal(1, host.Engine.Settings.WriteCount);
+        Assert.Contains("\"coins\": 59", File.ReadAllText(File_));
+    }
 }

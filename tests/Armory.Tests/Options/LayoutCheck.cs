@@ -16,7 +16,7 @@ internal static class LayoutCheck
         var events = EventSystem.Of(engine);
         events.UpdateLayout();
         var screen = new UiRect(0, 0, engine.Screen.Width, engine.Screen.Height);
-        foreach (var item in events.BuildItems().ToArray())
+        foreach (var item in events.ItemsNow())
         {
             if (item.Graphic is not Text text || item.Alpha < 0.01f || !text.IsActive || !item.Show) continue;
             if (string.IsNullOrWhiteSpace(Plain(text.Value))) continue;

@@ -298,6 +298,38 @@ public class SettingTests
         }
     }
 
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsToldOnScreenOnceAndTheGameGoesOn()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "armory-unwritable-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = StoreHost.Start(Table, dataDirectory: dir);
+            host.Store.Init();
+            Directory.CreateDirectory(Path.Combine(dir, "settings.json.tmp"));
+
+            var toasts = 0;
+            var showing = false;
+            for (var frame = 0; frame < 60 * 40; frame++)
+            {
+                if (frame % 30 == 0) host.Store.COIN.Value += 1;
+                host.Host.Frame();
+                var now = Armory.Toolkit.OrbToast.staticObj is { IsDestroyed: false } toast
+                          && toast.GetComponentInChildren<Armory.Engine.UI.Text>()?.Value == Setting.UnsavedEn;
+                if (now && !showing) toasts++;
+                showing = now;
+            }
+
+            Assert.Equal(1, toasts);
+            Assert.Equal(80, host.Store.COIN.Value);
+            Assert.Single(host.Engine.Log.Lines, l => l.Level == Armory.Engine.Core.LogLevel.Error);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private sealed class FrameProbe : Armory.Engine.Scenes.Component
     {
         public Action? Seen;

@@ -121,11 +121,12 @@ public class WeaponShotTests
         Rigidbody? body = null;
         w.Game.Shot();
         // Subscribed after the shot, so this hears the keyframe after the shell has been thrown.
-        using var watch = OrbAnimatorEvent.eventAnima.Subscribe(e =>
+        var watch = OrbAnimatorEvent.eventAnima.Subscribe(e =>
         {
             if (e == "shell") body = w.Shells.Last().GetComponent<Rigidbody>();
         });
         w.Frames(10);
+        watch.Dispose();
 
         Assert.NotNull(body);
         Assert.Equal(side, Math.Sign(body!.Velocity.X));
@@ -134,7 +135,15 @@ public class WeaponShotTests
         Assert.Equal(pistol, shell.FindDeep("shell_handgun_2")!.ActiveSelf);
         Assert.Equal(!pistol, shell.FindDeep("shell_rifle_2")!.ActiveSelf);
 
+        // After its five seconds the shell leaves the bench; the next shot throws the same one again.
         w.Run(5.2f);
-        Assert.True(shell.IsDestroyed);
+        Assert.False(shell.IsLive);
+        Assert.DoesNotContain(shell, w.Shells);
+        w.Game.Shot();
+        w.Frames(10);
+        Assert.Same(shell, w.Shells.Single());
+        Assert.True(shell.IsLive);
+        Assert.Equal(pistol, shell.FindDeep("shell_handgun_2")!.ActiveSelf);
+        Assert.Equal(!pistol, shell.FindDeep("shell_rifle_2")!.ActiveSelf);
     }
 }
