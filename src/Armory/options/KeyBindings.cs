@@ -48,7 +48,9 @@ public sealed class KeyBindings
         Load();
     }
 
-    public static Row DefaultOf(GameAction action) => Array.Find(Defaults, r => r.Action == action)!;
+    private static readonly Dictionary<GameAction, Row> ByAction = Defaults.ToDictionary(r => r.Action);
+
+    public static Row DefaultOf(GameAction action) => ByAction[action];
 
     public Key KeyOf(GameAction action) => keys[action];
 
