@@ -10,6 +10,7 @@ using Armory.Toolkit;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Raylib.Hosting;
+using Armory.Ui;
 
 namespace Armory;
 

@@ -16,6 +16,8 @@ public struct Particle
     public float Lifetime;
     public float StartSize;
     public Color StartColor;
+    /// <summary>Born outside a simulation step (a burst from Play or Emit) and not yet drawn: it does not age until it has been.</summary>
+    internal bool Unseen;
 
     /// <summary>0 at birth, 1 at death.</summary>
     public readonly float NormalizedAge => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0, 1) : 1;

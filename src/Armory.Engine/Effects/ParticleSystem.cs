@@ -23,6 +23,7 @@ public sealed class ParticleSystem : Component
     [NotCopied] private bool burstDone;
     [NotCopied] private float emitDebt;
     [NotCopied] private Random? random;
+    [NotCopied] private bool simulating;
 
     /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
     public int Capacity { get; set; } = 200;
@@ -187,6 +188,9 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < count; i++)
         {
             ref var p = ref pool[i];
+            // A burst fired during this frame is drawn at birth before it ages, so a flash shorter than a slow
+            // frame is still seen once.
+            if (p.Unseen) { p.Unseen = false; continue; }
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
@@ -203,6 +207,13 @@ public sealed class ParticleSystem : Component
         }
 
         if (!emitting) return;
+        simulating = true;
+        try { EmitDue(dt); }
+        finally { simulating = false; }
+    }
+
+    private void EmitDue(float dt)
+    {
         var before = playTime;
         playTime += dt;
         if (!burstDone && playTime >= Delay) Begin();
@@ -254,6 +265,7 @@ public sealed class ParticleSystem : Component
             Color = color,
             Rotation = StartRotation.Lerp(Next()),
             AngularVelocity = Spin.Lerp(Next()),
+            Unseen = !simulating,
         };
     }
 

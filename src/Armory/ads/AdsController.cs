@@ -5,7 +5,6 @@ using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Platform.Ads;
-using Armory.Toolkit;
 
 namespace Armory.Ads;
 

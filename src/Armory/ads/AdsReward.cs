@@ -1,6 +1,5 @@
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
-using Armory.Toolkit;
 
 namespace Armory.Ads;
 

@@ -6,7 +6,6 @@ using Armory.Engine.Input;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
-using Armory.Toolkit;
 using Armory.Ui;
 
 namespace Armory.Ads;

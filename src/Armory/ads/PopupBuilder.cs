@@ -3,7 +3,6 @@ using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Platform.Ads;
-using Armory.Toolkit;
 using Armory.Ui;
 
 namespace Armory.Ads;

@@ -1,8 +1,6 @@
 using System.Reactive.Linq;
 using Armory.Ads;
 using Armory.Audio;
-using Armory.Content.Weapons;
-using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Input;
 using Armory.Options;

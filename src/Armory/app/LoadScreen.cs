@@ -2,7 +2,6 @@ using Armory.Audio;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
-using Armory.Toolkit;
 
 namespace Armory.App;
 
@@ -12,7 +11,7 @@ namespace Armory.App;
 /// </summary>
 public sealed class LoadScreen : Component
 {
-    public int indexScene = 1;
+    public int indexScene = BuildIndex.Weapon;
     public Image? loadProgressImage;
     public SceneLoadOperation? asyncLoadScene;
 

@@ -3,7 +3,6 @@ using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Progress;
-using Armory.Toolkit;
 
 namespace Armory.Audio;
 

@@ -1,9 +1,9 @@
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
+using Armory.Range;
 
 namespace Armory.Dev;
 
-using Armory.Content.Models;
 using Armory.Weapon;
 
 /// <summary>
@@ -35,7 +35,7 @@ public static class RangeDevScene
 
     public static void Build(Scene scene, RangeDevScript.Plan plan)
     {
-        WeaponSceneBuilder.Build(scene);
+        RangeBuilder.BuildWeaponScene(scene);
         scene.CreateObject("range_dev").AddComponent<RangeDevScript>().plan = plan;
     }
 }

@@ -1,6 +1,4 @@
-using Armory.Ads;
 using Armory.Content.Weapons;
-using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 

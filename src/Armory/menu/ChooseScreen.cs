@@ -2,7 +2,6 @@ using System.Numerics;
 using Armory.Ads;
 using Armory.Content.Icons;
 using Armory.Content.Weapons;
-using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;

@@ -47,7 +47,7 @@ internal static class LoadingScreen
         Spinner(root);
 
         var screen = root.AddComponent<LoadScreen>();
-        screen.indexScene = SceneCatalog.Weapon;
+        screen.indexScene = BuildIndex.Weapon;
         screen.loadProgressImage = fill;
         root.SetActive(false);
         return screen;

@@ -1,13 +1,10 @@
 using System.Numerics;
 using Armory.Ads;
 using Armory.App;
-using Armory.Content.Weapons;
-using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Progress;
-using Armory.Toolkit;
 using Armory.Ui;
 
 namespace Armory.Menu;
@@ -32,7 +29,7 @@ public static class MenuSceneBuilder
     public static void Register(GameEngine engine, MenuSceneOptions? options = null)
     {
         var o = options ?? new MenuSceneOptions();
-        engine.Scenes.Register(SceneCatalog.Menu, Name, scene => Build(scene, o));
+        engine.Scenes.Register(BuildIndex.Menu, Name, scene => Build(scene, o));
         engine.Scenes.Register(OneSceneIndex, OneSceneName, scene => Build(scene, o with { IsGameScene = false }));
         // Previews for looking at each screen (--scene menu_choose and so on).
         engine.Scenes.Register(OneSceneIndex + 1, "menu_choose", scene => Build(scene, o with { StartOn = 1, WithPolicy = false }));

@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
 using Armory.Data;
 using Armory.Engine.Core;
-using Armory.Progress;
 
 namespace Armory.Menu;
 

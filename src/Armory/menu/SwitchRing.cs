@@ -3,6 +3,7 @@ using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Progress;
+using Armory.Toolkit;
 
 namespace Armory.Menu;
 

@@ -1,3 +1,4 @@
+using Armory.Ads;
 using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;

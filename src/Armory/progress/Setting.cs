@@ -75,7 +75,7 @@ public sealed class Setting : Component
         {
             Engine.Scenes.KeepAcrossLoads(SceneObject);
             // The settings say a failed write once per streak; the player hears it once too.
-            Engine.Settings.WriteFailed.Subscribe(_ => global::Armory.Toolkit.OrbToast.Show(Engine, UnsavedEn, UnsavedRu))
+            Engine.Settings.WriteFailed.Subscribe(_ => global::Armory.Ui.OrbToast.Show(Engine, UnsavedEn, UnsavedRu))
                 .AddTo(this, Lifetime.UntilDestroyed);
             return;
         }

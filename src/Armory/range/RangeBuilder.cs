@@ -5,12 +5,10 @@ using Armory.Engine.Physics;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Building;
 using Armory.Engine.Scenes;
-using Armory.Engine.UI;
 using Armory.Toolkit;
 
 namespace Armory.Range;
 
-using Armory.Range;
 using Armory.Weapon;
 
 /// <summary>
@@ -25,6 +23,13 @@ public static class RangeBuilder
 
     /// <summary>What the range built, for the weapon scene and for tests.</summary>
     public sealed record Built(TouchPadWeapon Controller, RangeData Data, SceneObject Root);
+
+    /// <summary>The weapon scene: the bench from the weapon's builder, then the range down from its shooting stand, its fire-mode controls and controller.</summary>
+    public static Built BuildWeaponScene(Scene scene)
+    {
+        var bench = WeaponSceneBuilder.Build(scene);
+        return Build(scene, bench.Game, bench.Camera, bench.FireSurface, bench.FireControls, bench.AimPoints);
+    }
 
     /// <param name="aimPoints">Per weapon slot, the model's eye-line markers by scope state; the sights are lined up with them.</param>
     public static Built Build(Scene scene, GameMode game, Camera camera, SceneObject fireSurface, SceneObject fireControls,

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Armory.Data;
 using Armory.Engine.Core;
-using Armory.Progress;
 
 namespace Armory.Range;
 

@@ -11,7 +11,6 @@ using Armory.Weapon;
 
 namespace Armory.Range;
 
-using Armory.Range;
 using Armory.Ui;
 using static Armory.Ui.UiParts;
 

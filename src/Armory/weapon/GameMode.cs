@@ -11,7 +11,7 @@ using Armory.Engine.Tweens;
 using Armory.Engine.UI;
 using Armory.Options;
 using Armory.Progress;
-using Armory.Range;
+
 using Armory.Toolkit;
 
 namespace Armory.Weapon;

@@ -1,3 +1,4 @@
+using Armory.Ads;
 using Armory.Audio;
 using Armory.Engine.Reactive;
 using Armory.Engine.Rendering;

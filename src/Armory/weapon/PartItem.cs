@@ -1,10 +1,11 @@
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Toolkit;
 
 namespace Armory.Weapon;
 
 /// <summary>An item of the attachment or camouflage pad; its lock button sits on the same object.</summary>
-public sealed class PartItem : Component
+public sealed class PartItem : Component, IPricePerWeapon
 {
     public GameMode.GroupPart groupPart;
     public int id;
@@ -13,4 +14,6 @@ public sealed class PartItem : Component
     public Text? nameText;
     /// <summary>Shown while the item is fitted.</summary>
     public Image? selectImage;
+
+    IReadOnlyList<int> IPricePerWeapon.Costs => costList;
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Armory.Ads;
 using Armory.Content.Weapons;
-using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Physics;
 using Armory.Engine.Rendering;

@@ -1,18 +1,14 @@
 using System.Numerics;
-using Armory.Ads;
 using Armory.Content.Models;
 using Armory.Content.Weapons;
-using Armory.Dev;
 using Armory.Engine.Animation;
 using Armory.Engine.Core;
-using Armory.Engine.Effects;
 using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
 using Armory.Toolkit;
 
 namespace Armory.Weapon;
 
-using Armory.Weapon;
 
 /// <summary>
 /// Brings a built weapon model to life: the <see cref="Weapon"/> component from the catalogue entry, the

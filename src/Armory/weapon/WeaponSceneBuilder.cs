@@ -2,7 +2,6 @@ using System.Numerics;
 using Armory.Ads;
 using Armory.Content.Models;
 using Armory.Content.Weapons;
-using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Physics;
 using Armory.Engine.Rendering;
@@ -11,14 +10,13 @@ using Armory.Progress;
 
 namespace Armory.Weapon;
 
-using Armory.Range;
 using Armory.Ui;
-using Armory.Weapon;
 
 /// <summary>
 /// Builds the weapon scene (build index 1) from the weapon catalogue: the workshop with its bench, the
 /// weapon holder with all eight rigged models, the orbit camera and its touch surface, the weapon
-/// screen's controls and pads, the swirl of the mode change and the shell template.
+/// screen's controls and pads, the swirl of the mode change and the shell template. The range down from
+/// the shooting stand is built on top of it by the range's builder, from what this one returns.
 /// </summary>
 public static class WeaponSceneBuilder
 {
@@ -33,7 +31,11 @@ public static class WeaponSceneBuilder
     /// <summary>Start view: a little from above, from the weapon's right side and slightly ahead of it.</summary>
     public static readonly Vector3 StartRot = new(14, 248, 0);
 
-    public static void Build(Scene scene)
+    /// <summary>What the bench built that the range needs: the controller, the camera, the fire-mode controls and the aim points.</summary>
+    public sealed record Built(GameMode Game, Camera Camera, SceneObject FireSurface, SceneObject FireControls,
+        IReadOnlyList<IReadOnlyList<SceneObject>> AimPoints);
+
+    public static Built Build(Scene scene)
     {
         var engine = scene.Engine;
         var catalog = WeaponCatalog.Of(engine);
@@ -114,9 +116,7 @@ public static class WeaponSceneBuilder
         game.twirl = swirl;
         Armory.Options.KeyHintsBuilder.Add(scene, () => game.isEditMode.Value, () => game.isEditPart.Value);
         game.SceneObject.AddComponent<ShotRumble>().gameMode = game;
-        // The range down from the shooting stand, its fire-mode controls and the fire-mode controller.
-        Armory.Range.RangeBuilder.Build(scene, game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject,
-            models.Select(m => m.AimPoints).ToList());
+        return new Built(game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, models.Select(m => m.AimPoints).ToList());
     }
 
     // The progress store of this scene; when the menu's store is kept across the load, this one removes itself.

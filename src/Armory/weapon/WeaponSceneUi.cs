@@ -1,4 +1,5 @@
 using System.Numerics;
+using Armory.Ads;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
@@ -9,7 +10,6 @@ using Armory.Toolkit;
 namespace Armory.Weapon;
 
 using Armory.Ui;
-using Armory.Weapon;
 using static Armory.Ui.UiParts;
 
 /// <summary>

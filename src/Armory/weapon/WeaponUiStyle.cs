@@ -1,7 +1,6 @@
 using System.Numerics;
 using Armory.Content.Icons;
 using Armory.Engine.Core;
-using Armory.Engine.Rendering;
 using Armory.Engine.UI;
 using static Armory.Content.Icons.IconShapes;
 

@@ -3,6 +3,7 @@ using Armory.Content.Weapons;
 using Armory.Dev;
 using Armory.Engine.UI;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Tests.Ads;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.UI;
 using Armory.Toolkit;
+using Armory.Ui;
 
 namespace Armory.Tests.Ads;
 

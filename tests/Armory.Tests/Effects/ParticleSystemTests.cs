@@ -90,6 +90,9 @@ public class ParticleSystemTests : IDisposable
         p.GravityModifier = 1;
         p.Blend = Armory.Engine.Rendering.BlendMode.Alpha;
         p.Play();
+        // The frame of the burst draws it at birth; ageing starts with the next frame.
+        host.Frame(0.1f);
+        Assert.Equal(0f, p.Particles[0].Age);
         host.Frame(0.1f);
         host.Frame(0.1f);
         host.Frame(0.1f);
@@ -102,6 +105,19 @@ public class ParticleSystemTests : IDisposable
         Assert.Equal(0.5f, q.Color.A, 3);
         Assert.Equal(0.5f, q.Color.G, 3); // the gradient fades only the alpha
         Assert.True(q.Position.Y < -0.5f && q.Velocity.Y < -4.5f, q.Position.ToString());
+    }
+
+    [Fact]
+    public void ABurstShorterThanASlowFrameIsStillDrawnOnce()
+    {
+        var flash = muzzle.AddComponent<ParticleSystem>();
+        flash.BurstCount = 2;
+        flash.Lifetime = 0.03f;
+        flash.Play();
+        host.Frame(0.05f);
+        Assert.Equal(2, flash.ParticleCount);
+        host.Frame(0.05f);
+        Assert.Equal(0, flash.ParticleCount);
     }
 
     [Fact]

@@ -314,7 +314,7 @@ public class SettingTests
             {
                 if (frame % 30 == 0) host.Store.COIN.Value += 1;
                 host.Host.Frame();
-                var now = Armory.Toolkit.OrbToast.staticObj is { IsDestroyed: false } toast
+                var now = Armory.Ui.OrbToast.staticObj is { IsDestroyed: false } toast
                           && toast.GetComponentInChildren<Armory.Engine.UI.Text>()?.Value == Setting.UnsavedEn;
                 if (now && !showing) toasts++;
                 showing = now;

@@ -3,7 +3,8 @@ using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Progress;
-using ButtonType = Armory.Progress.OrbButtonSwitch.ButtonType;
+using Armory.Toolkit;
+using ButtonType = Armory.Toolkit.OrbButtonSwitch.ButtonType;
 
 namespace Armory.Tests.Toolkit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Armory.Range;
+using Armory.Weapon;
 
 namespace Armory.Tests.Weapon;
 
@@ -74,7 +74,7 @@ public class TouchPadTests
         var yaw = pad.rotYAxis;
         var distance = pad.GetDistance();
         var ups = 0;
-        using var count = Armory.Range.TouchPad.onUpPointer.Subscribe(_ => ups++);
+        using var count = Armory.Weapon.TouchPad.onUpPointer.Subscribe(_ => ups++);
         var a = Middle - new Vector2(100, 0);
         var b = Middle + new Vector2(100, 0);
         w.Host.PointerDown(a, id: 0, touch: true);

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Armory.Ads;
 using Armory.Content.Weapons;
-using Armory.Dev;
 using Armory.Engine.Core;
 using Armory.Engine.Effects;
 using Armory.Engine.Rendering;
@@ -39,14 +37,15 @@ internal static class MuzzleEffects
         var obj = muzzle.CreateChild(name);
         obj.Transform.LocalPosition = offset;
         var fx = obj.AddComponent<ParticleSystem>();
-        fx.BurstCount = (int)MathF.Round(10 * flash) + 1;
+        // An open muzzle's blast is mostly the star below; these few add the hot, ragged core.
+        fx.BurstCount = flash >= 1f ? 4 : (int)MathF.Round(10 * flash) + 1;
         fx.Duration = 0.05f;
         fx.Lifetime = new FloatRange(0.04f, 0.07f);
         fx.Speed = new FloatRange(6f * flash, 22f * flash);
         fx.SpreadAngle = 16f;
         fx.StartSize = new FloatRange(0.6f + 0.8f * flash, 1.2f + 1.6f * flash);
         fx.StartRotation = new FloatRange(0, 360);
-        fx.StartColor = new Color(1f, 0.78f, 0.42f, Math.Min(1f, 0.35f + flash));
+        fx.StartColor = new Color(1f, 0.72f, 0.36f, flash >= 1f ? 0.55f : 0.35f + flash);
         fx.ColorOverLife = Gradient.FadeOut(Color.White);
         fx.SizeOverLife = Curve.Linear(1f, 0.4f);
         fx.Blend = BlendMode.Additive;
@@ -85,9 +84,9 @@ internal static class MuzzleEffects
         star.Lifetime = new FloatRange(0.03f, 0.045f);
         star.Speed = new FloatRange(0f, 1.5f);
         star.SpreadAngle = 4f;
-        star.StartSize = new FloatRange(4.2f, 5.6f);
+        star.StartSize = new FloatRange(2.4f, 3.2f);
         star.StartRotation = new FloatRange(0, 360);
-        star.StartColor = new Color(1f, 0.9f, 0.62f, 1f);
+        star.StartColor = new Color(1f, 0.82f, 0.5f, 0.9f);
         star.SizeOverLife = Curve.Linear(1f, 0.7f);
         star.Blend = BlendMode.Additive;
         star.Texture = tex.Star;
@@ -114,7 +113,7 @@ internal static class MuzzleEffects
         var lamp = glow.AddComponent<Light>();
         lamp.Type = LightType.Point;
         lamp.Color = Color.Hex("#ffb45a");
-        lamp.Range = 45f;
+        lamp.Range = 32f;
         lamp.Intensity = 0;
         var pulse = glow.AddComponent<MuzzleFlashLight>();
         pulse.flash = fx;
@@ -171,8 +170,8 @@ internal static class MuzzleEffects
                 var width = 0.09f * (1 - r / reach);
                 if (width > 0) spikes = MathF.Max(spikes, Math.Clamp(1 - d / width, 0, 1) * (1 - r / reach));
             }
-            var core = MathF.Max(0, 1 - r * 2.6f);
-            var halo = MathF.Max(0, 1 - r * 1.3f) * 0.25f;
+            var core = MathF.Max(0, 1 - r * 3.2f);
+            var halo = MathF.Max(0, 1 - r * 1.6f) * 0.12f;
             var a2 = Math.Clamp(core * 1.5f + spikes + halo, 0, 1);
             return new Color(1, 1, 1, a2);
         });

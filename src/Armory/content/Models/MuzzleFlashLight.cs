@@ -12,7 +12,7 @@ internal sealed class MuzzleFlashLight : Component
 {
     public ParticleSystem? flash;
     public Light? lamp;
-    public float peak = 3f;
+    public float peak = 1.8f;
     public float duration = 0.06f;
 
     private int seenPlays;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Rendering.Building;
 using Armory.Weapon;
-using static Armory.Content.Weapons.GunKit;
 
 namespace Armory.Content.Weapons;
 

@@ -19,7 +19,7 @@ public sealed record WeaponFinish
 
     public static readonly WeaponFinish Blued = new()
     {
-        Name = "blued steel", SteelTint = new Color(0.82f, 0.92f, 1.22f), SteelSmoothness = 0.78f, SteelMetallic = 0.6f,
+        Name = "blued steel", SteelTint = new Color(0.72f, 0.8f, 1.02f), SteelSmoothness = 0.78f, SteelMetallic = 0.6f,
     };
 
     public static readonly WeaponFinish Stainless = new()

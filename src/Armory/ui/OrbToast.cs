@@ -3,7 +3,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 
-namespace Armory.Toolkit;
+namespace Armory.Ui;
 
 /// <summary>
 /// A short message in a grey box near the bottom of the screen for <see cref="showTime"/> seconds of real

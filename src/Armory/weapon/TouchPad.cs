@@ -9,9 +9,8 @@ using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
 using Armory.Progress;
-using Armory.Toolkit;
 
-namespace Armory.Range;
+namespace Armory.Weapon;
 
 /// <summary>
 /// The orbit camera of edit mode on a full-screen touch surface: one finger orbits around a centre with

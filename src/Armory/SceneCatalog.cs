@@ -1,16 +1,20 @@
+using Armory.App;
 using Armory.Dev;
 using Armory.Engine.Core;
-using Armory.Engine.Scenes;
 using Armory.Menu;
+using Armory.Range;
 using Armory.Weapon;
 
-namespace Armory.App;
+namespace Armory;
 
-/// <summary>Every scene the game can load, by build index. Builders make each scene from data.</summary>
+/// <summary>
+/// Every scene the game can load, by build index. Builders make each scene from data; this is the one
+/// place that knows every feature folder, so no feature needs to know another's scenes.
+/// </summary>
 public static class SceneCatalog
 {
-    public const int Menu = 0;
-    public const int Weapon = 1;
+    public const int Menu = BuildIndex.Menu;
+    public const int Weapon = BuildIndex.Weapon;
     public const int Sandbox = 100;
 
     /// <summary>Registers every scene.</summary>
@@ -20,10 +24,11 @@ public static class SceneCatalog
         global::Armory.Options.GameOptions.Of(engine);
         global::Armory.Options.OverlayLayers.Install(engine);
         MenuSceneBuilder.Register(engine);
-        engine.Scenes.Register(Weapon, WeaponSceneBuilder.Name, WeaponSceneBuilder.Build);
+        engine.Scenes.Register(Weapon, WeaponSceneBuilder.Name, scene => RangeBuilder.BuildWeaponScene(scene));
         engine.Scenes.Register(Sandbox, SandboxScene.Name, SandboxScene.Build);
         AdsDevScene.Register(engine);
         RangeDevScene.Register(engine);
+        BenchFlashScene.Register(engine);
         engine.Scenes.Register(ModelShowcase.BuildIndex, ModelShowcase.Name, ModelShowcase.Build);
         OptionsDevScene.Register(engine);
     }

@@ -1,16 +1,13 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using Armory.Ads;
-using Armory.Content.Weapons;
-using Armory.Dev;
+using Armory.Toolkit;
 using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Progress;
-using Armory.Weapon;
 
-namespace Armory.Toolkit;
+namespace Armory.Ads;
 
 /// <summary>
 /// A button for an item that may have to be bought first. It shows whether the item is locked and what
@@ -48,10 +45,10 @@ public class OrbButtonLock : OrbButton
         var store = Setting.Inst;
         if (store is null) return;
         cost = store.GetCostValue(nameObject, id);
-        if (chooseID >= 0 && GetComponent<PartItem>() is { } item)
+        if (chooseID >= 0 && GetComponent<IPricePerWeapon>() is { } item)
         {
             // A price list shorter than the slots keeps the table's price instead of stopping the activation.
-            if (chooseID < item.costList.Count) cost = item.costList[chooseID];
+            if (chooseID < item.Costs.Count) cost = item.Costs[chooseID];
             else Engine.Log.Warning("Цена не найдена <b>" + nameObject + " " + id + "</b> для оружия " + chooseID);
         }
         numLock.Value = cost == 0 || !IsLocked(store) ? 0 : cost >= 1 ? 2 : 1;

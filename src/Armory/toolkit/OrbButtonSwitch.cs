@@ -3,9 +3,9 @@ using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
-using Armory.Toolkit;
+using Armory.Progress;
 
-namespace Armory.Progress;
+namespace Armory.Toolkit;
 
 /// <summary>A toggle button that shows one preference flag and flips it on each click.</summary>
 public sealed class OrbButtonSwitch : Component
