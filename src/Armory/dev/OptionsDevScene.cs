@@ -10,7 +10,7 @@ namespace Armory.Dev;
 /// <summary>Developer scenes for screenshots of the pause menu, each settings section, the key hints and the focus ring.</summary>
 public static class OptionsDevScene
 {
-    public const int Index = 140;
+    public const int Index = 160;
 
     public static void Register(GameEngine engine)
     {
