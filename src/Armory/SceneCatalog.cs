@@ -28,6 +28,7 @@ public static class SceneCatalog
         engine.Scenes.Register(Sandbox, SandboxScene.Name, SandboxScene.Build);
         AdsDevScene.Register(engine);
         RangeDevScene.Register(engine);
+        TrainingDevScene.Register(engine);
         BenchFlashScene.Register(engine);
         engine.Scenes.Register(ModelShowcase.BuildIndex, ModelShowcase.Name, ModelShowcase.Build);
         OptionsDevScene.Register(engine);

@@ -24,7 +24,7 @@ public static class CrashProbe
         store.isScene = true;
         store.LoadDataAssets();
         store.Init();
-        store.COIN.Value += Coins;
+        store.AddCoins(Coins);
         var frames = 0;
         engine.AddPhase(FramePhase.EndOfFrame, PhaseOrder.Layout, _ =>
         {

@@ -8,6 +8,7 @@ using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
+using Armory.Menu;
 using Armory.Progress;
 using Armory.Toolkit;
 
@@ -142,8 +143,8 @@ public sealed class Game : Component
                 break;
         }
 
-        if (show == Screen(0)) ReplayEntry("start");
-        if (show == Screen(1)) ReplayEntry("choose");
+        if (show == Screen(0)) ReplayEntry(MenuNames.StartEntry);
+        if (show == Screen(1)) ReplayEntry(MenuNames.ChooseEntry);
     }
 
     /// <summary>Offers coins for a rewarded advert; the popup's answer pays them.</summary>
@@ -170,40 +171,40 @@ public sealed class Game : Component
     private void WireMenu()
     {
         WireCheatButton();
-        Clicks("play", () =>
+        Clicks(MenuNames.Play, () =>
         {
             if (isNotChoose) LoadScreen.Load();
             else if (Screen(1) is { } choose && Screen(0) is { } start) changeScreen(choose, start, 2);
         });
-        Clicks("more", () => Engine.App.OpenUrl(AppLinks.Of(Engine).StoreSearch));
-        Clicks("policy", () => Engine.App.OpenUrl(AppLinks.Of(Engine).PrivacyPolicy));
-        Clicks("settings", () => SettingsScreen.Open(Engine));
-        Clicks("quit", () =>
+        Clicks(MenuNames.More, () => Engine.App.OpenUrl(AppLinks.Of(Engine).StoreSearch));
+        Clicks(MenuNames.Policy, () => Engine.App.OpenUrl(AppLinks.Of(Engine).PrivacyPolicy));
+        Clicks(MenuNames.Settings, () => SettingsScreen.Open(Engine));
+        Clicks(MenuNames.Quit, () =>
         {
             if (QuitDialog.Find(Engine) is { } ask) ask.Open();
             else Engine.App.Quit();
         });
-        Clicks("back_choose", () =>
+        Clicks(MenuNames.BackChoose, () =>
         {
             if (Screen(0) is { } start && Screen(1) is { } choose) changeScreen(start, choose, 2);
         });
-        Clicks("back_play", () =>
+        Clicks(MenuNames.BackPlay, () =>
         {
             if (Screen(0) is { } start && Screen(2) is { } weapon) changeScreen(start, weapon, 2);
         });
         OrbButtonLock.onClickLockButton
-            .Where(b => string.Equals(b.nameObject, "choose", StringComparison.Ordinal))
+            .Where(b => string.Equals(b.nameObject, MenuNames.Choose, StringComparison.Ordinal))
             .Subscribe(OnChoose)
             .AddTo(this, Lifetime.UntilDestroyed);
 
-        OrbUIAnimator.SetDefault("start");
-        OrbUIAnimator.SetState("start", 1);
+        OrbUIAnimator.SetDefault(MenuNames.StartEntry);
+        OrbUIAnimator.SetState(MenuNames.StartEntry, 1);
     }
 
     // Holding the hidden image for 5 s unlocks everything; the first release ends both subscriptions for good.
     private void WireCheatButton()
     {
-        if (Engine.Objects.FindByName("cheatBtn")?.GetComponent<Image>() is not { } image) return;
+        if (Engine.Objects.FindByName(MenuNames.CheatArea)?.GetComponent<Image>() is not { } image) return;
         var streams = image.SceneObject.PointerStreams();
         streams.Down.Delay(TimeSpan.FromSeconds(CheatHoldSeconds), Engine.GameScheduler)
             .Subscribe(_ => Setting.Inst?.OnLockAllItem())

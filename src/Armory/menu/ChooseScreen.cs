@@ -30,10 +30,10 @@ internal static class ChooseScreen
         root.AddComponent<FitScreen>().minimum = new Vector2(1500, 1080);
         root.SetActive(false);
 
-        var backRect = MenuUi.Place(root, "back_choose", TopLeft, new Vector2(60, -50), new Vector2(110, 110));
+        var backRect = MenuUi.Place(root, MenuNames.BackChoose, TopLeft, new Vector2(60, -50), new Vector2(110, 110));
         var back = ui.Panel(backRect, Theme.PanelRaised, ui.Icons.Circle, takesPointer: true);
         ui.Icon(backRect.SceneObject, "icon", "back", new Vector2(0.5f), Vector2.Zero, 64, Theme.Text);
-        MenuUi.BusButton(back, "back_choose");
+        MenuUi.BusButton(back, MenuNames.BackChoose);
 
         var title = MenuUi.Place(root, "title", TopLeft, new Vector2(206, -50), new Vector2(1000, 110));
         ui.Label(title, "choose_title", 64, Theme.Text, TextAnchor.MiddleLeft, bold: true);
@@ -45,7 +45,7 @@ internal static class ChooseScreen
         var list = MenuUi.Stretch(root, ListName, new Vector2(ArrowMargin, 170), new Vector2(-ArrowMargin, -170));
         var listImage = ui.Panel(list, Color.Clear, takesPointer: true);
         // Centred between the header and the banner's strip, so its rest place is the anchored zero.
-        StartScreen.Entry(list, listImage, list.AnchoredPosition, new Vector2(0, -70), 0.5f, "choose");
+        StartScreen.Entry(list, listImage, list.AnchoredPosition, new Vector2(0, -70), 0.5f, MenuNames.ChooseEntry);
         var content = list.SceneObject.CreateUiChild("cards");
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = new Vector2(0, 1);
@@ -93,7 +93,7 @@ internal static class ChooseScreen
             new Vector2(ListPadding + slot * (CardSize.X + CardGap), 0), CardSize);
         var card = ui.Panel(rect, Theme.Panel, ui.Icons.Rounded, takesPointer: true);
         var c = rect.SceneObject;
-        var button = MenuUi.Hoverable(c.AddComponent<OrbButtonLock>(), card, "choose", slot);
+        var button = MenuUi.Hoverable(c.AddComponent<OrbButtonLock>(), card, MenuNames.Choose, slot);
         button.typeButton = 0;
 
         var mark = MenuUi.Stretch(c, "chosen", new Vector2(-5, -5), new Vector2(5, 5));

@@ -35,7 +35,7 @@ internal static class StartScreen
         var title = MenuUi.Place(c, "title", TopLeft, Vector2.Zero, new Vector2(760, 200));
         MenuUi.Raw(title, TitleText, 190, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         // The hidden unlock: an invisible image over the title that takes the press.
-        var cheat = MenuUi.Place(c, "cheatBtn", TopLeft, Vector2.Zero, new Vector2(760, 200));
+        var cheat = MenuUi.Place(c, MenuNames.CheatArea, TopLeft, Vector2.Zero, new Vector2(760, 200));
         ui.Panel(cheat, Color.Clear, takesPointer: true);
         cheat.AddComponent<NoFocus>();
 
@@ -44,15 +44,15 @@ internal static class StartScreen
         var subtitle = MenuUi.Place(c, "subtitle", TopLeft, new Vector2(4, -232), new Vector2(760, 56));
         ui.Label(subtitle, "subtitle", 38, Theme.Muted, TextAnchor.MiddleLeft);
 
-        var (play, _) = ui.TextButton(c, "play", "play", TopLeft, new Vector2(0, -312), new Vector2(520, 130),
+        var (play, _) = ui.TextButton(c, MenuNames.Play, "play", TopLeft, new Vector2(0, -312), new Vector2(520, 130),
             Theme.Accent, Theme.Background, 64, icon: "play");
-        MenuUi.BusButton(play, "play");
-        var (more, _) = ui.TextButton(c, "more", "more", TopLeft, new Vector2(0, -466), new Vector2(520, 92),
+        MenuUi.BusButton(play, MenuNames.Play);
+        var (more, _) = ui.TextButton(c, MenuNames.More, "more", TopLeft, new Vector2(0, -466), new Vector2(520, 92),
             Theme.PanelRaised, Theme.Text, 36, icon: "more", bold: false);
-        MenuUi.BusButton(more, "more");
-        var (policy, _) = ui.TextButton(c, "policy", "policy", TopLeft, new Vector2(0, -574), new Vector2(520, 92),
+        MenuUi.BusButton(more, MenuNames.More);
+        var (policy, _) = ui.TextButton(c, MenuNames.Policy, "policy", TopLeft, new Vector2(0, -574), new Vector2(520, 92),
             Theme.PanelRaised, Theme.Text, 36, icon: "policy", bold: false);
-        MenuUi.BusButton(policy, "policy");
+        MenuUi.BusButton(policy, MenuNames.Policy);
 
         Switches(ui, root);
         CoinBox(ui, root, withAdButton: true);
@@ -86,7 +86,7 @@ internal static class StartScreen
     }
 
     /// <summary>Slides the element in from <paramref name="from"/> (relative to its place) when the screen's animator plays.</summary>
-    public static OrbUIAnimator Entry(RectTransform rt, Image image, Vector2 place, Vector2 from, float time, string animator = "start")
+    public static OrbUIAnimator Entry(RectTransform rt, Image image, Vector2 place, Vector2 from, float time, string animator = MenuNames.StartEntry)
     {
         var a = rt.AddComponent<OrbUIAnimator>();
         a.nameAnimator = animator;
@@ -110,7 +110,7 @@ internal static class StartScreen
             (OrbButtonSwitch.ButtonType.sound, "sound", "sound"),
             (OrbButtonSwitch.ButtonType.vibro, "vibration", "vibration"),
         ];
-        (string Name, string Icon)[] actions = [("settings", "settings"), ("quit", "quit")];
+        (string Name, string Icon)[] actions = [(MenuNames.Settings, "settings"), (MenuNames.Quit, "quit")];
         for (var i = 0; i < actions.Length; i++)
         {
             var (name, icon) = actions[i];
@@ -121,7 +121,7 @@ internal static class StartScreen
             MenuUi.BusButton(circle, name);
             circleRect.AddComponent<Tooltip>().key = "tip_" + name;
             var text = MenuUi.Place(cell.SceneObject, "label", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(176, 46));
-            Armory.Options.OverlayUi.Label(text, name == "settings" ? "open_settings" : "open_quit", 28, Theme.Muted, TextAnchor.MiddleCenter);
+            Armory.Options.OverlayUi.Label(text, name == MenuNames.Settings ? "open_settings" : "open_quit", 28, Theme.Muted, TextAnchor.MiddleCenter);
         }
         for (var i = 0; i < items.Length; i++)
         {

@@ -17,10 +17,10 @@ internal static class WeaponScreen
         var group = root.AddComponent<UiGroup>();
         root.SetActive(false);
 
-        var backRect = MenuUi.Place(root, "back_play", new Vector2(0, 1), new Vector2(60, -50), new Vector2(110, 110));
+        var backRect = MenuUi.Place(root, MenuNames.BackPlay, new Vector2(0, 1), new Vector2(60, -50), new Vector2(110, 110));
         var back = ui.Panel(backRect, Theme.PanelRaised, ui.Icons.Circle, takesPointer: true);
         ui.Icon(backRect.SceneObject, "icon", "back", new Vector2(0.5f), Vector2.Zero, 64, Theme.Text);
-        MenuUi.BusButton(back, "back_play");
+        MenuUi.BusButton(back, MenuNames.BackPlay);
         var title = MenuUi.Place(root, "title", new Vector2(0, 1), new Vector2(206, -50), new Vector2(1000, 110));
         ui.Label(title, "weapon_screen", 64, Theme.Text, TextAnchor.MiddleLeft, bold: true);
 

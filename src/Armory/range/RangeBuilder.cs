@@ -69,13 +69,15 @@ public static class RangeBuilder
         pad.cam = camera;
         pad.camWeapon = camera;
         pad.trans = game.mainWeaponTrans;
-        pad.decalShotPrefabM = [HoleTemplate(scene, "bullet_hole", art.Hole, 0.8f), HoleTemplate(scene, "bullet_scar", art.Scar, 0.8f)];
+        // Holes a little larger than the bullet, so that they read from the stand; the inset shows them close up.
+        pad.decalShotPrefabM = [HoleTemplate(scene, "bullet_hole", art.Hole, 1.1f), HoleTemplate(scene, "bullet_scar", art.Scar, 0.9f)];
         pad.laserPointTrans = dot.Transform;
         pad.kSensitivity = data.kSensitivity;
         pad.orthographicSize = data.orthographicSize;
         pad.camPositon = data.CamPosition;
         pad.fieldOfView = data.fieldOfView;
         pad.fieldOfViewAim = data.fieldOfViewAim;
+        pad.fieldOfViewScope = data.fieldOfViewScope;
         pad.shakeAimV2 = data.Shake;
         pad.rayCasterTrans = rayCaster.Transform;
         pad.clampRayCasterPositionVector2 = data.Clamp;
@@ -84,6 +86,7 @@ public static class RangeBuilder
         pad.haloLightColor = data.haloLightColor.Select(Color.Hex).ToArray();
         pad.targetAnimatorList = movers;
         game.touchPadWeapon = pad;
+        TrainingUi.Build(scene, pad, crosshair);
 
         var ui = new RangeUi(engine);
         ui.BuildControls(fireControls, pad);
@@ -150,7 +153,7 @@ public static class RangeBuilder
     {
         var line = root.CreateChild("targets");
         var lineAnim = line.AddComponent<OrbStateAnimator>();
-        lineAnim.nameObj = "target";
+        lineAnim.nameObj = RangeNames.TargetLine;
         var near = new Vector3(0, 0, data.targetZ);
         lineAnim.stateList.Add(new OrbStateAnimator.State(near, Vector3.Zero, Vector3.One));
         lineAnim.stateList.Add(new OrbStateAnimator.State(near + new Vector3(0, 0, data.targetFarZ), Vector3.Zero, Vector3.One));
@@ -185,12 +188,12 @@ public static class RangeBuilder
             var hinge = mover.CreateChild("hinge");
             hinge.Transform.LocalPosition = new Vector3(0, hingeY, 0);
             var show = hinge.AddComponent<OrbStateAnimator>();
-            show.nameObj = "target_" + Sides[i];
+            show.nameObj = RangeNames.TargetShowHide[i];
             show.stateList.Add(new OrbStateAnimator.State(hinge.Transform.LocalPosition, Vector3.Zero, Vector3.One));
             show.stateList.Add(new OrbStateAnimator.State(hinge.Transform.LocalPosition, new Vector3(88, 0, 0), Vector3.One));
 
             var board = hinge.CreateChild("board");
-            board.Tag = "target";
+            board.Tag = RangeNames.TargetTag;
             board.Transform.LocalPosition = new Vector3(0, bh / 2, 0);
             var card = board.AddComponent<MeshRenderer>();
             card.Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(bw, bh, 0.3f)).ToMesh("target_board");
@@ -206,7 +209,7 @@ public static class RangeBuilder
             for (var k = 0; k < 4; k++)
             {
                 var ring = board.CreateChild((10 - k).ToString(System.Globalization.CultureInfo.InvariantCulture));
-                ring.Tag = "target";
+                ring.Tag = RangeNames.TargetTag;
                 ring.Transform.LocalPosition = new Vector3(0, 0, -0.22f - (3 - k) * 0.02f);
                 ring.AddComponent<MeshCollider>().SetPoints(Disc(data.ringRadius[k], 0.02f));
             }

@@ -17,6 +17,7 @@ public sealed class RangeData
     public float[] camPositon = [0, 9, 200];
     public float fieldOfView = 35;
     public float fieldOfViewAim = 25;
+    public float fieldOfViewScope = 9;
     public float kSensitivity = 5;
     public float orthographicSize = 2.5f;
     public float aimDistance = 40;
@@ -75,6 +76,7 @@ public sealed class RangeData
         if (camPositon is not { Length: 3 }) Fail("camPositon needs three numbers");
         if (clampRayCasterPositionVector2 is not { Length: 2 } || clampRayCasterPositionVector2[0] <= 0 || clampRayCasterPositionVector2[1] <= 0)
             Fail("clampRayCasterPositionVector2 needs two positive half-extents");
+        if (!(fieldOfViewScope > 0 && fieldOfViewScope < fieldOfViewAim)) Fail("fieldOfViewScope must be positive and narrower than fieldOfViewAim");
         if (shakeAimV2 is not { Length: 2 }) Fail("shakeAimV2 needs two numbers");
         if (laneX is not { Length: 3 }) Fail("laneX needs the left, middle and right lane");
         if (ringRadius is not { Length: 4 }) Fail("ringRadius needs the radii of rings 10, 9, 8 and 7");

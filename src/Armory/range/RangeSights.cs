@@ -14,8 +14,9 @@ using Armory.Weapon;
 /// </summary>
 internal static class RangeSights
 {
-    /// <summary>How far behind the rear sight the eye sits.</summary>
-    private const float IronRelief = 5f;
+    /// <summary>How far behind the rear sight the eye sits: a pistol at arm's length, a long gun at the cheek.</summary>
+    private const float PistolRelief = 12f;
+    private const float LongGunRelief = 7f;
 
     /// <summary>How far ahead of a sight model's front the eye sits.</summary>
     private const float AheadOfSight = 0.5f;
@@ -31,7 +32,7 @@ internal static class RangeSights
                 var p = holder.InverseTransformPoint(points[k].Transform.Position);
                 var holderZ = k == 2 ? weapon.fireModeCamAimPositon.Z : weapon.fireModeCamPositon.Z;
                 var aim = new Vector3(-p.X, -p.Y, 0);
-                var eyeZ = k > 0 && FrontOf(holder, weapon, k - 1) is { } front ? front + AheadOfSight : p.Z - IronRelief;
+                var eyeZ = k > 0 && FrontOf(holder, weapon, k - 1) is { } front ? front + AheadOfSight : p.Z - (weapon.typeWeapon == Weapon.TypeWeapon.pistol ? PistolRelief : LongGunRelief);
                 var cam = new Vector3(0, 0, holderZ + eyeZ - standCameraZ);
                 Set(weapon.offsetAim, k, aim);
                 Set(weapon.offsetCamAim, k, cam);

@@ -18,8 +18,6 @@ using Armory.Weapon;
 /// </summary>
 public sealed class RangeTargets
 {
-    private static readonly string[] ShowHideNames = ["target_left", "target_mid", "target_right"];
-
     private readonly TouchPadWeapon pad;
     // Timers of the current mode; a change of mode replaces them.
     private readonly SubscriptionBag modeTimers = new();
@@ -63,7 +61,7 @@ public sealed class RangeTargets
     public void ShowHide(bool isShow)
     {
         var (s, e) = isShow ? (1f, 0f) : (0f, 1f);
-        foreach (var name in ShowHideNames) OrbStateAnimator.PlayAnima(name, 0.3f, s, e, Ease.Linear, true);
+        foreach (var name in RangeNames.TargetShowHide) OrbStateAnimator.PlayAnima(name, 0.3f, s, e, Ease.Linear, true);
         for (var i = 0; i < 3; i++) ColliderSwitch(Movers[i].SceneObject, isShow);
     }
 
@@ -136,9 +134,9 @@ public sealed class RangeTargets
 
     private void RaiseOne(float r)
     {
-        OrbStateAnimator.PlayAnima("target", 0.3f, 0, Engine.Random.Value, Ease.Linear, true);
+        OrbStateAnimator.PlayAnima(RangeNames.TargetLine, 0.3f, 0, Engine.Random.Value, Ease.Linear, true);
         var index = PopUpIndex(r);
-        OrbStateAnimator.PlayAnima(ShowHideNames[index], 0.3f, 1, 0, Ease.Linear, false);
+        OrbStateAnimator.PlayAnima(RangeNames.TargetShowHide[index], 0.3f, 1, 0, Ease.Linear, false);
         ColliderSwitch(Movers[index].SceneObject, true);
         modeTimers.Clear();
     }

@@ -39,11 +39,11 @@ internal sealed class RangeUi
     public void BuildControls(SceneObject fire, TouchPadWeapon pad)
     {
         // Right edge, above the trigger: aiming down the sights.
-        var aim = RoundButton(fire, "aim", 0, AimIcon(), new Vector2(1, 0), new Vector2(-151, 290), 150);
+        var aim = RoundButton(fire, RangeNames.Aim, 0, AimIcon(), new Vector2(1, 0), new Vector2(-151, 290), 150);
         aim.soundNames = new List<string> { "", "" };
 
         // Top right, under the way back to the bench: the target settings.
-        var open = WideButton(fire, "target_setting", 0, style.Icon("target"), T("range_targets"), new Vector2(1, 1), new Vector2(-28, -140));
+        var open = WideButton(fire, RangeNames.TargetSetting, 0, style.Icon("target"), T("range_targets"), new Vector2(1, 1), new Vector2(-28, -140));
         open.soundNames = new List<string> { "" };
 
         var panelRt = fire.CreateUiChild("target_setting_panel");
@@ -54,7 +54,7 @@ internal sealed class RangeUi
         bg.Type = ImageType.Sliced;
         bg.Color = Theme.Background.WithAlpha(0.95f);
         var anim = panelObj.AddComponent<OrbUIAnimator>();
-        anim.nameAnimator = "target_setting";
+        anim.nameAnimator = RangeNames.TargetSettingPanel;
         // Real scale and colour in both states: opening resets to state 0, which applies them as they stand.
         var colour = bg.Color;
         anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(PanelWidth + 60, 0), Vector3.One, colour, Ease.InQuad, false, Vector3.Zero));
@@ -62,7 +62,7 @@ internal sealed class RangeUi
 
         var title = Label(panelObj, "title", T("range_targets"), 40, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(title.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(32, -20), new Vector2(-140, 70));
-        var close = IconButton(panelObj, "back_target_setting", 0, style.Icon("close"), new Vector2(1, 1), new Vector2(-18, -14), new Vector2(80, 80));
+        var close = IconButton(panelObj, RangeNames.BackTargetSetting, 0, style.Icon("close"), new Vector2(1, 1), new Vector2(-18, -14), new Vector2(80, 80));
         close.soundNames = new List<string> { "" };
 
         var modes = new[]
@@ -94,7 +94,7 @@ internal sealed class RangeUi
             var key = Label(row.SceneObject, "key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, WeaponUiStyle.Muted, TextAnchor.MiddleCenter, bold: true);
             Place(key.Rect(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(40, 40));
             var b = row.SceneObject.AddComponent<OrbButton>();
-            b.nameObject = "target_mode";
+            b.nameObject = RangeNames.TargetMode;
             b.id = i;
             b.image = img;
             b.soundNames = new List<string> { "", "" };

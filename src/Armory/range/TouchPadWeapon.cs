@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reactive.Linq;
+using System.Reactive.Subjects;
 using Armory.Engine.Core;
 using Armory.Engine.Input;
 using Armory.Engine.Physics;
@@ -9,6 +10,7 @@ using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
 using Armory.Options;
+using Armory.Progress;
 using Armory.Toolkit;
 
 namespace Armory.Range;
@@ -52,6 +54,8 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     /// <summary>Half-extents of the clamp box (local x and y).</summary>
     public Vector2 clampRayCasterPositionVector2;
     public float fieldOfViewAim = 25f;
+    /// <summary>Field of view through the magnified scope: about four times closer than the stand's view.</summary>
+    public float fieldOfViewScope = 9f;
     /// <summary>
     /// World units over half the screen height when pointer positions become world points, so that a drag
     /// step is proportional to screen distance whatever the window size.
@@ -79,11 +83,19 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     public float TimerChangeTarget => Targets.TimerChangeTarget;
 
     private Image? image;
+    private OrbButton aimButton = null!;
     private float timeerAim = 0.5f;
     private Vector3 wander;
 
     // Frames already run of each shot's recoil (+0.2 for two frames and -0.1 for four, side by side).
     private readonly List<int> recoilAges = new();
+
+    /// <summary>Each shot's own group, climb and spread; it settles frame by frame.</summary>
+    public readonly ShotSpread spread = new();
+    private readonly Subject<RangeShot> shots = new();
+
+    /// <summary>Every live shot as the range read it, after it has paid.</summary>
+    public IObservable<RangeShot> Shots => shots;
 
     private static readonly Vector3 RecoilUp = new(0, 0.2f, 0);
     private static readonly Vector3 RecoilDown = new(0, -0.1f, 0);
@@ -99,6 +111,10 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         isAim.Value = false;
         targetMode.Value = 0;
         recoilAges.Clear();
+        spread.Reset();
+        // The aim transition shows its state on this button; a range built without it is a fault.
+        aimButton = OrbButton.GetButton(RangeNames.Aim, 0)
+            ?? throw new InvalidOperationException($"The range has no \"{RangeNames.Aim}\" button.");
 
         var streams = GetComponent<PointerStreams>() ?? AddComponent<PointerStreams>();
         streams.BeginDrag.Subscribe(e =>
@@ -113,19 +129,19 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         Engine.EveryUpdate.Subscribe(_ => FrameUpdate()).AddTo(this, Lifetime.WhileActive);
         gameMode.ammo.Subscribe(Targets.LampHandler).AddTo(this, Lifetime.WhileActive);
         gameMode.isLaser.Subscribe(LaserVisibility).AddTo(this, Lifetime.WhileActive);
-        Button("aim").Subscribe(_ => isAim.Value = !isAim.Value).AddTo(this, Lifetime.WhileActive);
+        Button(RangeNames.Aim).Subscribe(_ => isAim.Value = !isAim.Value).AddTo(this, Lifetime.WhileActive);
         isAim.Subscribe(b => Engine.DelayFrames(1, () => AimTransition(b)).AddTo(this, Lifetime.WhileActive))
             .AddTo(this, Lifetime.WhileActive);
-        Button("target_setting").Subscribe(_ =>
+        Button(RangeNames.TargetSetting).Subscribe(_ =>
         {
-            OrbUIAnimator.SetDefault("target_setting");
-            OrbUIAnimator.SetState("target_setting", 1);
+            OrbUIAnimator.SetDefault(RangeNames.TargetSettingPanel);
+            OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 1);
         }).AddTo(this, Lifetime.WhileActive);
-        Button("back_target_setting").Subscribe(_ => OrbUIAnimator.SetState("target_setting", 0)).AddTo(this, Lifetime.WhileActive);
-        Button("target_mode").Subscribe(b =>
+        Button(RangeNames.BackTargetSetting).Subscribe(_ => OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 0)).AddTo(this, Lifetime.WhileActive);
+        Button(RangeNames.TargetMode).Subscribe(b =>
         {
             targetMode.Value = b.id;
-            OrbUIAnimator.SetState("target_setting", 0);
+            OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 0);
         }).AddTo(this, Lifetime.WhileActive);
         // The target timer bag is empty here: deactivation cleared it.
         targetMode.Subscribe(Targets.ModeHandler).AddTo(this, Lifetime.WhileActive);
@@ -184,6 +200,7 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     private void FrameUpdate()
     {
         Recoil();
+        SettleSpread();
         DesktopKeys();
         AimUpdate();
     }
@@ -285,12 +302,12 @@ public sealed class TouchPadWeapon : Component, IFireModeController
 
     private void AimTransition(bool b)
     {
-        if (OrbButton.GetButton("aim", 0) is { } button) button.state.Value = b ? 1 : 0;
+        aimButton.state.Value = b ? 1 : 0;
         var weapon = gameMode.currentWeapon;
         weapon.aimCanvasObj?.SetActive(b);
         ShowCrosshair(!b && !gameMode.isLaser.Value);
         timeerAim = 0.5f;
-        camWeapon.TweenFieldOfView(b ? fieldOfViewAim : fieldOfView, 0.5f);
+        camWeapon.TweenFieldOfView(b ? AimFieldOfView : fieldOfView, 0.5f);
         var holder = gameMode.mainWeaponTrans;
         if (b)
         {
@@ -305,6 +322,9 @@ public sealed class TouchPadWeapon : Component, IFireModeController
             .AddTo(this, Lifetime.WhileActive);
     }
 
+    /// <summary>The aimed field of view: the magnified scope's own, else the open sights' and the red dot's.</summary>
+    public float AimFieldOfView => gameMode.numEquipScope.Value == 2 ? fieldOfViewScope : fieldOfViewAim;
+
     /// <summary>Glides the view camera to its fire-mode pose in 0.5 s.</summary>
     public void SetCamPos()
     {
@@ -317,9 +337,13 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     /// <summary>One live shot: a ray from the aim point, a bullet hole where it hits, coins for a ring, and recoil.</summary>
     public void RayShot()
     {
-        if (CastFromAim(out var hit))
+        var origin = rayCasterTrans.Position;
+        var direction = spread.Fire(origin - camWeapon.Transform.Position, gameMode.currentWeapon, Engine.Random);
+        var found = Engine.Physics().Raycast(origin, direction, out var hit);
+        var coinsBefore = Setting.Inst?.COIN.Value ?? 0;
+        if (found)
         {
-            if (hit.Collider.Tag == "target")
+            if (hit.Collider.Tag == RangeNames.TargetTag)
             {
                 SpawnDecal(hit, decalShotPrefabM[0], 1);
                 Targets.ShotCost(hit);
@@ -330,6 +354,19 @@ public sealed class TouchPadWeapon : Component, IFireModeController
             }
         }
         recoilAges.Add(0);
+        var paid = (Setting.Inst?.COIN.Value ?? 0) - coinsBefore;
+        var cards = targetAnimatorList.Select(m => m.SceneObject).ToList();
+        shots.OnNext(RangeShot.Read((float)Engine.Clock.GameTime, found, hit, cards, paid));
+    }
+
+    // The climb of recent shots carries the aim point up and settles back down.
+    private void SettleSpread()
+    {
+        var step = spread.Settle(Engine.Clock.DeltaTime, gameMode.currentWeapon, gameMode.isTrigger.Value);
+        if (step == Vector2.Zero) return;
+        var distance = rayCasterTrans.Parent is { } plane ? MathF.Abs(plane.Position.Z - camWeapon.Transform.Position.Z) : 40f;
+        var move = new Vector3(ShotSpread.Span(distance, step.X), ShotSpread.Span(distance, step.Y), 0);
+        rayCasterTrans.LocalPosition = Clamped(rayCasterTrans.LocalPosition + move);
     }
 
     private void Recoil()

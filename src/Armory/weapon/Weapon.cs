@@ -38,12 +38,29 @@ public sealed class Weapon : Component
     /// <summary>The standard magazine model; a copy of it falls out on reload.</summary>
     public SceneObject magazineObj = null!;
     public List<Parts> partsList = new();
+    /// <summary>Group size of a steady shot, in minutes of angle (extreme spread).</summary>
+    public float accuracyMoa = 4f;
+    public Recoil recoil = new();
 
     public enum TypeWeapon
     {
         pistol = 0,
         smg = 1,
         rifl = 2,
+    }
+
+    /// <summary>
+    /// How a shot throws the muzzle, in minutes of angle: climb and sideways scatter per shot, how fast the
+    /// aim settles back (per second), and the spread that held automatic fire adds per shot up to a cap.
+    /// </summary>
+    [Serializable]
+    public sealed class Recoil
+    {
+        public float kick = 10f;
+        public float side = 3f;
+        public float recovery = 6f;
+        public float bloom;
+        public float bloomMax;
     }
 
     /// <summary>One attachment model on this weapon: group and number, the model, and its extra objects.</summary>

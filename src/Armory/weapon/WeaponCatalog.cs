@@ -36,6 +36,8 @@ public sealed class WeaponCatalog
         public float[] fireModeCamAimPositon = [];
         public float[][] offsetAim = [];
         public float[][] offsetCamAim = [];
+        public float accuracyMoa;
+        public Weapon.Recoil recoil = new();
         /// <summary>Part numbers (indices in the part list) this weapon can carry.</summary>
         public List<int> parts = new();
     }
@@ -163,6 +165,10 @@ public sealed class WeaponCatalog
             var side = slot == 3 ? "left" : "right";
             if (w.shellSide != side) Fail($"{where} has shellSide \"{w.shellSide}\"; slot {slot} throws its shells to the {side}");
             if (w.shotClip != ShotClipOf(slot)) Fail($"{where} has shotClip \"{w.shotClip}\"; slot {slot} plays {ShotClipOf(slot)}");
+            if (!(w.accuracyMoa > 0) || float.IsInfinity(w.accuracyMoa)) Fail($"{where} has accuracyMoa {w.accuracyMoa}; a group has a positive size");
+            if (w.recoil is not { } rc || !(rc.kick >= 0) || !(rc.side >= 0) || !(rc.recovery > 0) || !(rc.bloom >= 0) || !(rc.bloomMax >= 0)
+                || float.IsInfinity(rc.kick + rc.side + rc.recovery + rc.bloom + rc.bloomMax))
+                Fail($"{where} needs a recoil with kick, side, bloom and bloomMax of 0 or more and a positive recovery");
             CheckVector(w.fireModeCamPositon, $"{where} fireModeCamPositon");
             CheckVector(w.fireModeCamAimPositon, $"{where} fireModeCamAimPositon");
             CheckOffsets(w.offsetAim, $"{where} offsetAim");

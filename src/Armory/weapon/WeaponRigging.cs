@@ -25,6 +25,8 @@ internal static class WeaponRigging
         weapon.ammo = entry.ammo;
         weapon.ammoPlus = entry.ammoPlus;
         weapon.timeShot = entry.timeShot;
+        weapon.accuracyMoa = entry.accuracyMoa;
+        weapon.recoil = entry.recoil;
         weapon.typeWeapon = catalog.TypeOf(slot);
         weapon.isHammer = entry.isHammer;
         weapon.fireModeCamPositon = WeaponCatalog.ToVector(entry.fireModeCamPositon);

@@ -12,10 +12,18 @@ using Armory.Weapon;
 /// <summary>The weapon scene for a slot, taken to the range through the "mode_fire" button.</summary>
 internal sealed class RangeHost : IDisposable
 {
-    public RangeHost(int slot = 0, bool laser = false)
+    public RangeHost(int slot = 0, bool laser = false, params int[] parts)
     {
         Scene = new WeaponSceneHost(slot);
         Scene.Frames(2);
+        if (parts.Length > 0)
+        {
+            // Fitted as a loaded record holds them; the pads' own fitting is tested with the weapon.
+            Scene.Fitted.Clear();
+            Scene.Fitted.AddRange(parts);
+            Game.EquipParts();
+            Scene.Frames(2);
+        }
         if (laser) Game.isLaser.Value = true;
         Scene.Tap("mode_fire");
         // The view and the weapon glide to the stand in 0.5 s.

@@ -159,6 +159,8 @@ public class TargetTests
     {
         using var r = new RangeHost();
         r.Pad.shakeAimV2 = Vector2.Zero;
+        // The weapon's own climb adds to this; without it the range's kick shows alone.
+        r.Game.currentWeapon.recoil = new Armory.Weapon.Weapon.Recoil { kick = 0, side = 0 };
         r.Run(0.6f);
         r.Pad.rayCasterTrans.LocalPosition = Vector3.Zero;
         r.Pad.RayShot();

@@ -17,6 +17,10 @@ public static class ClipCatalog
             ["atch_mag_empty"] = MechanicalClips.EmptyTrigger,
             ["atch_mount_01"] = MechanicalClips.MountOn,
             ["atch_mount_02"] = MechanicalClips.MountOff,
+            ["steel_ring"] = RangeClips.SteelRing,
+            ["paper_tick"] = RangeClips.PaperTick,
+            ["timer_beep"] = RangeClips.TimerBeep,
+            ["timer_par"] = RangeClips.TimerPar,
         };
 
         foreach (var (prefix, weaponClass) in new[]

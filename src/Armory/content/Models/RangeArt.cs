@@ -24,13 +24,25 @@ internal sealed class RangeArt
         var r8 = ringRadius[2];
         var r7 = ringRadius[3];
         var line = width * 0.012f;
-        var tex = ProceduralTexture.Create(256, (int)(256 * height / width), "range-target", (u, v) =>
+        // Each scoring band carries its value on the four axes, as printed on competition cards.
+        var numbers = new List<(float X, float Y, float H, char Digit, bool OnInk)>();
+        foreach (var (inner, outer, digit) in new[] { (r10, r9, '9'), (r9, r8, '8'), (r8, r7, '7') })
+        {
+            var rc = (inner + outer) / 2;
+            var h = MathF.Min((outer - inner) * 0.62f, width * 0.07f);
+            foreach (var (dx, dy) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
+                numbers.Add((dx * rc, dy * rc, h, digit, digit != '7'));
+        }
+        var tex = ProceduralTexture.Create(512, (int)(512 * height / width), "range-target", (u, v) =>
         {
             var x = (u - 0.5f) * width;
             var y = (v - 0.5f) * height;
             var d = MathF.Sqrt(x * x + y * y);
-            var grain = Noise.Fbm(u * 20, v * 20, 3, seed: 31) * 0.06f;
+            var grain = Noise.Fbm(u * 20, v * 20, 3, seed: 31) * 0.06f + (Noise.Hash01((int)(u * 512), (int)(v * 512), 17) - 0.5f) * 0.03f;
             var paper = ProceduralTexture.Shade(Paper, 0.97f + grain);
+            foreach (var n in numbers)
+                if (Digits.Covers(n.Digit, (x - n.X) / n.H, (y - n.Y) / n.H, 0.13f))
+                    return n.OnInk ? ProceduralTexture.Shade(Paper, 0.92f) : ProceduralTexture.Shade(Ink, 1 + grain);
             if (MathF.Abs(d - r7) < line || MathF.Abs(d - r8) < line * 0.8f && d > r8) return Ink;
             if (d < r10) return MathF.Abs(d - r10 * 0.45f) < line * 0.7f ? Ink : Accent;
             if (d < r8)
@@ -92,7 +104,10 @@ internal sealed class RangeArt
         return Color.Clear;
     });
 
-    /// <summary>A bullet scar on hard surfaces: ragged dark pit with a spray of grey chips.</summary>
+    /// <summary>
+    /// A bullet mark on rubber, steel and concrete: a black pit in a pale torn rim with a spray of chips, so
+    /// it reads on the dark backstop as on the light floor.
+    /// </summary>
     public Texture2D Scar { get; } = ProceduralTexture.Create(128, 128, "range-scar", (u, v) =>
     {
         var x = u - 0.5f;
@@ -101,22 +116,39 @@ internal sealed class RangeArt
         var d = MathF.Sqrt(x * x + y * y) * 2;
         var rag = 1 + 0.35f * Noise.Fbm(a * 2.5f + 10, 0.5f, 3, seed: 12);
         var dd = d * rag;
-        if (dd < 0.3f) return new Color(0.04f, 0.035f, 0.03f, 1);
-        if (dd < 0.55f) return new Color(0.16f, 0.15f, 0.14f, 0.9f);
-        var chip = Noise.Hash01((int)(u * 128), (int)(v * 128), 23) > 0.9f && dd < 0.95f;
-        if (chip) return new Color(0.55f, 0.54f, 0.5f, 0.8f);
-        return new Color(0.1f, 0.1f, 0.1f, MathF.Max(0, 0.35f - (dd - 0.55f)));
+        if (dd < 0.26f) return new Color(0.02f, 0.02f, 0.02f, 1);
+        if (dd < 0.34f) return new Color(0.2f, 0.19f, 0.18f, 1);
+        if (dd < 0.5f) return new Color(0.72f, 0.7f, 0.66f, 0.95f);
+        var chip = Noise.Hash01((int)(u * 128), (int)(v * 128), 23) > 0.86f && dd < 0.95f;
+        if (chip) return new Color(0.78f, 0.76f, 0.7f, 0.9f);
+        return new Color(0.12f, 0.12f, 0.12f, MathF.Max(0, 0.4f - (dd - 0.5f)));
     });
 
-    /// <summary>Four ticks round a gap and a centre dot, bright with a dark outline so it reads on any surface.</summary>
+    /// <summary>
+    /// Four ticks round a gap and a centre dot, white inside a solid dark outline: tinted by the material to
+    /// the player's colour, the outline keeps it readable on any surface.
+    /// </summary>
     public Texture2D Crosshair { get; } = ProceduralTexture.Create(128, 128, "range-crosshair", (u, v) =>
     {
         var x = MathF.Abs(u - 0.5f);
         var y = MathF.Abs(v - 0.5f);
         var d = MathF.Sqrt(x * x + y * y);
-        bool Tick(float across, float along, float w) => across < w && along > 0.14f && along < 0.46f;
-        if (d < 0.035f || Tick(x, y, 0.018f) || Tick(y, x, 0.018f)) return Accent;
-        if (d < 0.05f || Tick(x, y, 0.032f) || Tick(y, x, 0.032f)) return new Color(0, 0, 0, 0.7f);
+        bool Tick(float across, float along, float w, float pad) => across < w && along > 0.15f - pad && along < 0.47f + pad;
+        if (d < 0.03f || Tick(x, y, 0.022f, 0) || Tick(y, x, 0.022f, 0)) return Color.White;
+        if (d < 0.06f || Tick(x, y, 0.05f, 0.028f) || Tick(y, x, 0.05f, 0.028f)) return new Color(0, 0, 0, 0.9f);
+        return Color.Clear;
+    });
+
+    /// <summary>A hit marker: four short diagonal strokes round the hit, white in a dark outline.</summary>
+    public Texture2D HitMarker { get; } = ProceduralTexture.Create(96, 96, "range-hit-marker", (u, v) =>
+    {
+        var x = u - 0.5f;
+        var y = v - 0.5f;
+        // Distance along and across the nearer diagonal.
+        var along = (MathF.Abs(x) + MathF.Abs(y)) * 0.7071f;
+        var across = MathF.Abs(MathF.Abs(x) - MathF.Abs(y)) * 0.7071f;
+        if (across < 0.03f && along > 0.16f && along < 0.42f) return Color.White;
+        if (across < 0.06f && along > 0.13f && along < 0.45f) return new Color(0, 0, 0, 0.85f);
         return Color.Clear;
     });
 

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Armory.Engine.Scenes;
+using Armory.Progress;
+using Armory.Toolkit;
+
+namespace Armory.Dev;
+
+using Armory.Range;
+using Armory.Weapon;
+
+/// <summary>Drives a training variant: picks the weapon and parts, enters fire mode, then does its one thing.</summary>
+public sealed class TrainingDevScript : Component
+{
+    /// <summary>Weapon slot, part numbers to fit, and what to do at the range.</summary>
+    public sealed record Plan(int Slot, int[] Parts, bool Aim = false, bool Laser = false, bool Shoot = false, bool Inset = false,
+        string? Drill = null, bool Report = false);
+
+    public Plan plan = new(0, []);
+
+    private float time;
+    private int step;
+    private float nextShot;
+    private int shotCount;
+
+    protected override void OnFirstFrame()
+    {
+        var store = Setting.Inst;
+        if (store?.gb is not { } gb) return;
+        if (gb.choose != plan.Slot)
+        {
+            // The weapon scene is built for the stored choice; build it again for this one.
+            gb.choose = plan.Slot;
+            Engine.Scenes.LoadScene(Engine.Scenes.ActiveBuildIndex);
+            return;
+        }
+        var game = Engine.Objects.FindFirstInScenes<GameMode>()!;
+        var fitted = store.ds.partEquipLis[plan.Slot].numEquipPart;
+        fitted.Clear();
+        fitted.AddRange(plan.Parts);
+        game.EquipParts();
+        step = 1;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (step == 0) return;
+        time += Engine.Clock.DeltaTime;
+        var game = Engine.Objects.FindFirstInScenes<GameMode>()!;
+        var pad = (TouchPadWeapon)game.touchPadWeapon!;
+        switch (step)
+        {
+            case 1 when time > 0.3f:
+                Tap("mode_fire");
+                if (plan.Laser) game.isLaser.Value = true;
+                step++;
+                break;
+            case 2 when time > 1.2f:
+                pad.shakeAimV2 = Vector2.Zero;
+                if (plan.Aim) Tap("aim");
+                if (plan.Laser) pad.rayCasterTrans.LocalPosition = new Vector3(-3.2f, 0.6f, 0);
+                nextShot = time + 0.2f;
+                step++;
+                break;
+            case 3 when plan.Shoot && time >= nextShot && shotCount < 9:
+                // A loose group on the middle card, one shot every 0.3 s so that a marker is always showing.
+                var rnd = Engine.Random;
+                var bull = pad.targetAnimatorList[1].SceneObject.FindDeep("10")!.Transform.Position;
+                Shoot(pad, bull + new Vector3(rnd.Range(-2.5f, 2.5f), rnd.Range(-2.5f, 2.5f), 0));
+                shotCount++;
+                nextShot = time + 0.3f;
+                break;
+        }
+    }
+
+    private static void Shoot(TouchPadWeapon pad, Vector3 at)
+    {
+        var cam = pad.camWeapon.Transform.Position;
+        var plane = pad.rayCasterTrans.Parent!.Position;
+        var p = cam + (at - cam) * ((plane.Z - cam.Z) / (at.Z - cam.Z));
+        pad.rayCasterTrans.LocalPosition = new Vector3(p.X - plane.X, p.Y - plane.Y, 0);
+        pad.RayShot();
+    }
+
+    private static void Tap(string name)
+    {
+        if (OrbButton.GetButton(name, 0) is { } b && OrbButton.onClick is IObserver<OrbButton> bus) bus.OnNext(b);
+    }
+}
