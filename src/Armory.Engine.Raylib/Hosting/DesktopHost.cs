@@ -51,12 +51,15 @@ public sealed class DesktopHost
             return 2;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.TryInstall(engine.Log);
         RL.SetWindowMinSize(320, 200);
         ReportMonitors();
         PlaceWindow();
         if (options.Fullscreen) engine.Display.Mode = WindowMode.Borderless;
         // Screenshot runs go as fast as they can; their clock steps a fixed 1/60 s so pictures repeat.
-        RL.SetTargetFPS(options.Frames is null ? Math.Max(0, engine.Display.EffectiveFrameRate(engine.Clock.TargetFrameRate)) : 0);
+        var frameCap = options.Frames is null ? engine.Pacing.EffectiveFrameCap : 0;
+        RL.SetTargetFPS(frameCap);
+        var vsync = WantsVSync();
 
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio != null) engine.Audio = audio;
@@ -68,7 +71,6 @@ public sealed class DesktopHost
         UiPass? ui = null;
         var input = new WindowInput();
         var cursor = CursorShape.Arrow;
-        var targetRate = engine.Display.EffectiveFrameRate(engine.Clock.TargetFrameRate);
         try
         {
             cache = new GpuCache();
@@ -85,11 +87,17 @@ public sealed class DesktopHost
                 var width = RL.GetScreenWidth();
                 var height = RL.GetScreenHeight();
                 engine.Screen.Resize(width, height);
-                var rate = engine.Display.EffectiveFrameRate(engine.Clock.TargetFrameRate);
-                if (options.Frames is null && rate != targetRate)
+                // A settings screen may change the pacing at any time; it takes effect from this frame.
+                if (options.Frames is null && engine.Pacing.EffectiveFrameCap != frameCap)
                 {
-                    targetRate = rate;
-                    RL.SetTargetFPS(Math.Max(0, targetRate));
+                    frameCap = engine.Pacing.EffectiveFrameCap;
+                    RL.SetTargetFPS(frameCap);
+                }
+                if (WantsVSync() != vsync)
+                {
+                    vsync = !vsync;
+                    if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+                    else RL.ClearWindowState(ConfigFlags.VSyncHint);
                 }
 
                 input.Read(engine.Input, height);
@@ -162,7 +170,7 @@ public sealed class DesktopHost
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.VSync && options.Frames is null) flags |= ConfigFlags.VSyncHint;
+        if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
     }
@@ -225,11 +233,6 @@ public sealed class DesktopHost
             if (d.Mode == WindowMode.Windowed && d.Resolution is { } size &&
                 (RL.GetScreenWidth() != size.Width || RL.GetScreenHeight() != size.Height))
                 RL.SetWindowSize(size.Width, size.Height);
-            if (options.Frames is null)
-            {
-                if (d.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
-                else RL.ClearWindowState(ConfigFlags.VSyncHint);
-            }
         }
         if (shownMode == WindowMode.Windowed)
         {
@@ -238,6 +241,9 @@ public sealed class DesktopHost
             d.WindowSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
         }
     }
+
+    // The window's own option can only turn it off (benchmarks); otherwise the player's setting decides.
+    private bool WantsVSync() => options.VSync && options.Frames is null && engine.Pacing.VSync;
 
     private void TrackWindowState()
     {

@@ -1,15 +1,14 @@
 namespace Armory.Engine.Core;
 
 /// <summary>
-/// What the game asks of the window (mode, size, vertical sync, frame-rate cap) and what the backend
-/// reports back (the monitors, their modes, where the window is). Headless, requests are only kept.
+/// What the game asks of the window (mode and size; vertical sync and the frame cap are the engine's
+/// <see cref="FramePacing"/>) and what the backend reports back (the monitors, their modes, where the
+/// window is). Headless, requests are only kept.
 /// </summary>
 public sealed class Display
 {
     private WindowMode mode;
     private (int Width, int Height)? resolution;
-    private bool vSync = true;
-    private int? frameRateCap;
 
     /// <summary>Counts every request, so the backend applies only what changed.</summary>
     public int Version { get; private set; }
@@ -21,15 +20,6 @@ public sealed class Display
     {
         get => resolution;
         set { if (resolution != value) { resolution = value; Version++; } }
-    }
-
-    public bool VSync { get => vSync; set { if (vSync != value) { vSync = value; Version++; } } }
-
-    /// <summary>Frames per second the loop may draw: null follows the clock's target rate, 0 is unlimited.</summary>
-    public int? FrameRateCap
-    {
-        get => frameRateCap;
-        set { if (frameRateCap != value) { frameRateCap = value is < 0 ? 0 : value; Version++; } }
     }
 
     /// <summary>Monitor rectangles in desktop pixels (the backend fills them; empty headless).</summary>
@@ -44,9 +34,6 @@ public sealed class Display
 
     /// <summary>Set by the game (the screenshot key); the window saves one at the end of the frame and clears it.</summary>
     public bool ScreenshotRequested { get; set; }
-
-    /// <summary>The frame rate the loop should hold: the cap when one is set, else the clock's target.</summary>
-    public int EffectiveFrameRate(int target) => frameRateCap ?? target;
 
     /// <summary>
     /// A saved window position, kept only when the window's title bar would land on a monitor; otherwise

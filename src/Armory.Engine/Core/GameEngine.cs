@@ -37,6 +37,7 @@ public sealed class GameEngine
         Settings = new StoredSettings(dataDir is null ? null : Path.Combine(dataDir, "settings.json"), Log, () => Clock.RealTime);
         Resources = new ResourceStore(Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), Log);
         Resources.RegisterLoader((path, file) => WavReader.Read(Path.GetFileName(path), File.ReadAllBytes(file)), ".wav");
+        Pacing = new FramePacing(Settings, Clock);
         GameScheduler = new FrameScheduler(() => Clock.GameTime);
         RealScheduler = new FrameScheduler(() => Clock.RealTime);
         Tweens = new TweenRunner();
@@ -88,6 +89,8 @@ public sealed class GameEngine
     public AppServices App { get; }
     public string? DataDirectory { get; }
     public StoredSettings Settings { get; }
+    /// <summary>Vertical sync and the player's frame cap, stored with the settings.</summary>
+    public FramePacing Pacing { get; }
     public ResourceStore Resources { get; }
     public FrameScheduler GameScheduler { get; }
     public FrameScheduler RealScheduler { get; }

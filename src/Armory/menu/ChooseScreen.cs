@@ -108,8 +108,14 @@ internal static class ChooseScreen
         var pictureRect = MenuUi.Place(c, "picture", new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(384, 240));
         var picture = ui.Panel(pictureRect, Color.White);
         picture.PreserveAspect = true;
-        if (options.DrawPictures) picture.Sprite = CardPictures.Of(parent.Engine, slot);
-        else picture.Enabled = false;
+        // Drawn after the menu's first frames, not while the scene is built: the start screen does not show them.
+        picture.Enabled = false;
+        if (options.DrawPictures)
+        {
+            var later = c.AddComponent<CardPicture>();
+            later.slot = slot;
+            later.image = picture;
+        }
 
         var name = MenuUi.Place(c, "name", TopLeft, new Vector2(32, -344), new Vector2(356, 64));
         MenuUi.Raw(name, spec.Title, 48, Theme.Text, TextAnchor.MiddleLeft, bold: true);

@@ -17,8 +17,6 @@ public sealed class GameOptions
     public const string InterfaceVolumeKey = "InterfaceVolume";
     public const string WindowModeKey = "WindowMode";
     public const string ResolutionKey = "Resolution";
-    public const string VSyncKey = "VSync";
-    public const string FrameCapKey = "FrameCap";
     public const string QualityKey = "Quality";
     public const string UiScaleKey = "UiScale";
     public const string OrbitSensitivityKey = "OrbitSensitivity";
@@ -91,17 +89,26 @@ public sealed class GameOptions
         }
     }
 
-    public bool VSync { get => store.GetInt(VSyncKey, 1) > 0; set => SetInt(VSyncKey, value ? 1 : 0); }
+    // Vertical sync and the frame cap are the engine's frame pacing, which keeps them under its own keys.
+    public bool VSync
+    {
+        get => engine.Pacing.VSync;
+        set
+        {
+            engine.Pacing.VSync = value;
+            Applied();
+        }
+    }
 
-    /// <summary>Frames per second, 0 unlimited; a stored value that is not offered reads as 60.</summary>
+    /// <summary>Frames per second, 0 unlimited; no choice yet, or one that is not offered, reads as 60.</summary>
     public int FrameCap
     {
-        get
+        get => engine.Pacing.FrameCap is { } v && Array.IndexOf(FrameCaps, v) >= 0 ? v : 60;
+        set
         {
-            var v = store.GetInt(FrameCapKey, 60);
-            return Array.IndexOf(FrameCaps, v) >= 0 ? v : 60;
+            engine.Pacing.FrameCap = Array.IndexOf(FrameCaps, value) >= 0 ? value : 60;
+            Applied();
         }
-        set => SetInt(FrameCapKey, Array.IndexOf(FrameCaps, value) >= 0 ? value : 60);
     }
 
     /// <summary>0 low, 1 medium, 2 high.</summary>
@@ -232,8 +239,6 @@ public sealed class GameOptions
         var d = engine.Display;
         d.Mode = WindowMode;
         d.Resolution = Resolution;
-        d.VSync = VSync;
-        d.FrameRateCap = FrameCap;
         engine.Screen.UiScale = UiScalePercent / 100f;
     }
 

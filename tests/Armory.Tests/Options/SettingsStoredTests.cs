@@ -29,8 +29,8 @@ public class SettingsStoredTests
                 Assert.Equal(0.2f, e.Mixer.Volume(AudioBus.Interface), 3);
                 Assert.Equal(WindowMode.FullScreen, e.Display.Mode);
                 Assert.Equal((1600, 900), e.Display.Resolution);
-                Assert.False(e.Display.VSync);
-                Assert.Equal(144, e.Display.FrameRateCap);
+                Assert.False(e.Pacing.VSync);
+                Assert.Equal(144, e.Pacing.EffectiveFrameCap);
                 Assert.Equal(1.3f, e.Screen.UiScale, 3);
                 Assert.Equal(SystemLanguage.Russian, e.App.Language);
                 var o = GameOptions.Of(e);
@@ -80,7 +80,7 @@ public class SettingsStoredTests
     public void A_frame_cap_that_is_not_offered_reads_as_sixty(FrameCapCase c, int expected)
     {
         using var host = HeadlessHost.ForTests();
-        host.Engine.Settings.SetInt(GameOptions.FrameCapKey, c == FrameCapCase.Unlimited ? 0 : 75);
+        host.Engine.Settings.SetInt(Armory.Engine.Core.FramePacing.FrameCapKey, c == FrameCapCase.Unlimited ? 0 : 75);
         Assert.Equal(expected, GameOptions.Of(host.Engine).FrameCap);
     }
 

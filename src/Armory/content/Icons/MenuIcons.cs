@@ -142,7 +142,7 @@ public sealed class MenuIcons
 
     private static Texture2D DrawCoin()
     {
-        var tex = new Texture2D(IconSize, IconSize, "icon-coin") { Repeat = false };
+        var tex = new Texture2D(IconSize, IconSize, "icon-coin") { Repeat = false, GenerateMipmaps = false };
         var px = 1f / IconSize;
         var rim = Color.Hex("#c98a22");
         var face = Color.Hex("#f2a93b");
@@ -170,7 +170,7 @@ public sealed class MenuIcons
 
     private static Sprite GlowSprite(int size)
     {
-        var tex = new Texture2D(size, size, "menu-glow") { Repeat = false };
+        var tex = new Texture2D(size, size, "menu-glow") { Repeat = false, GenerateMipmaps = false };
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
@@ -184,7 +184,7 @@ public sealed class MenuIcons
 
     private static Sprite ShadeSprite(int w, int h)
     {
-        var tex = new Texture2D(w, h, "menu-shade") { Repeat = false };
+        var tex = new Texture2D(w, h, "menu-shade") { Repeat = false, GenerateMipmaps = false };
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
                 tex.SetPixel(x, y, new Color(1, 1, 1, 1 - (y + 0.5f) / h));
