@@ -173,6 +173,12 @@ public sealed class DesktopHost
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (options.IconPath is { } icon && File.Exists(icon))
+        {
+            var image = RL.LoadImage(icon);
+            if (image.Width > 0) RL.SetWindowIcon(image);
+            RL.UnloadImage(image);
+        }
     }
 
     private void ReportMonitors()
