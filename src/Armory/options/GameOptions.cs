@@ -1,5 +1,6 @@
 using Armory.Engine.Audio;
 using Armory.Engine.Core;
+using Armory.Engine.Rendering;
 using Armory.Engine.Storage;
 
 namespace Armory.Options;
@@ -17,7 +18,6 @@ public sealed class GameOptions
     public const string InterfaceVolumeKey = "InterfaceVolume";
     public const string WindowModeKey = "WindowMode";
     public const string ResolutionKey = "Resolution";
-    public const string QualityKey = "Quality";
     public const string UiScaleKey = "UiScale";
     public const string OrbitSensitivityKey = "OrbitSensitivity";
     public const string AimSensitivityKey = "AimSensitivity";
@@ -35,7 +35,8 @@ public sealed class GameOptions
 
     /// <summary>Frame-rate caps the player can choose; 0 is unlimited.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
-    public static readonly string[] QualityNames = ["quality_low", "quality_medium", "quality_high"];
+    /// <summary>Texts of the renderer's presets, in their order (automatic first).</summary>
+    public static readonly string[] QualityNames = ["quality_auto", "quality_low", "quality_medium", "quality_high", "quality_ultra"];
     public const int UiScaleMin = 80, UiScaleMax = 150, UiScaleStep = 10;
     public const float SensitivityMin = 0.25f, SensitivityMax = 3f;
     /// <summary>Crosshair colours the range offers, by name; the range reads the stored name.</summary>
@@ -111,8 +112,16 @@ public sealed class GameOptions
         }
     }
 
-    /// <summary>0 low, 1 medium, 2 high.</summary>
-    public int Quality { get => Math.Clamp(store.GetInt(QualityKey, 2), 0, QualityNames.Length - 1); set => SetInt(QualityKey, Math.Clamp(value, 0, QualityNames.Length - 1)); }
+    /// <summary>The renderer's preset (0 automatic, then low to ultra); the renderer keeps it under its own key.</summary>
+    public int Quality
+    {
+        get => (int)RenderQuality.Of(engine).Chosen;
+        set
+        {
+            RenderQuality.Of(engine).Choose((QualityPreset)Math.Clamp(value, 0, QualityNames.Length - 1));
+            Applied();
+        }
+    }
 
     /// <summary>Interface size in percent, 80 to 150 in steps of 10.</summary>
     public int UiScalePercent

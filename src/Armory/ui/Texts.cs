@@ -53,6 +53,8 @@ public static class Texts
         new("frame_cap", "Frame-rate cap", "Предел кадров"),
         new("unlimited", "Unlimited", "Без предела"),
         new("quality", "Graphics quality", "Качество графики"),
+        new("quality_auto", "Automatic", "Автоматически"),
+        new("quality_ultra", "Ultra", "Максимальное"),
         new("quality_low", "Low", "Низкое"),
         new("quality_medium", "Medium", "Среднее"),
         new("quality_high", "High", "Высокое"),

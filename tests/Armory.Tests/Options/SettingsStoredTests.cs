@@ -34,7 +34,7 @@ public class SettingsStoredTests
                 Assert.Equal(1.3f, e.Screen.UiScale, 3);
                 Assert.Equal(SystemLanguage.Russian, e.App.Language);
                 var o = GameOptions.Of(e);
-                Assert.Equal(0, o.Quality);
+                Assert.Equal(Armory.Engine.Rendering.QualityPreset.Low, Armory.Engine.Rendering.RenderQuality.Of(e).Chosen);
                 Assert.Equal(2.5f, o.OrbitSensitivity, 3);
                 Assert.Equal(0.5f, o.AimSensitivity, 3);
                 Assert.True(o.InvertY);
@@ -54,7 +54,7 @@ public class SettingsStoredTests
                 o.Resolution = (1600, 900);
                 o.VSync = false;
                 o.FrameCap = 144;
-                o.Quality = 0;
+                o.Quality = (int)Armory.Engine.Rendering.QualityPreset.Low;
                 o.UiScalePercent = 130;
                 o.OrbitSensitivity = 2.5f;
                 o.AimSensitivity = 0.5f;
