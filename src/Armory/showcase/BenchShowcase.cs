@@ -3,15 +3,16 @@ using System.Reactive.Linq;
 using Armory.Engine.Input;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
+using Armory.Options;
 using Armory.Toolkit;
 using Armory.Ui;
 
 namespace Armory.Showcase;
 
 /// <summary>
-/// Wires the bench's showcase controls and keys to the features: T strips (Shift+T and the arrows step
-/// back and forth), X explodes, Z changes the speed, I opens the facts, P enters photo mode. The bar is
-/// shown on the bench only.
+/// Wires the bench's showcase controls and their actions in the key table to the features: strip a step
+/// (the arrows step too while stripped) or back, explode, change the speed, the facts, photo mode. The bar
+/// is shown on the bench only.
 /// </summary>
 public sealed class BenchShowcase : Component
 {
@@ -60,18 +61,18 @@ public sealed class BenchShowcase : Component
     protected override void OnUpdate()
     {
         if (!rig.Game.isEditMode.Value || photo is { IsOn: true }) return;
-        var input = Engine.Input;
-        var shift = input.IsHeld(Key.LeftShift);
-        if (input.WasPressed(Key.T)) { if (shift) strip.Back(); else strip.Forward(); }
-        if (!strip.IsAssembled)
+        var controls = Controls.Of(Engine);
+        if (controls.Pressed(GameAction.Strip)) strip.Forward();
+        if (controls.Pressed(GameAction.StripBack)) strip.Back();
+        if (!strip.IsAssembled && !controls.Blocked)
         {
-            if (input.WasPressed(Key.Right)) strip.Forward();
-            if (input.WasPressed(Key.Left)) strip.Back();
+            if (Engine.Input.WasPressed(Key.Right)) strip.Forward();
+            if (Engine.Input.WasPressed(Key.Left)) strip.Back();
         }
-        if (input.WasPressed(Key.X)) exploded.Toggle();
-        if (input.WasPressed(Key.Z)) slowMotion.Cycle();
-        if (input.WasPressed(Key.I)) facts.Toggle();
-        if (input.WasPressed(Key.P)) photo?.Enter();
+        if (controls.Pressed(GameAction.Explode)) exploded.Toggle();
+        if (controls.Pressed(GameAction.SlowMotion)) slowMotion.Cycle();
+        if (controls.Pressed(GameAction.Facts)) facts.Toggle();
+        if (controls.Pressed(GameAction.PhotoMode)) photo?.Enter();
     }
 
     /// <summary>"×1", "×½", "×¼", "×1/10".</summary>

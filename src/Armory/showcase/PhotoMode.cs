@@ -5,6 +5,7 @@ using Armory.Engine.Input;
 using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Options;
 using Armory.Ui;
 
 namespace Armory.Showcase;
@@ -34,6 +35,8 @@ public sealed class PhotoMode : Component
     private Vector3 centre;
     private Vector2 lastMouse;
     private int cardFrames;
+    private long enteredFrame;
+    private IDisposable? back;
 
     public bool IsOn { get; private set; }
     public int Backdrop { get; private set; }
@@ -44,6 +47,9 @@ public sealed class PhotoMode : Component
     {
         if (IsOn || !rig.Game.isEditMode.Value) return;
         IsOn = true;
+        enteredFrame = Engine.Clock.FrameCount;
+        // The back key leaves photo mode, not the bench.
+        back = BackKeyStack.Of(Engine).Push(BackLayer.Panel, Leave, name: "photo_mode");
         hidden.Clear();
         foreach (var c in Engine.Objects.FindInScenes<Canvas>())
         {
@@ -72,6 +78,8 @@ public sealed class PhotoMode : Component
     {
         if (!IsOn) return;
         IsOn = false;
+        back?.Dispose();
+        back = null;
         SetBackdrop(0);
         foreach (var c in hidden)
             if (!c.SceneObject.IsDestroyed) c.Enabled = true;
@@ -120,10 +128,8 @@ public sealed class PhotoMode : Component
             hintText.Value = string.Format(Texts.Get("photo_saved", Engine.App.IsRussian), Path.GetFileName(LastCard));
         }
         var input = Engine.Input;
-        if (input.WasPressed(Key.P) || input.WasPressed(Key.Escape))
+        if (Controls.Of(Engine).Pressed(GameAction.PhotoMode) && cardFrames == 0 && enteredFrame != Engine.Clock.FrameCount)
         {
-            // The back key leaves photo mode, not the bench.
-            input.ConsumePress(Key.Escape);
             Leave();
             return;
         }

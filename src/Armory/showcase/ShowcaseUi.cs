@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
+using Armory.Options;
 using Armory.Toolkit;
 using Armory.Ui;
 using Armory.Weapon;
@@ -57,7 +58,13 @@ internal sealed class ShowcaseUi
         var bar = obj.CreateUiChild("bench_bar");
         Place(bar, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(5 * 168 + 4 * 10, 96));
         Bar = bar.SceneObject.AddComponent<UiGroup>();
-        var keys = new[] { ("bench_strip", "T"), ("bench_explode", "X"), ("bench_speed", "Z"), ("bench_facts", "I"), ("bench_photo", "P") };
+        var bindings = GameOptions.Of(scene.Engine).Bindings;
+        string KeyOf(GameAction a) => KeyNames.Of(bindings.KeyOf(a), ru);
+        var keys = new[]
+        {
+            ("bench_strip", KeyOf(GameAction.Strip)), ("bench_explode", KeyOf(GameAction.Explode)), ("bench_speed", KeyOf(GameAction.SlowMotion)),
+            ("bench_facts", KeyOf(GameAction.Facts)), ("bench_photo", KeyOf(GameAction.PhotoMode)),
+        };
         for (var i = 0; i < keys.Length; i++)
         {
             var caption = Pill(bar.SceneObject, keys[i].Item1, T(keys[i].Item1), keys[i].Item2, new Vector2(i * 178, 0), new Vector2(168, 96));

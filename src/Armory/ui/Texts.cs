@@ -29,7 +29,6 @@ public static class Texts
         new("bench_photo", "PHOTO", "ФОТО"),
         new("bench_assemble", "ASSEMBLE", "СОБРАТЬ"),
         new("bench_step", "Step {0} of {1}", "Шаг {0} из {1}"),
-        new("bench_strip_hint", "T next · Shift+T back", "T дальше · Shift+T назад"),
         new("bench_assembled", "Assembled", "Собрано"),
         // Bench: field strip steps
         new("strip_magazine", "Magazine out", "Извлечь магазин"),
@@ -111,8 +110,8 @@ public static class Texts
         new("effect_scope_1", "Magnified view for far targets", "Увеличение для дальних мишеней"),
         new("effect_grip_0", "Steadier hold", "Устойчивее хват"),
         // Bench: photo mode
-        new("photo_hint", "Drag to orbit · wheel to zoom · Q/E roll · B backdrop · Enter saves a card · P leaves",
-            "Тяните — вращение · колесо — зум · Q/E — крен · B — фон · Enter — карточка · P — выход"),
+        new("photo_hint", "Drag to orbit · wheel to zoom · Q/E roll · B backdrop · Enter saves a card (Shift: 1920×1080) · Esc leaves",
+            "Тяните — вращение · колесо — зум · Q/E — крен · B — фон · Enter — карточка (Shift: 1920×1080) · Esc — выход"),
         new("photo_saved", "Card saved: {0}", "Карточка сохранена: {0}"),
         new("backdrop_workshop", "Workshop", "Мастерская"),
         new("backdrop_studio", "Studio white", "Белая студия"),
@@ -194,6 +193,12 @@ public static class Texts
         new("action_screenshot", "Screenshot", "Снимок экрана"),
         new("action_fullscreen", "Full screen", "Полный экран"),
         new("action_pause", "Pause", "Пауза"),
+        new("action_strip", "Strip: next step", "Разборка: дальше"),
+        new("action_strip_back", "Strip: step back", "Разборка: назад"),
+        new("action_explode", "Exploded view", "Детали по отдельности"),
+        new("action_slow_motion", "Slow motion", "Замедление"),
+        new("action_facts", "Weapon facts", "Данные оружия"),
+        new("action_photo", "Photo mode", "Фоторежим"),
 
         // Key hints
         new("hints_title", "KEYS", "КЛАВИШИ"),

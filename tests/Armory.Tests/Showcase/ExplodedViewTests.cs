@@ -22,7 +22,7 @@ public class ExplodedViewTests
         var built = ShowcaseHost.Poses(root);
         var view = w.Showcase().exploded;
 
-        w.Host.PressKey(Key.X);
+        w.Host.PressKey(Key.N);
         w.Run(1f);
 
         var parts = view.Parts;
@@ -37,7 +37,7 @@ public class ExplodedViewTests
         // The weapon is apart: no shot, no reload.
         Assert.False(w.Game.isCanReload.Value);
 
-        w.Host.PressKey(Key.X);
+        w.Host.PressKey(Key.N);
         w.Run(1f);
 
         Assert.False(view.isExploded.Value);

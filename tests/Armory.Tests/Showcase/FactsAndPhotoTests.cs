@@ -76,7 +76,7 @@ public class FactsAndPhotoTests
         var (position, rotation) = (cam.Position, cam.Rotation);
         var workshop = engine.Objects.FindByName("workshop")!;
 
-        w.Host.PressKey(Key.P);
+        w.Host.PressKey(Key.O);
         Assert.True(photo.IsOn);
         Assert.All(shown, c => Assert.False(c.Enabled, c.Name));
         Assert.True(photo.ownCanvas.Enabled);

@@ -27,8 +27,8 @@ public class SlowMotionTests
         var full = Burst(w, 2f);
         w.Run(0.5f);
 
-        w.Host.PressKey(Key.Z);
-        w.Host.PressKey(Key.Z);
+        w.Host.PressKey(Key.M);
+        w.Host.PressKey(Key.M);
         var slow = w.Showcase().slowMotion;
         Assert.Equal(0.25f, slow.Speed);
         Assert.Equal(0.25f, w.Host.Engine.Clock.TimeScale);

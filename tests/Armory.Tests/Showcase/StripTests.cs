@@ -48,11 +48,11 @@ public class StripTests
     }
 
     [Fact]
-    public void AStrippedWeaponOnlyClicksAndTheKeyTakesItApartAndTheShiftKeyBack()
+    public void AStrippedWeaponOnlyClicksAndItsKeysTakeItApartAndBack()
     {
         using var w = new WeaponSceneHost(slot: 0);
         var strip = w.Showcase().strip;
-        w.Host.PressKey(Armory.Engine.Input.Key.T);
+        w.Host.PressKey(Armory.Engine.Input.Key.J);
         w.Run(1.5f);
         Assert.Equal(1, strip.stepsDone.Value);
         Assert.True(w.Host.Engine.Objects.FindByName("strip_panel")!.ActiveSelf);
@@ -64,9 +64,7 @@ public class StripTests
         Assert.Equal(new[] { "atch_mag_empty" }, w.Audio.Clips);
         Assert.Equal(count, w.Counter);
 
-        w.Host.KeyDown(Armory.Engine.Input.Key.LeftShift);
-        w.Host.PressKey(Armory.Engine.Input.Key.T);
-        w.Host.KeyUp(Armory.Engine.Input.Key.LeftShift);
+        w.Host.PressKey(Armory.Engine.Input.Key.B);
         w.Run(1.5f);
         Assert.True(strip.IsAssembled);
         Assert.Null(w.Host.Engine.Objects.FindByName("strip_panel"));
