@@ -1,5 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
+using Armory.Range;
+using Armory.Showcase;
 using Armory.Weapon;
 
 namespace Armory.Dev;
@@ -22,7 +24,10 @@ public static class ShowcaseDevScene
         foreach (var (index, name, plan) in Variants)
             engine.Scenes.Register(index, name, scene =>
             {
-                WeaponSceneBuilder.Build(scene);
+                // The weapon scene as the game builds it, with the range so that fire mode works too.
+                var bench = WeaponSceneBuilder.Build(scene);
+                RangeBuilder.Build(scene, bench.Game, bench.Camera, bench.FireSurface, bench.FireControls, bench.AimPoints);
+                ShowcaseBuilder.Build(scene, bench);
                 scene.CreateObject("showcase_dev").AddComponent<ShowcaseDevScript>().plan = plan;
             });
     }

@@ -8,9 +8,11 @@ namespace Armory.Showcase;
 /// <summary>Adds the bench showcase to the weapon scene: field strip, exploded view, slow motion, facts and photo mode.</summary>
 public static class ShowcaseBuilder
 {
-    public static BenchShowcase Build(Scene scene, GameMode game, IReadOnlyList<WeaponModel> models, Camera camera, WeaponCatalog catalog)
+    public static BenchShowcase Build(Scene scene, WeaponSceneBuilder.Built bench)
     {
-        var rig = new BenchRig(game, models, camera);
+        var game = bench.Game;
+        var catalog = WeaponCatalog.Of(scene.Engine);
+        var rig = new BenchRig(game, bench.Models, bench.Camera);
         var ui = new ShowcaseUi(scene.Engine);
         ui.Build(scene);
         var obj = scene.CreateObject("bench_showcase");
