@@ -114,6 +114,7 @@ public sealed class DesktopHost
                     }
                     ui.Render(engine, width, height);
                 }
+                TakeRequestedPictures(height);
                 var last = options.Frames is { } n && frame >= n;
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -175,6 +176,27 @@ public sealed class DesktopHost
         }
     }
 
+    // Pictures the game asked for, and text it put on the clipboard.
+    private int clipboardVersion;
+
+    private void TakeRequestedPictures(int screenHeight)
+    {
+        var capture = ScreenCapture.Of(engine);
+        capture.HasWindow = true;
+        foreach (var r in capture.Drain())
+        {
+            if (r.Width <= 0 || r.Height <= 0) { SaveScreenshot(r.Path); continue; }
+            // The engine counts rows from the bottom; the image from the top.
+            SaveScreenshot(r.Path, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height));
+        }
+        var clipboard = Clipboard.Of(engine);
+        if (clipboard.Version != clipboardVersion)
+        {
+            clipboardVersion = clipboard.Version;
+            RL.SetClipboardText(clipboard.Text);
+        }
+    }
+
     /// <summary>
     /// Raylib answers F12 on its own with a screenshot in the working folder; for that one frame the working
     /// folder is a scratch folder that is emptied right after, so only the game's own screenshot remains.
@@ -205,7 +227,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Reads the back buffer before it is presented and writes it as a PNG; the full path, or null when it failed.</summary>
-    private string? SaveScreenshot(string path)
+    private string? SaveScreenshot(string path, Rectangle? crop = null)
     {
         // Whatever is still queued in Raylib's batch must reach the back buffer before it is read.
         Rlgl.DrawRenderBatchActive();
@@ -214,6 +236,7 @@ public sealed class DesktopHost
             var full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
             var image = RL.LoadImageFromScreen();
+            if (crop is { } c) RL.ImageCrop(ref image, c);
             var ok = RL.ExportImage(image, full);
             RL.UnloadImage(image);
             if (ok) engine.Log.Info($"Screenshot saved: {full}");

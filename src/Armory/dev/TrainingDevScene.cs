@@ -3,7 +3,7 @@ using Armory.Engine.Scenes;
 
 namespace Armory.Dev;
 
-using Armory.Weapon;
+using Armory.Range;
 
 /// <summary>
 /// Developer variants of the range for the training features: each sight on a rifle with a silencer,
@@ -42,7 +42,7 @@ public static class TrainingDevScene
 
     public static void Build(Scene scene, TrainingDevScript.Plan plan)
     {
-        WeaponSceneBuilder.Build(scene);
+        RangeBuilder.BuildWeaponScene(scene);
         scene.CreateObject("training_dev").AddComponent<TrainingDevScript>().plan = plan;
     }
 }
