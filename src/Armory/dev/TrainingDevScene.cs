@@ -29,6 +29,7 @@ public static class TrainingDevScene
         ("range_inset", new(0, [], Shoot: true, Inset: true)),
         ("range_drill", new(0, [], Drill: "bill")),
         ("range_report", new(0, [], Drill: "bill", Report: true)),
+        ("range_drill_list", new(0, [], List: true)),
     ];
 
     public static void Register(GameEngine engine)

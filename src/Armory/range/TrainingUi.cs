@@ -49,10 +49,16 @@ internal static class TrainingUi
             var marker = Icon(root.SceneObject, "hit_marker", markerSprite, Vector2.Zero, Vector2.Zero, new Vector2(64, 64), Color.White, new Vector2(0.5f, 0.5f));
             marker.SceneObject.SetActive(false);
             feedback.markers.Add(marker);
-            var label = Label(root.SceneObject, "hit_value", "", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
-            Place(label.Rect(), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 60));
-            label.SceneObject.SetActive(false);
+            // The value and its dark shadow in one holder that rises; the shadow is drawn first, under it.
+            var holder = root.SceneObject.CreateUiChild("hit_value");
+            Place(holder, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 60));
+            var shadow = Label(holder.SceneObject, "shadow", "", 40, new Color(0, 0, 0, 0.75f), TextAnchor.MiddleCenter, bold: true);
+            Place(shadow.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(3, -3), Vector2.Zero);
+            var label = Label(holder.SceneObject, "value", "", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
+            Place(label.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            holder.SceneObject.SetActive(false);
             feedback.labels.Add(label);
+            feedback.shadows.Add(shadow);
         }
         BuildPanels(scene, pad, data);
         return feedback;
@@ -253,6 +259,8 @@ internal static class TrainingUi
             Place(label.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             label.Rect().OffsetMin = new Vector2(icon != null ? 84 : 16, 0);
             label.Rect().OffsetMax = new Vector2(-16, 0);
+            // One line, shrunk to fit, in either language.
+            label.Wrap = false;
             label.BestFit = true;
             label.MinSize = 16;
             label.MaxSize = 32;

@@ -133,3 +133,57 @@ public class DrillTests
         }
     }
 }
+
+/// <summary>A drill played through the range's own buttons, start to report.</summary>
+public class DrillWalkTests
+{
+    [Fact]
+    public void ADrillFromTheTargetPanelBeepsScoresPaysAndShowsItsReport()
+    {
+        using var r = new RangeHost();
+        r.Pad.shakeAimV2 = System.Numerics.Vector2.Zero;
+        r.Run(0.2f);
+        var ui = r.Scene.Host.Engine.Objects.FindFirstInScenes<DrillUi>()!;
+        r.Scene.Tap(RangeNames.TargetSetting);
+        r.Run(0.5f);
+        r.Scene.Tap(RangeNames.Drills);
+        r.Run(0.3f);
+        Assert.True(ui.ListShown);
+        var index = ui.table.drills.FindIndex(d => d.id == "bill");
+        r.Scene.Tap(RangeNames.DrillStart, index);
+        r.Frame();
+        Assert.False(ui.ListShown);
+        var run = ui.runner.Current.Value!;
+        Assert.True(ui.inset.Shown, "the spotting inset comes on for a drill");
+        r.Scene.Audio.Clear();
+        r.Run(run.Delay + 0.05f);
+        Assert.Contains(DrillRunner.StartClip, r.Scene.Audio.Clips);
+
+        var coins = r.Coins;
+        for (var i = 0; i < run.Drill.shots; i++)
+        {
+            r.Run(0.3f);
+            r.ShootAt(r.RingCentre(1));
+        }
+        r.Frame();
+        Assert.Null(ui.runner.Current.Value);
+        Assert.True(ui.ReportShown);
+        var result = ui.runner.Last!;
+        Assert.Equal(60, result.Run.Points);
+        Assert.True(result.Run.BeatPar);
+        Assert.Equal(result.Run.Points / result.Run.Time, result.Run.HitFactor, 3);
+        // Par pays; the first run only sets the best.
+        Assert.True(result.NewBest);
+        Assert.Equal(run.Drill.parCoins, result.Coins);
+        var rings = 6 * Armory.Range.RangeTargets.Payout(r.Game.bulletCostList[0], 10);
+        Assert.Equal(coins + rings + run.Drill.parCoins, r.Coins);
+        Assert.Contains("Bill drill", ui.ReportPlain);
+        Assert.Contains("6 of 6", ui.ReportPlain);
+
+        r.Scene.Tap(RangeNames.ReportCopy);
+        Assert.Equal(ui.ReportPlain, Armory.Engine.Core.Clipboard.Of(r.Scene.Host.Engine).Text);
+        r.Scene.Tap(RangeNames.ReportClose);
+        r.Frame();
+        Assert.False(ui.ReportShown);
+    }
+}

@@ -83,7 +83,8 @@ public sealed class DrillRunner : Component
         current.Value = null;
         var report = DrillResult.ReportOf(run, pad);
         var drill = run.Drill;
-        var score = drill.precision ? report.ExtremeSpreadMoa : run.HitFactor;
+        // A group counts only with every shot on the card: a miss must not make it smaller.
+        var score = drill.precision ? (report.Holes.Count == run.Shots.Count ? report.ExtremeSpreadMoa : 0) : run.HitFactor;
         var (isBest, hadBest) = Bests.Offer(drill.id, Slot, score, drill.precision);
         var coins = (run.BeatPar ? drill.parCoins : 0) + (isBest && hadBest ? drill.bestCoins : 0);
         if (coins > 0 && Setting.Inst is { } store) store.COIN.Value += coins;

@@ -74,7 +74,9 @@ public sealed class DrillUi : Component
         if (root.ActiveSelf != inFire)
         {
             root.SetActive(inFire);
-            if (!inFire) { free.Clear(); report.SetActive(false); list.SetActive(false); }
+            // Entering fire mode clears the holes of the last visit, so the inset starts clean too.
+            if (inFire) inset.Follow(inset.Card, forceShown: false);
+            else { free.Clear(); report.SetActive(false); list.SetActive(false); }
         }
         if (!inFire || runner.Current.Value is not { } run) return;
         var now = (float)Engine.Clock.GameTime;
