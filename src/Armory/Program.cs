@@ -10,6 +10,7 @@ using Armory.Toolkit;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Raylib.Hosting;
+using Armory.Engine.Rendering;
 using Armory.Ui;
 
 namespace Armory;
@@ -28,8 +29,10 @@ public static class Program
           --screenshot PATH       save a PNG of the window after --frames N frames, then exit
           --frames N              number of frames to run (with --screenshot or --headless)
           --headless              run without a window (benchmarks); needs --frames
+          --quality NAME          3D quality for this run: auto, low, medium, high or ultra (default: the stored choice, else auto)
           --fps                   show the frame rate; print frame-time figures when the run ends
           --version               print the version
+          --list-scenes           print the names --scene takes, one a line
           --help                  show this text
         """;
 
@@ -40,6 +43,7 @@ public static class Program
         public string? DataDirectory { get; init; }
         public int Width { get; init; } = 1280;
         public int Height { get; init; } = 720;
+        public bool SizeGiven { get; init; }
         public bool Fullscreen { get; init; }
         public int? Seed { get; init; }
         public string? Scene { get; init; }
@@ -47,8 +51,10 @@ public static class Program
         public int? Frames { get; init; }
         public bool Headless { get; init; }
         public bool ShowFrameTime { get; init; }
+        public QualityPreset? Quality { get; init; }
         public bool Help { get; init; }
         public bool Version { get; init; }
+        public bool ListScenes { get; init; }
     }
 
     /// <summary>The game's version, as the build stamps it (without the source revision).</summary>
@@ -90,6 +96,13 @@ public static class Program
         if (options.Version)
         {
             Console.WriteLine($"Armory {Version}");
+            return 0;
+        }
+        if (options.ListScenes)
+        {
+            var catalog = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false });
+            RegisterScenes(catalog);
+            foreach (var name in catalog.Scenes.Names) Console.WriteLine(name);
             return 0;
         }
 
@@ -167,7 +180,7 @@ public static class Program
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--fullscreen":
                     NoValue();
@@ -191,6 +204,12 @@ public static class Program
                     NoValue();
                     o = o with { Headless = true };
                     break;
+                case "--quality":
+                    var quality = Value();
+                    if (!RenderQuality.TryParse(quality, out var preset))
+                        throw new FormatException($"--quality must be auto, low, medium, high or ultra, not '{quality}'.");
+                    o = o with { Quality = preset };
+                    break;
                 case "--fps":
                     NoValue();
                     o = o with { ShowFrameTime = true };
@@ -201,6 +220,10 @@ public static class Program
                 case "--version":
                     NoValue();
                     o = o with { Version = true };
+                    break;
+                case "--list-scenes":
+                    NoValue();
+                    o = o with { ListScenes = true };
                     break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
@@ -238,11 +261,16 @@ public static class Program
         Seed = o.Seed,
     };
 
-    /// <summary>Loads the starting scene: by name when asked, else build index 0. False (with a message) when unknown.</summary>
-    private static bool LoadFirstScene(GameEngine engine, Options o)
+    private static void RegisterScenes(GameEngine engine)
     {
         SceneCatalog.RegisterAll(engine);
         CrashProbe.Register(engine);
+    }
+
+    /// <summary>Loads the starting scene: by name when asked, else build index 0. False (with a message) when unknown.</summary>
+    private static bool LoadFirstScene(GameEngine engine, Options o)
+    {
+        RegisterScenes(engine);
         int index;
         if (o.Scene != null)
         {
@@ -267,6 +295,7 @@ public static class Program
         Frames = o.Frames,
         ScreenshotPath = o.ScreenshotPath,
         Title = $"Armory {Version}",
+        IconPath = Path.Combine(AppContext.BaseDirectory, "content", "Icons", "armory.png"),
         ReportFrameTime = o.ShowFrameTime || o.Frames != null,
     };
 
@@ -274,10 +303,17 @@ public static class Program
     {
         var engine = new GameEngine(EngineOptionsOf(o));
         if (logFile != null) engine.Log.AddSink(logFile.Write);
+        if (o.Quality is { } quality) RenderQuality.Of(engine).OverrideForRun(quality);
         if (!LoadFirstScene(engine, o)) return 2;
         using var signals = QuitOnSignals(engine);
+        // The window comes back where and as big as it was, unless the command line says otherwise.
+        var (position, size) = global::Armory.Options.GameOptions.Of(engine).RememberedWindow();
+        var (width, height) = o.SizeGiven || size is null || o.Frames != null ? (o.Width, o.Height) : size.Value;
         var host = new DesktopHost(engine, WindowOf(o) with
         {
+            Width = width,
+            Height = height,
+            Position = o.Frames is null ? position : null,
             ScreenshotFolder = DataFolder.ResolvePictures(engine.DataDirectory),
             ScreenshotFallbackFolder = engine.DataDirectory,
             ScreenshotSaved = path => OrbToast.Show(engine, "Screenshot saved: " + path, "Снимок сохранён: " + path),

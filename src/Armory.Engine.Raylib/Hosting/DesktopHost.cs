@@ -3,6 +3,7 @@ using Armory.Engine.Raylib.Audio;
 using Armory.Engine.Raylib.Input;
 using Armory.Engine.Raylib.Rendering;
 using Armory.Engine.Raylib.Ui;
+using Armory.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -32,6 +33,12 @@ public sealed class DesktopHost
     /// <summary>Frame-time figures of the run (filled when it ends).</summary>
     public string FrameTimeSummary { get; private set; } = "";
 
+    /// <summary>Every frame's time and bytes, in order; the screenshot frame is marked excluded.</summary>
+    public IReadOnlyList<FrameSample> FrameSamples => timer.Samples;
+
+    /// <summary>Mesh draws, their triangles and particle quads of the last 3D pass (the shadow map not counted).</summary>
+    public (int MeshDraws, int Triangles, int Particles) LastSceneLoad { get; private set; }
+
     /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
     public int Run()
     {
@@ -51,10 +58,15 @@ public sealed class DesktopHost
             return 2;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.TryInstall(engine.Log);
         RL.SetWindowMinSize(320, 200);
-        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        ReportMonitors();
+        PlaceWindow();
+        if (options.Fullscreen) engine.Display.Mode = WindowMode.Borderless;
         // Screenshot runs go as fast as they can; their clock steps a fixed 1/60 s so pictures repeat.
-        RL.SetTargetFPS(options.Frames is null ? Math.Max(0, engine.Clock.TargetFrameRate) : 0);
+        var frameCap = options.Frames is null ? engine.Pacing.EffectiveFrameCap : 0;
+        RL.SetTargetFPS(frameCap);
+        var vsync = WantsVSync();
 
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio != null) engine.Audio = audio;
@@ -62,35 +74,57 @@ public sealed class DesktopHost
         var exitCode = 0;
         GpuCache? cache = null;
         SceneRenderer? scene = null;
-        SwirlPass? swirl = null;
+        ScreenPass? screen = null;
         UiPass? ui = null;
         var input = new WindowInput();
         var cursor = CursorShape.Arrow;
-        var targetRate = engine.Clock.TargetFrameRate;
         try
         {
             cache = new GpuCache();
             scene = new SceneRenderer(cache);
-            swirl = new SwirlPass();
+            screen = new ScreenPass();
             ui = new UiPass(cache, engine.Log);
+            var quality = RenderQuality.Of(engine);
+            var windowSamples = GlDriver.FramebufferSamples();
+            quality.SetRenderer(GlDriver.RendererName() ?? "unknown");
+            var settings = quality.Current;
+            ApplyMultisample(settings, windowSamples);
+            // A new scene or preset is made ready in the frame that brings it, before that frame draws.
+            var warm = true;
+            engine.Scenes.SceneLoaded += _ => warm = true;
+            quality.Changed += q =>
+            {
+                warm = true;
+                ApplyMultisample(q, windowSamples);
+            };
+            var renderList = RenderList.Of(engine);
             long frame = 0;
             while (!engine.IsShutDown)
             {
                 if (RL.WindowShouldClose() || engine.App.QuitRequested) break;
                 timer.Begin();
                 TrackWindowState();
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+                ApplyDisplay();
                 var width = RL.GetScreenWidth();
                 var height = RL.GetScreenHeight();
                 engine.Screen.Resize(width, height);
-                if (options.Frames is null && engine.Clock.TargetFrameRate != targetRate)
+                // A settings screen may change the pacing at any time; it takes effect from this frame.
+                if (options.Frames is null && engine.Pacing.EffectiveFrameCap != frameCap)
                 {
-                    targetRate = engine.Clock.TargetFrameRate;
-                    RL.SetTargetFPS(Math.Max(0, targetRate));
+                    frameCap = engine.Pacing.EffectiveFrameCap;
+                    RL.SetTargetFPS(frameCap);
+                }
+                if (WantsVSync() != vsync)
+                {
+                    vsync = !vsync;
+                    if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+                    else RL.ClearWindowState(ConfigFlags.VSyncHint);
                 }
 
                 input.Read(engine.Input, height);
+                timer.BeginEngine();
                 engine.Frame(options.Frames is null ? RL.GetFrameTime() : 1f / 60f);
+                timer.EndEngine();
                 if (engine.IsShutDown) break;
                 if (engine.App.Cursor != cursor)
                 {
@@ -99,35 +133,54 @@ public sealed class DesktopHost
                 }
                 frame++;
 
+                settings = quality.Current;
+                var (viewWidth, viewHeight) = ScreenPass.ScaledSize(width, height, settings.RenderScale);
+                if (warm)
+                {
+                    warm = false;
+                    scene.Warm(engine, settings);
+                    screen.Warm(viewWidth, viewHeight);
+                    ui.Warm(engine);
+                }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
                 {
-                    var swirlEffect = SwirlPass.Visible(engine);
-                    if (swirlEffect != null)
+                    timer.BeginScene();
+                    var plan = renderList.Prepare(viewWidth / (float)Math.Max(1, viewHeight), settings);
+                    var swirl = settings.PostEffects ? renderList.VisibleSwirl : null;
+                    if (swirl != null || viewWidth != width || viewHeight != height)
                     {
-                        scene.Render(engine, width, height, swirl.Target(width, height));
-                        swirl.Present(swirlEffect, width, height);
+                        scene.Render(plan, screen.Target(viewWidth, viewHeight));
+                        screen.Present(swirl, width, height);
                     }
                     else
                     {
-                        scene.Render(engine, width, height, null);
+                        scene.Render(plan, null);
                     }
+                    timer.EndScene();
                     ui.Render(engine, width, height);
+                    LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }
                 TakeRequestedPictures(height);
                 var last = options.Frames is { } n && frame >= n;
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
-                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
-                else if (options.ScreenshotFolder is { } folder && f12)
+                var shot = false;
+                if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
+                // The game asks for a picture through its screenshot key (F12 unless the player bound another).
+                else if (engine.Display.ScreenshotRequested && options.ScreenshotFolder is { } folder)
                 {
                     var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
                     var saved = SaveScreenshot(Path.Combine(folder, name))
                                 ?? (options.ScreenshotFallbackFolder is { } fallback ? SaveScreenshot(Path.Combine(fallback, name)) : null);
                     if (saved != null) options.ScreenshotSaved?.Invoke(saved);
+                    shot = true;
                 }
+                engine.Display.ScreenshotRequested = false;
+                // Raylib writes its own picture on F12 into the working folder; that one goes to a scratch folder.
                 if (f12) EndDrawingAwayFromWorkingFolder();
                 else RL.EndDrawing();
-                timer.End();
+                // Encoding a PNG is not a frame the player waits for.
+                timer.End(excluded: shot);
                 if (frame % 600 == 0) cache.Sweep();
                 if (last) break;
             }
@@ -144,7 +197,7 @@ public sealed class DesktopHost
             FrameTimeSummary = timer.Summary();
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
-            swirl?.Dispose();
+            screen?.Dispose();
             scene?.Dispose();
             cache?.Dispose();
             audio?.Dispose();
@@ -153,14 +206,99 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    /// <summary>Multisampling can only be asked for when the window opens; a preset without it turns it off for the run.</summary>
+    private void ApplyMultisample(QualitySettings quality, int windowSamples)
+    {
+        if (windowSamples > 0) GlDriver.SetMultisample(quality.Msaa > 0);
+        else if (quality.Msaa > 0) engine.Log.Info($"Quality {RenderQuality.Name(quality.Preset)}: multisampling starts with the next start of the game.");
+    }
+
     private void OpenWindow()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.VSync && options.Frames is null) flags |= ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Auto opens with multisampling (High's), since the driver is only known once the window is open.
+        if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (options.IconPath is { } icon && File.Exists(icon))
+        {
+            var image = RL.LoadImage(icon);
+            if (image.Width > 0) RL.SetWindowIcon(image);
+            RL.UnloadImage(image);
+        }
     }
+
+    private void ReportMonitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            monitors.Add(((int)p.X, (int)p.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        engine.Display.Monitors = monitors;
+        var m = RL.GetCurrentMonitor();
+        var w = RL.GetMonitorWidth(m);
+        var h = RL.GetMonitorHeight(m);
+        engine.Display.Modes = w > 0 && h > 0 ? Display.ModesUpTo(w, h) : [];
+    }
+
+    // A remembered place that is on some monitor is kept; otherwise the window is centred on the current one.
+    private void PlaceWindow()
+    {
+        var d = engine.Display;
+        var size = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (Display.Placement(options.Position, size, d.Monitors) is { } p)
+        {
+            RL.SetWindowPosition(p.X, p.Y);
+            return;
+        }
+        var m = RL.GetCurrentMonitor();
+        var mp = RL.GetMonitorPosition(m);
+        var mw = RL.GetMonitorWidth(m);
+        var mh = RL.GetMonitorHeight(m);
+        if (mw > 0 && mh > 0) RL.SetWindowPosition((int)mp.X + (mw - size.Item1) / 2, (int)mp.Y + (mh - size.Item2) / 2);
+    }
+
+    private int appliedDisplay = -1;
+    private WindowMode shownMode = WindowMode.Windowed;
+
+    // Requests from the game reach the window here; what the window is gets reported back.
+    private void ApplyDisplay()
+    {
+        var d = engine.Display;
+        if (d.Version != appliedDisplay)
+        {
+            appliedDisplay = d.Version;
+            if (d.Mode != shownMode)
+            {
+                // Back to a window first, then into the new mode.
+                if (shownMode == WindowMode.FullScreen) RL.ToggleFullscreen();
+                else if (shownMode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+                if (d.Mode == WindowMode.FullScreen)
+                {
+                    if (d.Resolution is { } r) RL.SetWindowSize(r.Width, r.Height);
+                    RL.ToggleFullscreen();
+                }
+                else if (d.Mode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+                shownMode = d.Mode;
+            }
+            if (d.Mode == WindowMode.Windowed && d.Resolution is { } size &&
+                (RL.GetScreenWidth() != size.Width || RL.GetScreenHeight() != size.Height))
+                RL.SetWindowSize(size.Width, size.Height);
+        }
+        if (shownMode == WindowMode.Windowed)
+        {
+            var p = RL.GetWindowPosition();
+            d.WindowPosition = ((int)p.X, (int)p.Y);
+            d.WindowSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+    }
+
+    // The window's own option can only turn it off (benchmarks); otherwise the player's setting decides.
+    private bool WantsVSync() => options.VSync && options.Frames is null && engine.Pacing.VSync;
 
     private void TrackWindowState()
     {

@@ -37,18 +37,87 @@ internal sealed class WindowInput
         var m = RL.GetMousePosition();
         var mouse = new Vector2(m.X, screenHeight - m.Y);
         input.SetMouse(mouse, RL.IsCursorOnScreen());
-        foreach (var (button, rl) in Buttons)
-        {
-            var held = input.IsMouseHeld(button);
-            if (RL.IsMouseButtonPressed(rl) || (!held && RL.IsMouseButtonDown(rl))) input.PointerDown(0, mouse, button);
-            else if (held && RL.IsMouseButtonDown(rl)) input.PointerMove(0, mouse, button);
-            if (RL.IsMouseButtonReleased(rl) || (input.IsMouseHeld(button) && !RL.IsMouseButtonDown(rl))) input.PointerUp(0, mouse, button);
-        }
+        if (MouseButtonEvents.Installed) ReplayButtons(input, mouse);
+        else
+            foreach (var (button, rl) in Buttons)
+            {
+                var held = input.IsMouseHeld(button);
+                if (RL.IsMouseButtonPressed(rl) || (!held && RL.IsMouseButtonDown(rl))) input.PointerDown(0, mouse, button);
+                else if (held && RL.IsMouseButtonDown(rl)) input.PointerMove(0, mouse, button);
+                if (RL.IsMouseButtonReleased(rl) || (input.IsMouseHeld(button) && !RL.IsMouseButtonDown(rl))) input.PointerUp(0, mouse, button);
+            }
 
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
 
         ReadTouches(input, screenHeight);
+        ReadGamepad(input.Gamepad);
+    }
+
+    private static readonly (Engine.Input.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    [
+        (Engine.Input.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Engine.Input.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.Input.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.Input.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.Input.GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Engine.Input.GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.Input.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.Input.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Engine.Input.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.Input.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Engine.Input.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Engine.Input.GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb),
+        (Engine.Input.GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+    ];
+
+    // The first pad; raylib's sticks count y down and its triggers run -1 (released) to 1.
+    private static void ReadGamepad(Gamepad pad)
+    {
+        pad.Connected = RL.IsGamepadAvailable(0);
+        if (!pad.Connected) return;
+        foreach (var (button, rl) in PadButtons) pad.SetButton(button, RL.IsGamepadButtonDown(0, rl));
+        pad.SetAxis(Engine.Input.GamepadAxis.LeftX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
+        pad.SetAxis(Engine.Input.GamepadAxis.LeftY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+        pad.SetAxis(Engine.Input.GamepadAxis.RightX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+        pad.SetAxis(Engine.Input.GamepadAxis.RightY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+        pad.SetAxis(Engine.Input.GamepadAxis.LeftTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1) / 2);
+        pad.SetAxis(Engine.Input.GamepadAxis.RightTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1) / 2);
+        if (pad.TakeRumble() is { } r) RL.SetGamepadVibration(0, r.Strength, r.Strength, r.Seconds);
+    }
+
+    /// <summary>
+    /// The presses and releases since the last frame, in order: a press and its release within one frame
+    /// arrive together, as a tap. A press that follows a release of the same button waits for the next
+    /// frame, so that each frame sees at most one press per button and no press is swallowed by the next.
+    /// </summary>
+    private static void ReplayButtons(InputState input, Vector2 mouse)
+    {
+        var releasedThisFrame = 0;
+        var pressedThisFrame = 0;
+        while (MouseButtonEvents.Count > 0)
+        {
+            var (index, down) = MouseButtonEvents.Peek();
+            var button = index switch { 0 => PointerButton.Left, 1 => PointerButton.Right, 2 => PointerButton.Middle, _ => (PointerButton?)null };
+            if (button is not { } b) { MouseButtonEvents.Dequeue(); continue; }
+            var bit = 1 << index;
+            if (down && (releasedThisFrame & bit) != 0) break;
+            MouseButtonEvents.Dequeue();
+            if (down)
+            {
+                if (!input.IsMouseHeld(b)) input.PointerDown(0, mouse, b);
+                pressedThisFrame |= bit;
+            }
+            else if (input.IsMouseHeld(b))
+            {
+                input.PointerUp(0, mouse, b);
+                releasedThisFrame |= bit;
+            }
+        }
+        for (var i = 0; i < Buttons.Length; i++)
+            if (input.IsMouseHeld(Buttons[i].Button) && ((pressedThisFrame | releasedThisFrame) & (1 << i)) == 0)
+                input.PointerMove(0, mouse, Buttons[i].Button);
     }
 
     /// <summary>

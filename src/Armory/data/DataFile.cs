@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Armory.Engine.Storage;
 
 namespace Armory.Data;
@@ -10,18 +10,8 @@ public static class DataFile
     /// <summary>Largest data file read; the shipped ones are a few kilobytes.</summary>
     public const int MaxBytes = 4 * 1024 * 1024;
 
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = false,
-        // A misspelt field would otherwise be dropped silently and the default used.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
-
-    public static T Read<T>(string path) where T : class
+    /// <summary>Reads a file through its record's build-time contract, which holds the reading rules.</summary>
+    public static T Read<T>(string path, JsonTypeInfo<T> contract) where T : class
     {
         string text;
         try
@@ -32,14 +22,14 @@ public static class DataFile
         {
             throw new DataFileException(path, $"cannot be read ({e.Message})", e);
         }
-        return Parse<T>(text, path);
+        return Parse(text, path, contract);
     }
 
-    public static T Parse<T>(string json, string path) where T : class
+    public static T Parse<T>(string json, string path, JsonTypeInfo<T> contract) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, options)
+            return JsonSerializer.Deserialize(json, contract)
                 ?? throw new DataFileException(path, "holds null instead of an object");
         }
         catch (JsonException e)

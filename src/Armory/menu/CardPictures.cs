@@ -14,5 +14,9 @@ public sealed class CardPictures
 
     public static Sprite Of(GameEngine engine, int slot) => engine.Service(e => new CardPictures(e)).Get(slot);
 
+    /// <summary>Whether the slot's picture exists already (asking for it otherwise draws it now).</summary>
+    public static bool IsMade(GameEngine engine, int slot) =>
+        engine.TryGetService<CardPictures>() is { } pictures && pictures.sprites[slot] != null;
+
     private Sprite Get(int slot) => sprites[slot] ??= Sprite.Create(WeaponPictures.Card(engine, slot));
 }

@@ -10,14 +10,14 @@ internal sealed class MenuTexts
     public const string FileName = "menu.json";
 
     /// <summary>Per weapon slot: English and Russian description.</summary>
-    [JsonPropertyName("weapons"), JsonRequired] public List<string[]> Weapons { get; init; } = new();
+    [JsonPropertyName("weapons"), JsonRequired] public List<string[]> Weapons { get; set; } = new();
 
     /// <summary>The engine's card lines, read once from the data folder.</summary>
     public static MenuTexts Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
 
     public static MenuTexts Load(string path)
     {
-        var texts = DataFile.Read<MenuTexts>(path);
+        var texts = DataFile.Read(path, MenuJson.Default.MenuTexts);
         foreach (var pair in texts.Weapons)
             if (pair.Length != 2) throw new DataFileException(path, "a weapon line needs English and Russian");
         return texts;

@@ -11,7 +11,7 @@ internal static class IconSprites
     /// <summary>A square icon from a shape in the unit square (0..1, y up), with a one-pixel soft edge.</summary>
     public static Texture2D Draw(string name, int size, Func<Vector2, float> shape)
     {
-        var tex = new Texture2D(size, size, "icon-" + name) { Repeat = false };
+        var tex = new Texture2D(size, size, "icon-" + name) { Repeat = false, GenerateMipmaps = false };
         var px = 1f / size;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
@@ -26,7 +26,7 @@ internal static class IconSprites
     /// <summary>A filled rounded square, or only its border when <paramref name="border"/> is above 0, sliced at the corners.</summary>
     public static Sprite Rounded(int size, int radius, int border, string name)
     {
-        var tex = new Texture2D(size, size, name) { Repeat = false };
+        var tex = new Texture2D(size, size, name) { Repeat = false, GenerateMipmaps = false };
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {

@@ -45,7 +45,7 @@ public sealed class MenuIcons
     /// <summary>
     /// An icon by name: "sound", "sound_off", "vibration", "vibration_off", "camera", "camera_off",
     /// "light", "light_off", "coin", "lock", "ad", "back", "more", "policy", "play", "check", "link", "plus",
-    /// "prev", "next".
+    /// "prev", "next", "settings", "quit", "pause", "keys".
     /// </summary>
     public Sprite Icon(string name)
     {
@@ -114,6 +114,17 @@ public sealed class MenuIcons
                 Seg(p, new(0.62f, 0.84f), new(0.8f, 0.84f), W * 0.6f),
                 Seg(p, new(0.8f, 0.66f), new(0.8f, 0.84f), W * 0.6f)),
             "plus" => p => Min(Seg(p, new(0.5f, 0.24f), new(0.5f, 0.76f), W * 1.2f), Seg(p, new(0.24f, 0.5f), new(0.76f, 0.5f), W * 1.2f)),
+            "settings" => p => Min(
+                Ring(p, new(0.5f, 0.5f), 0.2f, W * 0.9f),
+                Rays(p, new(0.5f, 0.5f), 0.24f, 0.33f, W * 1.1f, 8, 0)),
+            "quit" => p => Min(
+                Arc(p, new(0.5f, 0.47f), 0.25f, W * 0.9f, 130, 410),
+                Seg(p, new(0.5f, 0.5f), new(0.5f, 0.8f), W * 0.9f)),
+            "pause" => p => Min(Box(p, new(0.38f, 0.5f), new(0.07f, 0.24f), 0.03f), Box(p, new(0.62f, 0.5f), new(0.07f, 0.24f), 0.03f)),
+            "keys" => p => Min(
+                Frame(p, new(0.5f, 0.5f), new(0.36f, 0.24f), 0.06f, W * 0.6f),
+                Box(p, new(0.32f, 0.58f), new(0.05f, 0.05f), 0.01f), Box(p, new(0.5f, 0.58f), new(0.05f, 0.05f), 0.01f),
+                Box(p, new(0.68f, 0.58f), new(0.05f, 0.05f), 0.01f), Box(p, new(0.5f, 0.38f), new(0.2f, 0.04f), 0.01f)),
             _ => p => Disc(p, new(0.5f, 0.5f), 0.3f),
         };
         if (!off) return shape;
@@ -131,7 +142,7 @@ public sealed class MenuIcons
 
     private static Texture2D DrawCoin()
     {
-        var tex = new Texture2D(IconSize, IconSize, "icon-coin") { Repeat = false };
+        var tex = new Texture2D(IconSize, IconSize, "icon-coin") { Repeat = false, GenerateMipmaps = false };
         var px = 1f / IconSize;
         var rim = Color.Hex("#c98a22");
         var face = Color.Hex("#f2a93b");
@@ -159,7 +170,7 @@ public sealed class MenuIcons
 
     private static Sprite GlowSprite(int size)
     {
-        var tex = new Texture2D(size, size, "menu-glow") { Repeat = false };
+        var tex = new Texture2D(size, size, "menu-glow") { Repeat = false, GenerateMipmaps = false };
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
@@ -173,7 +184,7 @@ public sealed class MenuIcons
 
     private static Sprite ShadeSprite(int w, int h)
     {
-        var tex = new Texture2D(w, h, "menu-shade") { Repeat = false };
+        var tex = new Texture2D(w, h, "menu-shade") { Repeat = false, GenerateMipmaps = false };
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
                 tex.SetPixel(x, y, new Color(1, 1, 1, 1 - (y + 0.5f) / h));

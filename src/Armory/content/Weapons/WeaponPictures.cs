@@ -61,6 +61,8 @@ public sealed class WeaponPictures
                 foreach (var item in model.CamoItems)
                     if ((uint)camo < item.textureList.Count) item.SetMesh(camo);
             var picture = renderer.Draw(model.Root, CardOptions with { Name = $"{WeaponModels.RootName(slot)}_picture_{camo}" });
+            // Shown near its own size on a card: a mipmap chain would only slow the first frame that uploads it.
+            picture.GenerateMipmaps = false;
             weapons[(slot, camo)] = picture;
             return picture;
         }

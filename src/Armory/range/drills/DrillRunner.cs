@@ -87,7 +87,7 @@ public sealed class DrillRunner : Component
         var score = drill.precision ? (report.Holes.Count == run.Shots.Count ? report.ExtremeSpreadMoa : 0) : run.HitFactor;
         var (isBest, hadBest) = Bests.Offer(drill.id, Slot, score, drill.precision);
         var coins = (run.BeatPar ? drill.parCoins : 0) + (isBest && hadBest ? drill.bestCoins : 0);
-        if (coins > 0 && Setting.Inst is { } store) store.COIN.Value += coins;
+        if (coins > 0) Setting.Inst?.AddCoins(coins);
         Last = new DrillResult(run, report, score, isBest, coins);
         finished.OnNext(Last);
     }
