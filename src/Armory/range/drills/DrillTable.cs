@@ -45,14 +45,14 @@ public sealed class DrillTable
 
     public static DrillTable Load(string path)
     {
-        var table = DataFile.Read<DrillTable>(path);
+        var table = DataFile.Read(path, RangeJson.Default.DrillTable);
         table.Validate(path);
         return table;
     }
 
     public static DrillTable Parse(string json, string path)
     {
-        var table = DataFile.Parse<DrillTable>(json, path);
+        var table = DataFile.Parse(json, path, RangeJson.Default.DrillTable);
         table.Validate(path);
         return table;
     }
