@@ -238,24 +238,28 @@ public static class Program
         Seed = o.Seed,
     };
 
-    /// <summary>Loads the starting scene: by name when asked, else build index 0. False (with a message) when unknown.</summary>
-    private static bool LoadFirstScene(GameEngine engine, Options o)
+    /// <summary>Registers the scenes and finds the starting one: by name when asked, else build index 0; null (with a message) when unknown.</summary>
+    private static int? FirstSceneIndex(GameEngine engine, Options o)
     {
         SceneCatalog.RegisterAll(engine);
         CrashProbe.Register(engine);
-        int index;
-        if (o.Scene != null)
-        {
-            if (engine.Scenes.IndexOf(o.Scene) is not { } found)
-            {
-                Console.Error.WriteLine($"Armory: there is no scene named '{o.Scene}'.");
-                return false;
-            }
-            index = found;
-        }
-        else index = SceneCatalog.Menu;
+        if (o.Scene == null) return SceneCatalog.Menu;
+        if (engine.Scenes.IndexOf(o.Scene) is { } found) return found;
+        Console.Error.WriteLine($"Armory: there is no scene named '{o.Scene}'.");
+        return null;
+    }
+
+    private static void LoadFirstScene(GameEngine engine, Options o, int index)
+    {
         engine.Scenes.LoadScene(index);
         if (o.ShowFrameTime) global::Armory.App.FrameRateOverlay.Add(engine);
+    }
+
+    /// <summary>Loads the starting scene. False (with a message) when there is none of the asked name.</summary>
+    private static bool LoadFirstScene(GameEngine engine, Options o)
+    {
+        if (FirstSceneIndex(engine, o) is not { } index) return false;
+        LoadFirstScene(engine, o, index);
         return true;
     }
 
@@ -274,10 +278,12 @@ public static class Program
     {
         var engine = new GameEngine(EngineOptionsOf(o));
         if (logFile != null) engine.Log.AddSink(logFile.Write);
-        if (!LoadFirstScene(engine, o)) return 2;
+        if (FirstSceneIndex(engine, o) is not { } first) return 2;
         using var signals = QuitOnSignals(engine);
         var host = new DesktopHost(engine, WindowOf(o) with
         {
+            // The menu is built while the window and its GL context come up.
+            BuildWhileOpening = () => LoadFirstScene(engine, o, first),
             ScreenshotFolder = DataFolder.ResolvePictures(engine.DataDirectory),
             ScreenshotFallbackFolder = engine.DataDirectory,
             ScreenshotSaved = path => OrbToast.Show(engine, "Screenshot saved: " + path, "Снимок сохранён: " + path),

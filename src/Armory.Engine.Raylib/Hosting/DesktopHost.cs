@@ -35,6 +35,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
     public int Run()
     {
+        Task? building = null;
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } why)
@@ -43,10 +44,12 @@ public sealed class DesktopHost
                 engine.Shutdown();
                 return 2;
             }
+            if (options.BuildWhileOpening is { } build) building = Task.Run(build);
             OpenWindow();
         }
         if (!RL.IsWindowReady())
         {
+            try { building?.Wait(); } catch (AggregateException) { }
             engine.Log.Error("Could not open a window (is a display available?).");
             return 2;
         }
@@ -58,6 +61,11 @@ public sealed class DesktopHost
         var frameCap = options.Frames is null ? engine.Pacing.EffectiveFrameCap : 0;
         RL.SetTargetFPS(frameCap);
         var vsync = WantsVSync();
+
+        // The first scene is built before anything else here uses the engine.
+        Exception? buildFailure = null;
+        try { building?.GetAwaiter().GetResult(); }
+        catch (Exception e) { buildFailure = e; }
 
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio != null) engine.Audio = audio;
@@ -75,6 +83,7 @@ public sealed class DesktopHost
             scene = new SceneRenderer(cache);
             swirl = new SwirlPass();
             ui = new UiPass(cache, engine.Log);
+            if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
             long frame = 0;
             while (!engine.IsShutDown)
             {
