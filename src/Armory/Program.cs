@@ -30,6 +30,7 @@ public static class Program
           --headless              run without a window (benchmarks); needs --frames
           --fps                   show the frame rate; print frame-time figures when the run ends
           --version               print the version
+          --list-scenes           print the names --scene takes, one a line
           --help                  show this text
         """;
 
@@ -49,6 +50,7 @@ public static class Program
         public bool ShowFrameTime { get; init; }
         public bool Help { get; init; }
         public bool Version { get; init; }
+        public bool ListScenes { get; init; }
     }
 
     /// <summary>The game's version, as the build stamps it (without the source revision).</summary>
@@ -90,6 +92,13 @@ public static class Program
         if (options.Version)
         {
             Console.WriteLine($"Armory {Version}");
+            return 0;
+        }
+        if (options.ListScenes)
+        {
+            var catalog = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false });
+            RegisterScenes(catalog);
+            foreach (var name in catalog.Scenes.Names) Console.WriteLine(name);
             return 0;
         }
 
@@ -202,6 +211,10 @@ public static class Program
                     NoValue();
                     o = o with { Version = true };
                     break;
+                case "--list-scenes":
+                    NoValue();
+                    o = o with { ListScenes = true };
+                    break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
@@ -238,11 +251,16 @@ public static class Program
         Seed = o.Seed,
     };
 
-    /// <summary>Registers the scenes and finds the starting one: by name when asked, else build index 0; null (with a message) when unknown.</summary>
-    private static int? FirstSceneIndex(GameEngine engine, Options o)
+    private static void RegisterScenes(GameEngine engine)
     {
         SceneCatalog.RegisterAll(engine);
         CrashProbe.Register(engine);
+    }
+
+    /// <summary>Registers the scenes and finds the starting one: by name when asked, else build index 0; null (with a message) when unknown.</summary>
+    private static int? FirstSceneIndex(GameEngine engine, Options o)
+    {
+        RegisterScenes(engine);
         if (o.Scene == null) return SceneCatalog.Menu;
         if (engine.Scenes.IndexOf(o.Scene) is { } found) return found;
         Console.Error.WriteLine($"Armory: there is no scene named '{o.Scene}'.");
@@ -271,6 +289,7 @@ public static class Program
         Frames = o.Frames,
         ScreenshotPath = o.ScreenshotPath,
         Title = $"Armory {Version}",
+        IconPath = Path.Combine(AppContext.BaseDirectory, "content", "Icons", "armory.png"),
         ReportFrameTime = o.ShowFrameTime || o.Frames != null,
     };
 

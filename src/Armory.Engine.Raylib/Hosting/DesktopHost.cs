@@ -177,6 +177,12 @@ public sealed class DesktopHost
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (options.IconPath is { } icon && File.Exists(icon))
+        {
+            var image = RL.LoadImage(icon);
+            if (image.Width > 0) RL.SetWindowIcon(image);
+            RL.UnloadImage(image);
+        }
     }
 
     // The window's own option can only turn it off (benchmarks); otherwise the player's setting decides.

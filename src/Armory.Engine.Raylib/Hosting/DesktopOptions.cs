@@ -8,6 +8,8 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
     public string Title { get; init; } = "Armory";
+    /// <summary>A PNG for the window's icon; none keeps the system's.</summary>
+    public string? IconPath { get; init; }
     /// <summary>After this many frames the window saves <see cref="ScreenshotPath"/> (if set) and closes.</summary>
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }

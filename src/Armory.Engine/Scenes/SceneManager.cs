@@ -29,6 +29,9 @@ public sealed class SceneManager
 
     public bool HasScene(int buildIndex) => builders.ContainsKey(buildIndex);
 
+    /// <summary>Names of the registered scenes, by build index.</summary>
+    public IEnumerable<string> Names => builders.OrderBy(b => b.Key).Select(b => b.Value.Name);
+
     public int? IndexOf(string name)
     {
         foreach (var (index, b) in builders)

@@ -292,7 +292,7 @@ public sealed class StoredSettings
         var aside = $"{path}.dropped-{stamp}";
         var kept = new JsonArray();
         foreach (var d in dropped)
-            kept.Add(new JsonObject { ["section"] = d.Section, ["key"] = d.Key, ["value"] = JsonNode.Parse(d.RawValue), ["reason"] = d.Reason });
+            kept.Add((JsonNode)new JsonObject { ["section"] = d.Section, ["key"] = d.Key, ["value"] = JsonNode.Parse(d.RawValue), ["reason"] = d.Reason });
         string where;
         try
         {

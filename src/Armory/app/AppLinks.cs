@@ -9,8 +9,8 @@ public sealed class AppLinks
 {
     public const string FileName = "links.json";
 
-    [JsonPropertyName("storeSearch"), JsonRequired] public string StoreSearch { get; init; } = "";
-    [JsonPropertyName("privacyPolicy"), JsonRequired] public string PrivacyPolicy { get; init; } = "";
+    [JsonPropertyName("storeSearch"), JsonRequired] public string StoreSearch { get; set; } = "";
+    [JsonPropertyName("privacyPolicy"), JsonRequired] public string PrivacyPolicy { get; set; } = "";
 
     /// <summary>The engine's links, read once from the data folder; a missing or broken file leaves both links empty (nothing opens).</summary>
     public static AppLinks Of(GameEngine engine) => GameData.Of(engine).Get(FileName, path =>

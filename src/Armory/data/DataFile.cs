@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Armory.Engine.Storage;
 
 namespace Armory.Data;
@@ -9,17 +9,6 @@ public static class DataFile
 {
     /// <summary>Largest data file read; the shipped ones are a few kilobytes.</summary>
     public const int MaxBytes = 4 * 1024 * 1024;
-
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = false,
-        // A misspelt field would otherwise be dropped silently and the default used.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
 
     public static T Read<T>(string path) where T : class
     {
@@ -39,7 +28,9 @@ public static class DataFile
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, options)
+            var contract = DataJson.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+                           ?? throw new InvalidOperationException($"{typeof(T).Name} has no contract in {nameof(DataJson)}.");
+            return JsonSerializer.Deserialize(json, contract)
                 ?? throw new DataFileException(path, "holds null instead of an object");
         }
         catch (JsonException e)

@@ -10,7 +10,7 @@ internal sealed class MenuTexts
     public const string FileName = "menu.json";
 
     /// <summary>Per weapon slot: English and Russian description.</summary>
-    [JsonPropertyName("weapons"), JsonRequired] public List<string[]> Weapons { get; init; } = new();
+    [JsonPropertyName("weapons"), JsonRequired] public List<string[]> Weapons { get; set; } = new();
 
     /// <summary>The engine's card lines, read once from the data folder.</summary>
     public static MenuTexts Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);

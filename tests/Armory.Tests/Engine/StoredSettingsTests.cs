@@ -91,6 +91,9 @@ public class StoredSettingsTests : IDisposable
             psi.ArgumentList.Add(folder);
             using var p = Process.Start(psi)!;
             Assert.Equal("ready", p.StandardOutput.ReadLine());
+            // A loaded machine can take longer than the pause for the first flushed write; the kill must land among writes.
+            var firstWrite = Stopwatch.StartNew();
+            while (round == 0 && !File.Exists(Path.Combine(folder, "settings.json")) && firstWrite.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
             Thread.Sleep(150 + round * 70);
             p.Kill();
             p.WaitForExit();

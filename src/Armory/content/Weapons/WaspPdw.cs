@@ -7,7 +7,7 @@ namespace Armory.Content.Weapons;
 
 /// <summary>
 /// Slot 4: a compact personal-defence weapon: tall polymer body with a full-length top rail, the magazine
-/// in the pistol grip, a short barrel with a flash cone and a telescoping stock on two rods.
+/// in the pistol grip standing well below it (as a submachine gun's does, never flush like a pistol's), a short barrel with a flash cone and a telescoping stock on two rods.
 /// </summary>
 internal static class WaspPdw
 {
@@ -22,7 +22,7 @@ internal static class WaspPdw
         HeightMm = 250f,
         BarrelMm = 180f,
         CycleTravelMm = 22f,
-        MagazineOutMm = new Vector3(0, -160f, -26f),
+        MagazineOutMm = new Vector3(0, -200f, -26f),
     };
 
     public static WeaponParts Build(PartAssembler a)
@@ -78,8 +78,8 @@ internal static class WaspPdw
         var trigger = LongGun.Trigger(a, V(132, -22), 22f);
         var hammer = a.Node("hammer", root, new Vector3(0, -10, 50));
         var (mag, ext) = LongGun.Magazine(a, new Vector3(0, -20, 80),
-            new MeshBuilder().StraightMagazine(72, -6, 130, 28, 19, 10, 6),
-            new MeshBuilder().StraightMagazine(72, -6, 205, 28, 19, 10, 6, ribs: true));
+            new MeshBuilder().StraightMagazine(72, -6, 172, 28, 19, 10, 6),
+            new MeshBuilder().StraightMagazine(72, -6, 236, 28, 19, 10, 6, ribs: true));
 
         var mounts = new Mounts
         {

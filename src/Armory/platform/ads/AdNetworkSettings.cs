@@ -13,48 +13,48 @@ public sealed class AdNetworkSettings
     public const string FileName = "ads.json";
 
     /// <summary>Identifies the app to the network; a secret of the build, never written to the log.</summary>
-    [JsonPropertyName("appKey"), JsonRequired] public string AppKey { get; init; } = "";
+    [JsonPropertyName("appKey"), JsonRequired] public string AppKey { get; set; } = "";
     [JsonPropertyName("testMode")] public bool TestMode { get; init; }
     /// <summary>Share of load requests that end with an advert (0 never, 1 always).</summary>
     [JsonPropertyName("fillRate")] public double FillRate { get; set; } = 1;
     /// <summary>Seconds of real time from a cache request to the loaded callback.</summary>
-    [JsonPropertyName("loadDelay")] public double LoadDelay { get; init; } = 1;
+    [JsonPropertyName("loadDelay")] public double LoadDelay { get; set; } = 1;
     /// <summary>Seconds before automatic caching tries again after a failed load.</summary>
-    [JsonPropertyName("retryDelay")] public double RetryDelay { get; init; } = 10;
+    [JsonPropertyName("retryDelay")] public double RetryDelay { get; set; } = 10;
     /// <summary>Seconds from an initialise or consent request to its callback.</summary>
-    [JsonPropertyName("initDelay")] public double InitDelay { get; init; } = 0.25;
+    [JsonPropertyName("initDelay")] public double InitDelay { get; set; } = 0.25;
     /// <summary>Seconds a loaded advert stays usable before it expires.</summary>
-    [JsonPropertyName("expireAfter")] public double ExpireAfter { get; init; } = 3600;
+    [JsonPropertyName("expireAfter")] public double ExpireAfter { get; set; } = 3600;
     /// <summary>Seconds before an interstitial offers its close button.</summary>
-    [JsonPropertyName("interstitialCloseDelay")] public double InterstitialCloseDelay { get; init; } = 2;
+    [JsonPropertyName("interstitialCloseDelay")] public double InterstitialCloseDelay { get; set; } = 2;
     /// <summary>Seconds of a rewarded video.</summary>
-    [JsonPropertyName("rewardedDuration")] public double RewardedDuration { get; init; } = 5;
+    [JsonPropertyName("rewardedDuration")] public double RewardedDuration { get; set; } = 5;
     /// <summary>Seconds between banner refreshes (a new house advert).</summary>
-    [JsonPropertyName("bannerRefresh")] public double BannerRefresh { get; init; } = 30;
+    [JsonPropertyName("bannerRefresh")] public double BannerRefresh { get; set; } = 30;
     /// <summary>Banner height on a 1080-pixel-high window; it scales with the window height.</summary>
-    [JsonPropertyName("bannerHeight")] public double BannerHeight { get; init; } = 90;
-    [JsonPropertyName("consentZone"), JsonConverter(typeof(JsonStringEnumConverter<ConsentZone>))] public ConsentZone ConsentZone { get; init; } = ConsentZone.None;
+    [JsonPropertyName("bannerHeight")] public double BannerHeight { get; set; } = 90;
+    [JsonPropertyName("consentZone"), JsonConverter(typeof(JsonStringEnumConverter<ConsentZone>))] public ConsentZone ConsentZone { get; set; } = ConsentZone.None;
     /// <summary>The vendor whose consent the diagnostics print.</summary>
-    [JsonPropertyName("consentTestVendor")] public string ConsentTestVendor { get; init; } = "";
-    [JsonPropertyName("placements")] public Dictionary<string, Placement> Placements { get; init; } = new();
-    [JsonPropertyName("houseAds")] public List<HouseAd> HouseAds { get; init; } = new();
+    [JsonPropertyName("consentTestVendor")] public string ConsentTestVendor { get; set; } = "";
+    [JsonPropertyName("placements")] public Dictionary<string, Placement> Placements { get; set; } = new();
+    [JsonPropertyName("houseAds")] public List<HouseAd> HouseAds { get; set; } = new();
 
     /// <summary>A placement's reward; placements that are not listed use "default".</summary>
     public sealed class Placement
     {
-        [JsonPropertyName("currency")] public string Currency { get; init; } = "";
+        [JsonPropertyName("currency")] public string Currency { get; set; } = "";
         [JsonPropertyName("amount")] public double Amount { get; init; }
     }
 
     /// <summary>An advert of the game itself, in English and Russian.</summary>
     public sealed class HouseAd
     {
-        [JsonPropertyName("title")] public string Title { get; init; } = "";
-        [JsonPropertyName("titleRu")] public string TitleRu { get; init; } = "";
-        [JsonPropertyName("text")] public string Text { get; init; } = "";
-        [JsonPropertyName("textRu")] public string TextRu { get; init; } = "";
+        [JsonPropertyName("title")] public string Title { get; set; } = "";
+        [JsonPropertyName("titleRu")] public string TitleRu { get; set; } = "";
+        [JsonPropertyName("text")] public string Text { get; set; } = "";
+        [JsonPropertyName("textRu")] public string TextRu { get; set; } = "";
         /// <summary>Accent of the advert's artwork, "#rrggbb".</summary>
-        [JsonPropertyName("colour")] public string Colour { get; init; } = "#f2a93b";
+        [JsonPropertyName("colour")] public string Colour { get; set; } = "#f2a93b";
     }
 
     /// <summary>The engine's advert settings, read once from the data folder.</summary>
