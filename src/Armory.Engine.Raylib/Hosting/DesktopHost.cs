@@ -133,8 +133,8 @@ public sealed class DesktopHost
                                 ?? (options.ScreenshotFallbackFolder is { } fallback ? SaveScreenshot(Path.Combine(fallback, name)) : null);
                     if (saved != null) options.ScreenshotSaved?.Invoke(saved);
                 }
-                if (f12) EndDrawingAwayFromWorkingFolder();
-                else RL.EndDrawing();
+                RL.EndDrawing();
+                if (f12) EmptyScratch(false);
                 timer.End();
                 if (frame % 600 == 0) cache.Sweep();
                 if (last) break;
@@ -157,6 +157,7 @@ public sealed class DesktopHost
             cache?.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
+            EmptyScratch(true);
         }
         return exitCode;
     }
@@ -167,7 +168,7 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        InitWindowFromScratch(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (options.IconPath is { } icon && File.Exists(icon))
         {
             var image = RL.LoadImage(icon);
@@ -193,32 +194,46 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>
-    /// Raylib answers F12 on its own with a screenshot in the working folder; for that one frame the working
-    /// folder is a scratch folder that is emptied right after, so only the game's own screenshot remains.
-    /// </summary>
-    private static void EndDrawingAwayFromWorkingFolder()
+    // Raylib answers F12 on its own with a screenshot in the folder that was the working folder when the
+    // window opened; the window opens from this scratch folder, emptied after each F12 and at close, so only
+    // the game's own screenshot remains.
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), $"armory-window-{Environment.ProcessId}");
+
+    private void InitWindowFromScratch(int width, int height, string title)
     {
         var working = Directory.GetCurrentDirectory();
-        var scratch = Path.Combine(Path.GetTempPath(), $"armory-f12-{Environment.ProcessId}");
+        var moved = false;
         try
         {
             Directory.CreateDirectory(scratch);
             Directory.SetCurrentDirectory(scratch);
+            moved = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RL.EndDrawing();
-            return;
+            engine.Log.Warning($"No scratch folder for the window ({e.Message}); F12 also leaves raylib's own screenshot in '{working}'.");
         }
         try
         {
-            RL.EndDrawing();
+            RL.InitWindow(width, height, title);
         }
         finally
         {
-            Directory.SetCurrentDirectory(working);
-            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (moved) Directory.SetCurrentDirectory(working);
+        }
+    }
+
+    private void EmptyScratch(bool remove)
+    {
+        try
+        {
+            if (!Directory.Exists(scratch)) return;
+            foreach (var file in Directory.GetFiles(scratch)) File.Delete(file);
+            if (remove) Directory.Delete(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover in the temporary folder is harmless.
         }
     }
 
