@@ -9,6 +9,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["weapon"] = Armory.Bench.Weapon.WeaponBenchmark.Run,
     ["range"] = Armory.Bench.Range.RangeBenchmark.Run,
     ["engine"] = Armory.Bench.Engine.EngineFrameBenchmark.Run,
+    ["window"] = Armory.Bench.Window.WindowBenchmark.Run,
     ["soak"] = Armory.Bench.Soak.SoakBenchmark.Run,
     ["hostile"] = HostileSaves.Run,
 };

@@ -10,6 +10,7 @@ using Armory.Toolkit;
 using Armory.Engine.Core;
 using Armory.Engine.Hosting;
 using Armory.Engine.Raylib.Hosting;
+using Armory.Engine.Rendering;
 using Armory.Ui;
 
 namespace Armory;
@@ -28,6 +29,7 @@ public static class Program
           --screenshot PATH       save a PNG of the window after --frames N frames, then exit
           --frames N              number of frames to run (with --screenshot or --headless)
           --headless              run without a window (benchmarks); needs --frames
+          --quality NAME          3D quality for this run: auto, low, medium, high or ultra (default: the stored choice, else auto)
           --fps                   show the frame rate; print frame-time figures when the run ends
           --version               print the version
           --list-scenes           print the names --scene takes, one a line
@@ -48,6 +50,7 @@ public static class Program
         public int? Frames { get; init; }
         public bool Headless { get; init; }
         public bool ShowFrameTime { get; init; }
+        public QualityPreset? Quality { get; init; }
         public bool Help { get; init; }
         public bool Version { get; init; }
         public bool ListScenes { get; init; }
@@ -200,6 +203,12 @@ public static class Program
                     NoValue();
                     o = o with { Headless = true };
                     break;
+                case "--quality":
+                    var quality = Value();
+                    if (!RenderQuality.TryParse(quality, out var preset))
+                        throw new FormatException($"--quality must be auto, low, medium, high or ultra, not '{quality}'.");
+                    o = o with { Quality = preset };
+                    break;
                 case "--fps":
                     NoValue();
                     o = o with { ShowFrameTime = true };
@@ -293,6 +302,7 @@ public static class Program
     {
         var engine = new GameEngine(EngineOptionsOf(o));
         if (logFile != null) engine.Log.AddSink(logFile.Write);
+        if (o.Quality is { } quality) RenderQuality.Of(engine).OverrideForRun(quality);
         if (!LoadFirstScene(engine, o)) return 2;
         using var signals = QuitOnSignals(engine);
         var host = new DesktopHost(engine, WindowOf(o) with

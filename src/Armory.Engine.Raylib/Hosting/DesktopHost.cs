@@ -3,6 +3,7 @@ using Armory.Engine.Raylib.Audio;
 using Armory.Engine.Raylib.Input;
 using Armory.Engine.Raylib.Rendering;
 using Armory.Engine.Raylib.Ui;
+using Armory.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -31,6 +32,12 @@ public sealed class DesktopHost
 
     /// <summary>Frame-time figures of the run (filled when it ends).</summary>
     public string FrameTimeSummary { get; private set; } = "";
+
+    /// <summary>Every frame's time and bytes, in order; the screenshot frame is marked excluded.</summary>
+    public IReadOnlyList<FrameSample> FrameSamples => timer.Samples;
+
+    /// <summary>Mesh draws, their triangles and particle quads of the last 3D pass (the shadow map not counted).</summary>
+    public (int MeshDraws, int Triangles, int Particles) LastSceneLoad { get; private set; }
 
     /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
     public int Run()
@@ -65,7 +72,7 @@ public sealed class DesktopHost
         var exitCode = 0;
         GpuCache? cache = null;
         SceneRenderer? scene = null;
-        SwirlPass? swirl = null;
+        ScreenPass? screen = null;
         UiPass? ui = null;
         var input = new WindowInput();
         var cursor = CursorShape.Arrow;
@@ -73,8 +80,22 @@ public sealed class DesktopHost
         {
             cache = new GpuCache();
             scene = new SceneRenderer(cache);
-            swirl = new SwirlPass();
+            screen = new ScreenPass();
             ui = new UiPass(cache, engine.Log);
+            var quality = RenderQuality.Of(engine);
+            var windowSamples = GlDriver.FramebufferSamples();
+            quality.SetRenderer(GlDriver.RendererName() ?? "unknown");
+            var settings = quality.Current;
+            ApplyMultisample(settings, windowSamples);
+            // A new scene or preset is made ready in the frame that brings it, before that frame draws.
+            var warm = true;
+            engine.Scenes.SceneLoaded += _ => warm = true;
+            quality.Changed += q =>
+            {
+                warm = true;
+                ApplyMultisample(q, windowSamples);
+            };
+            var renderList = RenderList.Of(engine);
             long frame = 0;
             while (!engine.IsShutDown)
             {
@@ -99,7 +120,9 @@ public sealed class DesktopHost
                 }
 
                 input.Read(engine.Input, height);
+                timer.BeginEngine();
                 engine.Frame(options.Frames is null ? RL.GetFrameTime() : 1f / 60f);
+                timer.EndEngine();
                 if (engine.IsShutDown) break;
                 if (engine.App.Cursor != cursor)
                 {
@@ -108,34 +131,50 @@ public sealed class DesktopHost
                 }
                 frame++;
 
+                settings = quality.Current;
+                var (viewWidth, viewHeight) = ScreenPass.ScaledSize(width, height, settings.RenderScale);
+                if (warm)
+                {
+                    warm = false;
+                    scene.Warm(engine, settings);
+                    screen.Warm(viewWidth, viewHeight);
+                    ui.Warm(engine);
+                }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
                 {
-                    var swirlEffect = SwirlPass.Visible(engine);
-                    if (swirlEffect != null)
+                    timer.BeginScene();
+                    var plan = renderList.Prepare(viewWidth / (float)Math.Max(1, viewHeight), settings);
+                    var swirl = settings.PostEffects ? renderList.VisibleSwirl : null;
+                    if (swirl != null || viewWidth != width || viewHeight != height)
                     {
-                        scene.Render(engine, width, height, swirl.Target(width, height));
-                        swirl.Present(swirlEffect, width, height);
+                        scene.Render(plan, screen.Target(viewWidth, viewHeight));
+                        screen.Present(swirl, width, height);
                     }
                     else
                     {
-                        scene.Render(engine, width, height, null);
+                        scene.Render(plan, null);
                     }
+                    timer.EndScene();
                     ui.Render(engine, width, height);
+                    LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }
                 var last = options.Frames is { } n && frame >= n;
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
-                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
+                var shot = false;
+                if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
                 else if (options.ScreenshotFolder is { } folder && f12)
                 {
                     var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
                     var saved = SaveScreenshot(Path.Combine(folder, name))
                                 ?? (options.ScreenshotFallbackFolder is { } fallback ? SaveScreenshot(Path.Combine(fallback, name)) : null);
                     if (saved != null) options.ScreenshotSaved?.Invoke(saved);
+                    shot = true;
                 }
                 RL.EndDrawing();
                 if (f12) EmptyScratch(false);
-                timer.End();
+                // Encoding a PNG is not a frame the player waits for.
+                timer.End(excluded: shot);
                 if (frame % 600 == 0) cache.Sweep();
                 if (last) break;
             }
@@ -152,7 +191,7 @@ public sealed class DesktopHost
             FrameTimeSummary = timer.Summary();
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
-            swirl?.Dispose();
+            screen?.Dispose();
             scene?.Dispose();
             cache?.Dispose();
             audio?.Dispose();
@@ -162,10 +201,19 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    /// <summary>Multisampling can only be asked for when the window opens; a preset without it turns it off for the run.</summary>
+    private void ApplyMultisample(QualitySettings quality, int windowSamples)
+    {
+        if (windowSamples > 0) GlDriver.SetMultisample(quality.Msaa > 0);
+        else if (quality.Msaa > 0) engine.Log.Info($"Quality {RenderQuality.Name(quality.Preset)}: multisampling starts with the next start of the game.");
+    }
+
     private void OpenWindow()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Auto opens with multisampling (High's), since the driver is only known once the window is open.
+        if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
         InitWindowFromScratch(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);

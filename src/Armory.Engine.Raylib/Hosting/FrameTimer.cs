@@ -2,26 +2,46 @@ using System.Diagnostics;
 
 namespace Armory.Engine.Raylib.Hosting;
 
-/// <summary>Wall time of each frame from input to present (includes any frame-rate wait), for the frame-time readout.</summary>
+/// <summary>
+/// Wall time and managed bytes of each frame from input to present (includes any frame-rate wait), for the
+/// frame-time readout and the window benchmark. A frame can be left out (the one that encodes a screenshot).
+/// </summary>
 internal sealed class FrameTimer
 {
-    private readonly Stopwatch watch = new();
-    private readonly List<double> samples = new();
+    private readonly List<FrameSample> samples = new(4096);
+    private long start;
+    private long bytesAtStart;
+    private long engineStart;
+    private double engineMs;
+    private long sceneBytesAtStart;
+    private long sceneBytes;
 
-    public void Begin() => watch.Restart();
+    public IReadOnlyList<FrameSample> Samples => samples;
 
-    public void End() => samples.Add(watch.Elapsed.TotalMilliseconds);
-
-    public double LastMs => samples.Count == 0 ? 0 : samples[^1];
-
-    /// <summary>Average, median and worst frame in milliseconds, skipping the first frames (uploads, shader compile).</summary>
-    public string Summary(int skip = 10)
+    public void Begin()
     {
-        var s = samples.Skip(Math.Min(skip, Math.Max(0, samples.Count - 1))).OrderBy(x => x).ToArray();
-        if (s.Length == 0) return "no frames";
-        var avg = s.Average();
-        var median = s[s.Length / 2];
-        var p95 = s[(int)Math.Min(s.Length - 1, Math.Round(s.Length * 0.95))];
-        return $"{s.Length} frames: average {avg:F2} ms, median {median:F2} ms, 95th percentile {p95:F2} ms, worst {s[^1]:F2} ms";
+        bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+        start = Stopwatch.GetTimestamp();
     }
+
+    public void BeginEngine() => engineStart = Stopwatch.GetTimestamp();
+
+    public void EndEngine() => engineMs = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
+
+    public void BeginScene() => sceneBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndScene() => sceneBytes = GC.GetAllocatedBytesForCurrentThread() - sceneBytesAtStart;
+
+    public void End(bool excluded = false)
+    {
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes));
+        engineMs = 0;
+        sceneBytes = 0;
+    }
+
+    public double LastMs => samples.Count == 0 ? 0 : samples[^1].Milliseconds;
+
+    /// <summary>Median, 95th and 99th percentile and worst frame, skipping the first frames and the excluded ones.</summary>
+    public string Summary(int skip = 10) => FrameFigures.Of(samples, Math.Min(skip, Math.Max(0, samples.Count - 1))).ToString();
 }

@@ -145,16 +145,11 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             Owner = owner;
             Version = source.Version;
-            var (min, max) = source.Bounds;
-            Center = (min + max) / 2;
-            Radius = (max - min).Length() / 2;
             Build(source);
         }
 
         public GpuCache Owner { get; }
         public int Version { get; }
-        public Vector3 Center { get; }
-        public float Radius { get; }
         public List<RlMesh> Parts { get; } = new();
         public bool Disposed { get; private set; }
 

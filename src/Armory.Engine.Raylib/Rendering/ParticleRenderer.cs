@@ -16,30 +16,32 @@ internal sealed class ParticleRenderer
 {
     private readonly GpuCache cache;
     private readonly Texture2D softDot = SoftDot();
-    private readonly List<(ParticleSystem System, float Distance)> systems = new();
     private readonly List<(int Index, float Depth)> order = new();
+    private static readonly Comparison<(int Index, float Depth)> FarToNear = (a, b) => b.Depth.CompareTo(a.Depth);
 
     public ParticleRenderer(GpuCache cache) => this.cache = cache;
 
     public int DrawnLastFrame { get; private set; }
 
-    public void Draw(GameEngine engine, Vector3 eye, Quaternion cameraRotation)
+    /// <summary>Uploads a system's texture before its first burst.</summary>
+    public void Warm(ParticleSystem ps) => cache.Texture(ps.Texture ?? softDot);
+
+    public void Draw(RenderFrame frame)
     {
-        systems.Clear();
-        var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
-        foreach (var ps in engine.Objects.FindInScenes<ParticleSystem>())
-            if (ps.ParticleCount > 0) systems.Add((ps, Vector3.Dot(ps.Transform.Position - eye, forward)));
         DrawnLastFrame = 0;
-        if (systems.Count == 0) return;
-        systems.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        if (frame.ParticleSystemCount == 0) return;
+        var eye = frame.Eye;
+        var cameraRotation = frame.Rotation;
+        var forward = frame.Forward;
 
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var (ps, _) in systems)
+        for (var n = 0; n < frame.ParticleSystemCount; n++)
         {
+            var ps = frame.ParticleSystemAt(n);
             var texture = cache.Texture(ps.Texture ?? softDot);
             RL.BeginBlendMode(ps.Blend == Armory.Engine.Rendering.BlendMode.Alpha ? Raylib_cs.BlendMode.Alpha : Raylib_cs.BlendMode.Additive);
             Rlgl.SetTexture(texture.Id);
@@ -48,7 +50,7 @@ internal sealed class ParticleRenderer
             for (var i = 0; i < particles.Length; i++)
                 order.Add((i, Vector3.Dot(ps.WorldPosition(particles[i]) - eye, forward)));
             // Blended smoke reads right only far to near; additive light does not care.
-            if (ps.Blend == Armory.Engine.Rendering.BlendMode.Alpha) order.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+            if (ps.Blend == Armory.Engine.Rendering.BlendMode.Alpha) order.Sort(FarToNear);
             Rlgl.Begin(DrawMode.Quads);
             foreach (var (i, depth) in order)
             {

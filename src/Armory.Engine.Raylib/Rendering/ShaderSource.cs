@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Armory.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -6,8 +8,6 @@ namespace Armory.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSource
 {
-    public const int MaxLights = 8;
-
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -50,9 +50,26 @@ internal static class ShaderSource
         }
         """;
 
-    public const string SurfaceFragment = """
-        #version 330
-        #define MAX_LIGHTS 8
+    /// <summary>
+    /// The surface fragment shader of one variant. Software rasterisers run both sides of every branch, so
+    /// the variants are cut at build time: unlit and emissive surfaces get no lighting code, the shadow
+    /// lookup exists only with taps and runs once per pixel before the light loop, and the per-light code
+    /// has no branches (a directional light is a local one at infinity with no falloff and no cone).
+    /// </summary>
+    public static string SurfaceFragment(SurfaceVariant variant)
+    {
+        var header = string.Create(CultureInfo.InvariantCulture, $"""
+            #version 330
+            #define SHADING {(int)variant.Shading}
+            #define MAX_LIGHTS {Math.Max(1, variant.MaxLights)}
+            #define SHADOW_TAPS {variant.ShadowTaps}
+            #define SHADOW_TEXEL {1.0 / Math.Max(1, variant.ShadowMapSize):0.0000000000}
+
+            """);
+        return header + SurfaceFragmentBody;
+    }
+
+    private const string SurfaceFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -60,28 +77,12 @@ internal static class ShaderSource
 
         uniform sampler2D texture0;
         uniform vec4 baseColor;     // already linear
-        uniform int shading;        // 0 lit, 1 unlit, 2 emissive
-        uniform float smoothness;
-        uniform float metallic;
         uniform float emission;
-        uniform vec3 viewPos;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform int lightCount;
-        uniform vec4 lightPosition[MAX_LIGHTS];   // xyz position, w type (0 directional, 1 point, 2 spot)
-        uniform vec4 lightDirection[MAX_LIGHTS];  // xyz direction the light shines along, w range
-        uniform vec4 lightColor[MAX_LIGHTS];      // rgb linear colour times intensity, a cos of the half cone
-                                                  // (the lights that reach this object; directional ones first)
-        uniform vec4 fog;                         // rgb linear colour, a density (0 = off)
-        uniform float shadowStrength;
-        uniform sampler2D shadowMap;
-        uniform mat4 shadowMatrix;
-        uniform int shadowLight;
-
         out vec4 finalColor;
 
         // Close fits of the sRGB curves without pow, which software rasterisers pay dearly for.
         vec3 toLinear(vec3 c) { return c * (c * (c * 0.305306011 + 0.682171111) + 0.012522878); }
+        float pow5(float x) { float x2 = x * x; return x2 * x2 * x; }
         vec3 toSrgb(vec3 c)
         {
             vec3 s1 = sqrt(c);
@@ -90,92 +91,97 @@ internal static class ShaderSource
             return max(0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3, 0.0);
         }
 
-        float shadowFactor(vec3 n, vec3 l)
+        #if SHADING == 0
+        uniform float smoothness;
+        uniform float metallic;
+        uniform vec3 viewPos;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 ambientBoost;                // linear light of the lights not shaded one by one
+        uniform int lightCount;
+        uniform vec4 lightPosition[MAX_LIGHTS];   // xyz position (a directional light: minus its direction), w 1 local, 0 directional
+        uniform vec4 lightDirection[MAX_LIGHTS];  // xyz direction the light shines along, w 1 / range (0: no falloff)
+        uniform vec4 lightColor[MAX_LIGHTS];      // rgb linear colour times intensity, a cos of the half cone (-2: no cone)
+
+        #if SHADOW_TAPS > 0
+        uniform float shadowStrength;
+        uniform sampler2D shadowMap;
+        uniform mat4 shadowMatrix;
+
+        float lit(vec2 at, float z) { return step(z, textureLod(shadowMap, at, 0.0).r); }
+
+        // Light 0 is the shadow light (a directional one) whenever this variant is drawn.
+        float shadowFactor(vec3 n)
         {
-            if (shadowStrength <= 0.0) return 1.0;
             vec4 p = shadowMatrix * vec4(fragPosition, 1.0);
             vec3 s = p.xyz / p.w * 0.5 + 0.5;
-            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
-            vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
+            float z = s.z - max(0.0025 * (1.0 - dot(n, lightPosition[0].xyz)), 0.0008);
+            vec2 t = vec2(SHADOW_TEXEL);
+        #if SHADOW_TAPS == 1
+            float light = lit(s.xy, z);
+        #elif SHADOW_TAPS == 4
             // Four taps on a rotated grid: soft edges at less than half the fetches of a 3×3 kernel.
-            float lit = 0.0;
-            lit += (s.z - bias > texture(shadowMap, s.xy + vec2(-0.4, -1.2) * texel).r) ? 0.0 : 1.0;
-            lit += (s.z - bias > texture(shadowMap, s.xy + vec2(1.2, -0.4) * texel).r) ? 0.0 : 1.0;
-            lit += (s.z - bias > texture(shadowMap, s.xy + vec2(0.4, 1.2) * texel).r) ? 0.0 : 1.0;
-            lit += (s.z - bias > texture(shadowMap, s.xy + vec2(-1.2, 0.4) * texel).r) ? 0.0 : 1.0;
-            lit *= 0.25;
-            return mix(1.0, lit, shadowStrength);
+            float light = 0.25 * (lit(s.xy + vec2(-0.4, -1.2) * t, z) + lit(s.xy + vec2(1.2, -0.4) * t, z)
+                                + lit(s.xy + vec2(0.4, 1.2) * t, z) + lit(s.xy + vec2(-1.2, 0.4) * t, z));
+        #else
+            float light = 0.125 * (lit(s.xy + vec2(-0.6, -1.8) * t, z) + lit(s.xy + vec2(1.8, -0.6) * t, z)
+                                 + lit(s.xy + vec2(0.6, 1.8) * t, z) + lit(s.xy + vec2(-1.8, 0.6) * t, z)
+                                 + lit(s.xy + vec2(0.3, -0.6) * t, z) + lit(s.xy + vec2(0.6, 0.3) * t, z)
+                                 + lit(s.xy + vec2(-0.3, 0.6) * t, z) + lit(s.xy + vec2(-0.6, -0.3) * t, z));
+        #endif
+            // Outside the map's box nothing is shadowed.
+            vec3 inside = step(vec3(0.0), s) * step(s, vec3(1.0));
+            return mix(1.0, light, shadowStrength * inside.x * inside.y * inside.z);
         }
+        #endif
+        #endif
 
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord);
             vec4 surface = vec4(toLinear(tex.rgb), tex.a) * baseColor * fragColor;
-            vec3 result;
-            if (shading == 1)
+        #if SHADING == 1
+            vec3 result = surface.rgb;
+        #elif SHADING == 2
+            vec3 result = surface.rgb * emission;
+        #else
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 albedo = surface.rgb * (1.0 - metallic);
+            vec3 f0 = mix(vec3(0.04), surface.rgb, metallic);
+            float shininess = exp2(1.0 + 11.0 * clamp(smoothness, 0.0, 1.0));
+            float specNorm = (shininess + 8.0) / 8.0;
+            // Hemisphere ambient: diffuse from the normal's side, a reflection of sky or ground for the specular part.
+            vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + ambientBoost;
+            vec3 r = reflect(-v, n);
+            vec3 reflected = mix(groundColor, skyColor, smoothstep(-0.2, 0.2, r.y)) + ambientBoost;
+            vec3 ambientFresnel = f0 + (max(vec3(smoothness), f0) - f0) * pow5(1.0 - max(dot(n, v), 0.0));
+            vec3 result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, smoothness);
+        #if SHADOW_TAPS > 0
+            float shadow = shadowFactor(n);
+        #endif
+            for (int i = 0; i < MAX_LIGHTS; i++)
             {
-                result = surface.rgb;
+                if (i >= lightCount) break;
+                vec4 lp = lightPosition[i];
+                vec3 d = lp.xyz - fragPosition * lp.w;
+                float dist = length(d);
+                vec3 l = d / max(dist, 1e-4);
+                float k = clamp(1.0 - dist * lightDirection[i].w, 0.0, 1.0);
+                float cosOuter = lightColor[i].a;
+                float attenuation = k * k * smoothstep(cosOuter, mix(cosOuter, 1.0, 0.2), dot(-l, lightDirection[i].xyz));
+        #if SHADOW_TAPS > 0
+                attenuation *= i == 0 ? shadow : 1.0;
+        #endif
+                float ndl = max(dot(n, l), 0.0);
+                vec3 h = normalize(l + v);
+                float ndh = max(dot(n, h), 0.0);
+                vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - max(dot(h, v), 0.0));
+                vec3 spec = fresnel * specNorm * pow(ndh, shininess);
+                result += (albedo + spec) * lightColor[i].rgb * (ndl * attenuation);
             }
-            else if (shading == 2)
-            {
-                result = surface.rgb * emission;
-            }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 v = normalize(viewPos - fragPosition);
-                vec3 albedo = surface.rgb * (1.0 - metallic);
-                vec3 f0 = mix(vec3(0.04), surface.rgb, metallic);
-                float shininess = exp2(1.0 + 11.0 * clamp(smoothness, 0.0, 1.0));
-                float specNorm = (shininess + 8.0) / 8.0;
-                // Hemisphere ambient: diffuse from the normal's side, a reflection of sky or ground for the specular part.
-                vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-                vec3 r = reflect(-v, n);
-                vec3 reflected = mix(groundColor, skyColor, smoothstep(-0.2, 0.2, r.y));
-                vec3 ambientFresnel = f0 + (max(vec3(smoothness), f0) - f0) * pow(1.0 - max(dot(n, v), 0.0), 5.0);
-                result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, smoothness);
-                for (int i = 0; i < MAX_LIGHTS; i++)
-                {
-                    if (i >= lightCount) break;
-                    int type = int(lightPosition[i].w + 0.5);
-                    vec3 l;
-                    float attenuation = 1.0;
-                    if (type == 0)
-                    {
-                        l = -normalize(lightDirection[i].xyz);
-                    }
-                    else
-                    {
-                        vec3 d = lightPosition[i].xyz - fragPosition;
-                        float dist = length(d);
-                        l = d / max(dist, 1e-4);
-                        float range = max(lightDirection[i].w, 1e-3);
-                        float k = clamp(1.0 - dist / range, 0.0, 1.0);
-                        attenuation = k * k;
-                        if (type == 2)
-                        {
-                            float cosOuter = lightColor[i].a;
-                            float cosInner = mix(cosOuter, 1.0, 0.2);
-                            attenuation *= smoothstep(cosOuter, cosInner, dot(-l, normalize(lightDirection[i].xyz)));
-                        }
-                    }
-                    float ndl = max(dot(n, l), 0.0);
-                    if (ndl <= 0.0 || attenuation <= 0.0) continue;
-                    if (i == shadowLight) attenuation *= shadowFactor(n, l);
-                    vec3 h = normalize(l + v);
-                    float ndh = max(dot(n, h), 0.0);
-                    vec3 fresnel = f0 + (1.0 - f0) * pow(1.0 - max(dot(h, v), 0.0), 5.0);
-                    vec3 spec = fresnel * specNorm * pow(ndh, shininess);
-                    result += (albedo + spec) * lightColor[i].rgb * ndl * attenuation;
-                }
-            }
-            if (fog.a > 0.0)
-            {
-                float f = exp(-fog.a * length(viewPos - fragPosition));
-                result = mix(fog.rgb, result, clamp(f, 0.0, 1.0));
-            }
+        #endif
             finalColor = vec4(toSrgb(clamp(result, 0.0, 1.0)), surface.a);
         }
         """;

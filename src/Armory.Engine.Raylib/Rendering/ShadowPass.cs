@@ -15,7 +15,7 @@ internal sealed class ShadowPass : IDisposable
     private Raylib_cs.Material depthMaterial;
     private RenderTexture2D target;
 
-    public ShadowPass(int size = 2048)
+    public ShadowPass(int size)
     {
         Size = size;
         depthShader = RL.LoadShaderFromMemory(ShaderSource.DepthVertex, ShaderSource.DepthFragment);
@@ -43,7 +43,7 @@ internal sealed class ShadowPass : IDisposable
     public Matrix4x4 WorldToShadow { get; private set; }
 
     /// <summary>Draws the casters' depth; <paramref name="focus"/> and <paramref name="radius"/> bound what gets shadows.</summary>
-    public void Render(Vector3 lightDirection, Vector3 focus, float radius, IEnumerable<(GpuCache.GpuMesh Mesh, Matrix4x4 World)> casters)
+    public void Render(Vector3 lightDirection, Vector3 focus, float radius, IReadOnlyList<DrawItem> casters, GpuCache cache)
     {
         var dir = Vector3.Normalize(lightDirection);
         var rotation = Armory.Engine.Scenes.Transform.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
@@ -67,9 +67,11 @@ internal sealed class ShadowPass : IDisposable
         // Back faces into the map: the lit side's own depth then never shadows itself.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        foreach (var (mesh, world) in casters)
+        for (var i = 0; i < casters.Count; i++)
         {
-            var model = RlMatrix.Model(world, out var mirrored);
+            var caster = casters[i];
+            if (cache.Mesh(caster.Mesh) is not { } mesh) continue;
+            var model = RlMatrix.Model(caster.World, out var mirrored);
             Rlgl.SetCullFace(mirrored ? 1 : 0);
             foreach (var part in mesh.Parts) RL.DrawMesh(part, depthMaterial, model);
         }

@@ -2,63 +2,90 @@ using System.Numerics;
 using Armory.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using EngineColor = Armory.Engine.Core.Color;
 
 namespace Armory.Engine.Raylib.Rendering;
 
-/// <summary>The lit/unlit/emissive surface shader and its uniform locations.</summary>
+/// <summary>One variant of the surface shader, its uniform locations and the Raylib material that draws with it.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
-    private readonly int baseColor, shading, smoothness, metallic, emission, uvTransform, depthPull, viewPos;
-    private readonly int skyColor, groundColor, lightCount, lightPosition, lightDirection, lightColor, fog;
-    private readonly int shadowStrength, shadowMap, shadowMatrix, shadowLight;
+    private readonly int baseColor, smoothness, metallic, emission, uvTransform, depthPull, viewPos, ambientBoost;
+    private readonly int skyColor, groundColor, lightCount, lightPosition, lightDirection, lightColor;
+    private readonly int shadowStrength, shadowMap, shadowMatrix;
+    private ulong lastLightMask = ulong.MaxValue;
 
-    public SurfaceShader()
+    public SurfaceShader(SurfaceVariant variant)
     {
-        Shader = RL.LoadShaderFromMemory(ShaderSource.SurfaceVertex, ShaderSource.SurfaceFragment);
+        Variant = variant;
+        Shader = RL.LoadShaderFromMemory(ShaderSource.SurfaceVertex, ShaderSource.SurfaceFragment(variant));
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The surface shader did not compile (GLSL 330 is required).");
+            throw new InvalidOperationException($"The surface shader {variant} did not compile (GLSL 330 is required).");
         baseColor = Loc("baseColor");
-        shading = Loc("shading");
         smoothness = Loc("smoothness");
         metallic = Loc("metallic");
         emission = Loc("emission");
         uvTransform = Loc("uvTransform");
         depthPull = Loc("depthPull");
         viewPos = Loc("viewPos");
+        ambientBoost = Loc("ambientBoost");
         skyColor = Loc("skyColor");
         groundColor = Loc("groundColor");
         lightCount = Loc("lightCount");
         lightPosition = Loc("lightPosition");
         lightDirection = Loc("lightDirection");
         lightColor = Loc("lightColor");
-        fog = Loc("fog");
         shadowStrength = Loc("shadowStrength");
         shadowMap = Loc("shadowMap");
         shadowMatrix = Loc("shadowMatrix");
-        shadowLight = Loc("shadowLight");
         // The shadow map rides on the specular map's slot, so that DrawMesh binds it to texture unit 1.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = shadowMap;
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
 
+    public SurfaceVariant Variant { get; }
+    /// <summary>The renderer's count of the frame this variant last got its per-frame values in.</summary>
+    public int FrameStamp { get; set; } = -1;
     public Shader Shader { get; }
     public Raylib_cs.Material Material;
 
     private int Loc(string name) => RL.GetShaderLocation(Shader, name);
 
-    public void SetFrame(Vector3 eye, EngineColor sky, EngineColor ground, Vector4 fogValue)
+    /// <summary>What stays the same for every object of a frame.</summary>
+    public void SetFrame(RenderFrame frame)
     {
-        Set(viewPos, eye);
-        Set(skyColor, sky.Linear);
-        Set(groundColor, ground.Linear);
-        RL.SetShaderValue(Shader, fog, fogValue, ShaderUniformDataType.Vec4);
+        Set(viewPos, frame.Eye);
+        Set(skyColor, frame.AmbientSky);
+        Set(groundColor, frame.AmbientGround);
+        lastLightMask = ulong.MaxValue;
     }
 
-    /// <summary>The lights that reach the next object drawn.</summary>
-    public void SetLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> directions, ReadOnlySpan<Vector4> colors, int count)
+    public void SetShadow(float strength, Matrix4x4 matrix, Raylib_cs.Texture2D depth)
     {
+        if (shadowMap < 0) return;
+        RL.SetShaderValue(Shader, shadowStrength, strength, ShaderUniformDataType.Float);
+        RL.SetShaderValueMatrix(Shader, shadowMatrix, matrix);
+        Material.Maps[1].Texture = depth;
+    }
+
+    /// <summary>
+    /// The lights an object is shaded with, in the engine's order; the same set as the last object drawn
+    /// with this variant is not sent again.
+    /// </summary>
+    public void SetLights(RenderFrame frame, in DrawItem item, Span<Vector4> positions, Span<Vector4> directions, Span<Vector4> colors)
+    {
+        Set(ambientBoost, item.AmbientBoost);
+        if (item.LightMask == lastLightMask) return;
+        lastLightMask = item.LightMask;
+        var slots = frame.LightsOf(item);
+        var count = Math.Min(slots.Length, Math.Min(positions.Length, Math.Max(1, Variant.MaxLights)));
+        for (var i = 0; i < count; i++)
+        {
+            var l = frame.Lights[slots[i]];
+            var directional = l.Type == LightType.Directional;
+            positions[i] = directional ? new Vector4(-l.Direction, 0) : new Vector4(l.Position, 1);
+            directions[i] = new Vector4(l.Direction, directional ? 0 : 1 / l.Range);
+            colors[i] = new Vector4(l.Color, l.Type == LightType.Spot ? l.CosOuter : -2f);
+        }
         RL.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
         if (count <= 0) return;
         fixed (Vector4* p = positions) RL.SetShaderValueV(Shader, lightPosition, p, ShaderUniformDataType.Vec4, count);
@@ -66,20 +93,10 @@ internal sealed unsafe class SurfaceShader : IDisposable
         fixed (Vector4* p = colors) RL.SetShaderValueV(Shader, lightColor, p, ShaderUniformDataType.Vec4, count);
     }
 
-    public void SetShadow(float strength, int light, Matrix4x4 matrix, Raylib_cs.Texture2D depth)
-    {
-        RL.SetShaderValue(Shader, shadowStrength, strength, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, shadowLight, light, ShaderUniformDataType.Int);
-        if (strength <= 0) return;
-        RL.SetShaderValueMatrix(Shader, shadowMatrix, matrix);
-        Material.Maps[1].Texture = depth;
-    }
-
     public void SetMaterial(Armory.Engine.Rendering.Material m, Raylib_cs.Texture2D texture, float pull)
     {
         var c = m.Color;
         RL.SetShaderValue(Shader, baseColor, new Vector4(c.Linear, c.A), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, shading, (int)m.Shading, ShaderUniformDataType.Int);
         RL.SetShaderValue(Shader, smoothness, m.Smoothness, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, metallic, m.Metallic, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, emission, m.Emission, ShaderUniformDataType.Float);
@@ -89,13 +106,17 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Material.Maps[0].Color = Raylib_cs.Color.White;
     }
 
-    private void Set(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
 
     public void Dispose()
     {
-        // The material owns the shader; unloading it also unloads the shader (its textures are not owned).
+        // Unloading the shader is enough; the material's textures are not owned.
         Material.Maps[0].Texture = default;
         Material.Maps[1].Texture = default;
         RL.UnloadShader(Shader);
+        RL.MemFree(Material.Maps);
     }
 }

@@ -24,6 +24,30 @@ internal sealed class UiPass : IDisposable
         fonts = new FontAtlases(log);
     }
 
+    /// <summary>
+    /// Builds the glyph atlases that the scene's texts will ask for, shown or not yet (the range's texts
+    /// behind the bench), so that opening a screen does not rasterise a font in the middle of play.
+    /// </summary>
+    public void Warm(GameEngine engine)
+    {
+        foreach (var c in engine.Objects.OfExactType(typeof(Text)))
+        {
+            var text = (Text)c;
+            if (text.IsDestroyed || text.SceneObject.IsTemplate || text.Canvas is not { } canvas) continue;
+            var scale = canvas.ScaleFactor * MathF.Abs(text.Transform.LossyScale.Y);
+            var family = text.Family;
+            var em = (text.BestFit ? text.ResolvedFontSize : text.FontSize) * scale;
+            Warm(family.Face(text.Bold), em);
+            if (text.RichText && !text.Bold && text.Value.Contains("<b>", StringComparison.Ordinal)) Warm(family.Face(true), em);
+        }
+    }
+
+    private void Warm(Armory.Engine.UI.Fonts.FontFace face, float em)
+    {
+        if (face.File == null || face.UnitsPerEm <= 0) return;
+        fonts.Get(face.File, (face.Ascender - face.Descender) * em / face.UnitsPerEm);
+    }
+
     public void Render(GameEngine engine, int width, int height)
     {
         if (engine.TryGetService<CanvasSet>() == null) return;

@@ -166,11 +166,13 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnActivated()
     {
+        RenderList.Of(Engine).Join(this);
         if (PlayOnActivate) Play(withChildren: false);
     }
 
     protected internal override void OnDeactivated()
     {
+        RenderList.Of(Engine).Leave(this);
         emitting = false;
         count = 0;
     }

@@ -16,15 +16,11 @@ public sealed class Camera : Component
 
     public float Aspect => Engine.Screen.Width / (float)Math.Max(1, Engine.Screen.Height);
 
-    /// <summary>The main camera: the active camera with the lowest depth tagged "MainCamera", else any active one.</summary>
-    public static Camera? Main(GameEngine engine)
-    {
-        Camera? best = null;
-        foreach (var c in engine.Objects.FindInScenes<Camera>())
-            if (c.IsActive && (best == null || (c.SceneObject.CompareTag("MainCamera") && !best.SceneObject.CompareTag("MainCamera"))))
-                best = c;
-        return best;
-    }
+    /// <summary>The main camera: the first live camera tagged "MainCamera", else the first live one.</summary>
+    public static Camera? Main(GameEngine engine) => RenderList.Of(engine).MainCamera;
+
+    protected internal override void OnActivated() => RenderList.Of(Engine).Join(this);
+    protected internal override void OnDeactivated() => RenderList.Of(Engine).Leave(this);
 
     /// <summary>World ray through a screen pixel (origin bottom-left).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)

@@ -14,4 +14,7 @@ public sealed class Light : Component
     public float Range { get; set; } = 10f;
     /// <summary>Full cone angle of a spot light in degrees.</summary>
     public float SpotAngle { get; set; } = 30f;
+
+    protected internal override void OnActivated() => RenderList.Of(Engine).Join(this);
+    protected internal override void OnDeactivated() => RenderList.Of(Engine).Leave(this);
 }

@@ -10,7 +10,18 @@ namespace Armory.Engine.Rendering;
 public sealed class Mesh
 {
     public string Name { get; set; } = "mesh";
-    public Vector3[] Positions { get; set; } = [];
+    private Vector3[] positions = [];
+    private (Vector3 Center, float Radius)? sphere;
+
+    public Vector3[] Positions
+    {
+        get => positions;
+        set
+        {
+            positions = value;
+            sphere = null;
+        }
+    }
     public Vector3[] Normals { get; set; } = [];
     public Vector2[] Uvs { get; set; } = [];
     /// <summary>Optional per-vertex colours (multiplied with the material colour).</summary>
@@ -38,6 +49,23 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>The sphere around the bounding box (its centre, half its diagonal), kept until the geometry changes.</summary>
+    public (Vector3 Center, float Radius) BoundingSphere
+    {
+        get
+        {
+            if (sphere is { } s) return s;
+            var (min, max) = Bounds;
+            var made = ((min + max) / 2, (max - min).Length() / 2);
+            sphere = made;
+            return made;
+        }
+    }
+
     /// <summary>Marks the geometry changed so the backend re-uploads it.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        sphere = null;
+    }
 }

@@ -10,4 +10,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Off hides the mesh without deactivating the object.</summary>
     public bool Visible { get; set; } = true;
     public bool CastShadows { get; set; } = true;
+
+    protected internal override void OnActivated() => RenderList.Of(Engine).Join(this);
+    protected internal override void OnDeactivated() => RenderList.Of(Engine).Leave(this);
 }

@@ -14,4 +14,7 @@ public sealed class SwirlEffect : Component
     public Vector2 Center { get; set; } = new(0.5f, 0.5f);
 
     public bool IsVisible => IsActive && MathF.Abs(Angle) > 0.01f;
+
+    protected internal override void OnActivated() => RenderList.Of(Engine).Join(this);
+    protected internal override void OnDeactivated() => RenderList.Of(Engine).Leave(this);
 }

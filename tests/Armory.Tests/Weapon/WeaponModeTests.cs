@@ -23,6 +23,29 @@ public class WeaponModeTests
         Assert.Contains("fon", w.Audio.Clips);
     }
 
+    [Theory]
+    [InlineData("ammo_edit")]
+    [InlineData("light")]
+    public void AScreenBuiltWithoutAnObjectTheControllerWiresFailsNamingIt(string missing)
+    {
+        using var host = Armory.Engine.Hosting.HeadlessHost.ForTests();
+        SceneCatalog.RegisterAll(host.Engine);
+        host.Engine.Scenes.Register(900, "weapon_broken", scene =>
+        {
+            Armory.Weapon.WeaponSceneBuilder.Build(scene);
+            // Renamed, as a builder that forgot the object would leave it: the controller cannot find it.
+            foreach (var text in host.Engine.Objects.FindLoaded<OrbTextValue>().Where(t => t.nameText == missing)) text.nameText = "gone";
+            foreach (var button in host.Engine.Objects.FindLoaded<OrbButton>().Where(b => b.nameObject == missing)) button.nameObject = "gone";
+        });
+
+        var fault = Assert.ThrowsAny<Exception>(() =>
+        {
+            host.Engine.Scenes.LoadScene(900);
+            host.Frame();
+        });
+        Assert.Contains($"\"{missing}\"", fault.ToString());
+    }
+
     [Fact]
     public void EveryWeaponModelCarriesThePartsItsCatalogueEntryLists()
     {

@@ -1,0 +1,92 @@
+using Armory.Engine.Raylib.Hosting;
+using Armory.Engine.Scenes;
+using Armory.Range;
+using Armory.Toolkit;
+using Armory.Weapon;
+
+namespace Armory.Bench.Window;
+
+/// <summary>
+/// Plays one benchmark scene in the window: the weapon on the bench firing from frame 30 on, or the range
+/// with moving targets (fire mode from frame 2, back to the bench at a third of the run and to the range
+/// again at two thirds) under continuous fire. Records what each 3D pass drew, for the floor program.
+/// </summary>
+internal sealed class BenchDriver : Component
+{
+    public bool range;
+    public int frames;
+    public DesktopHost? host;
+    private int frame;
+    private GameMode? game;
+    private long draws, triangles, particles, loads;
+    private TimeSpan cpuFrom, cpuTo;
+    private int cpuFrames;
+
+    /// <summary>Frames left out at the start of the figures; the process's CPU time is counted after them.</summary>
+    public int skip = 5;
+
+    /// <summary>Process CPU time per frame (every thread, the rasteriser's too), which the machine's load does not inflate.</summary>
+    public double CpuMsPerFrame => cpuFrames == 0 ? 0 : (cpuTo - cpuFrom).TotalMilliseconds / cpuFrames;
+
+    /// <summary>Mesh draws, triangles and particle quads of an average 3D pass.</summary>
+    public (int Draws, int Triangles, int Particles) AverageLoad => loads == 0 ? default
+        : ((int)Math.Round(draws / (double)loads), (int)Math.Round(triangles / (double)loads), (int)Math.Round(particles / (double)loads));
+
+    protected override void OnUpdate()
+    {
+        frame++;
+        // Read only twice: reading it allocates, which would show in the bytes per frame.
+        if (frame == skip + 1) cpuFrom = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        if (frame == frames)
+        {
+            cpuTo = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            cpuFrames = frames - skip - 1;
+        }
+        if (host is { } h && frame > 2)
+        {
+            var load = h.LastSceneLoad;
+            draws += load.MeshDraws;
+            triangles += load.Triangles;
+            particles += load.Particles;
+            loads++;
+        }
+        // Found once: a registry walk per frame would show up in the bytes per frame.
+        game ??= Engine.Objects.FindFirstInScenes<GameMode>();
+        if (game == null) return;
+        // A magazine that never runs dry, topped up now and then (each change of the count redraws its text).
+        if (game.ammo.Value < int.MaxValue / 4) game.ammo.Value = int.MaxValue / 2;
+        if (game.ammoFake.Value < int.MaxValue / 4) game.ammoFake.Value = int.MaxValue / 2;
+        if (range) Range(game);
+        else if (frame >= 30) Hold(game);
+    }
+
+    private void Range(GameMode game)
+    {
+        if (frame == 2 || frame == frames * 2 / 3) Click("mode_fire");
+        if (frame == frames / 3) Click("mode_edit");
+        if (frame == 40 && game.touchPadWeapon is TouchPadWeapon pad) pad.targetMode.Value = 1;
+        if (frame < 45) return;
+        Hold(game);
+        // Sweep the aim point over the three cards and the range around them.
+        if (game.touchPadWeapon is TouchPadWeapon p)
+        {
+            var t = frame / 60f;
+            p.rayCasterTrans.LocalPosition = new System.Numerics.Vector3(MathF.Sin(t * 0.9f) * 6, MathF.Sin(t * 2.3f) * 2, 0);
+        }
+    }
+
+    /// <summary>Holds the trigger; a pistol, which fires once per pull, is pulled again at its own interval.</summary>
+    private void Hold(GameMode game)
+    {
+        game.isTrigger.Value = true;
+        var pistol = game.currentWeapon.typeWeapon == Armory.Weapon.Weapon.TypeWeapon.pistol;
+        var every = Math.Max(2, (int)MathF.Round(game.currentWeapon.timeShot * 60));
+        if (pistol && frame % every == 0) game.triggerPush.Value = 0;
+        game.triggerPush.Value = 1;
+    }
+
+    private static void Click(string name)
+    {
+        if (OrbButton.GetButton(name, 0) is { } b && OrbButton.onClick is IObserver<OrbButton> bus) bus.OnNext(b);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Armory.Bench.Weapon;
+using Armory.Engine.Core;
+using Armory.Engine.Raylib.Hosting;
+using Armory.Engine.Rendering;
+
+namespace Armory.Bench.Window;
+
+/// <summary>
+/// The game in a real window: the weapon scene under automatic fire and the range with moving targets
+/// (including the switches between bench and range), then a floor program with the same draws and triangles
+/// in the same run. Prints median, p95, p99 and worst frame, bytes per frame and the ratio to the floor.
+/// Options: --scene weapon|range|all (default all), --frames N (default 600), --skip N (first frames left
+/// out, default 5), --size WxH (default 1280x720), --slot N (default 3), --quality NAME, and one setting of
+/// the preset changed: --lights N, --scale F, --taps N, --shadow-map N (0: no shadows), --msaa N, --post 0|1.
+/// </summary>
+public static class WindowBenchmark
+{
+    public static void Run(string[] args)
+    {
+        arguments = args;
+        var which = WeaponBenchmark.Text(args, "--scene") ?? "all";
+        var frames = WeaponBenchmark.Option(args, "--frames", 600);
+        var skip = WeaponBenchmark.Option(args, "--skip", 5);
+        var slot = WeaponBenchmark.Option(args, "--slot", 3);
+        var size = (WeaponBenchmark.Text(args, "--size") ?? "1280x720").Split('x');
+        var width = int.Parse(size[0], CultureInfo.InvariantCulture);
+        var height = int.Parse(size[1], CultureInfo.InvariantCulture);
+        var quality = WeaponBenchmark.Text(args, "--quality");
+        foreach (var range in which switch { "weapon" => new[] { false }, "range" => new[] { true }, _ => new[] { false, true } })
+        {
+            var (game, load, preset, gameCpu, worst) = RunGame(range, slot, frames, skip, width, height, quality);
+            var (floor, floorCpu) = FloorProgram.Run(width, height, frames, skip, load);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{(range ? "range, moving targets, bench and range switches" : "weapon on the bench, automatic fire")}, slot {slot}, {width}x{height}, quality {preset}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  load per frame: {load.Draws} mesh draws, {load.Triangles} triangles, {load.Particles} particles"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game:  {game}, {gameCpu:0} ms CPU per frame"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  floor: {floor}, {floorCpu:0} ms CPU per frame"));
+            Console.WriteLine("  worst game frames: " + worst);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  ratio to the floor: median {game.Median / floor.Median:0.00}x, p99 {game.P99 / floor.P99:0.00}x"));
+        }
+    }
+
+    private static (FrameFigures Figures, (int Draws, int Triangles, int Particles) Load, string Preset, double Cpu, string Worst) RunGame(bool range, int slot, int frames, int skip, int width, int height, string? quality)
+    {
+        var engine = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });
+        if (quality != null)
+        {
+            if (!RenderQuality.TryParse(quality, out var preset)) throw new ArgumentException($"Unknown quality '{quality}'.");
+            RenderQuality.Of(engine).OverrideForRun(preset);
+        }
+        if (Tweaks(QualitySettings.For(RenderQuality.Of(engine).Current.Preset)) is { } custom) RenderQuality.Of(engine).OverrideForRun(custom);
+        WeaponBenchmark.Open(engine, slot);
+        var driver = engine.Scenes.Active!.CreateObject("window_bench").AddComponent<BenchDriver>();
+        driver.range = range;
+        driver.frames = frames;
+        driver.skip = skip;
+        var host = new DesktopHost(engine, Options(width, height, frames, quality));
+        driver.host = host;
+        host.Run();
+        var q = RenderQuality.Of(engine);
+        var c = q.Current;
+        var name = string.Create(CultureInfo.InvariantCulture,
+            $"{RenderQuality.Name(c.Preset)}{(quality == null ? " (auto)" : "")}: MSAA {c.Msaa}, {c.LightsPerObject} lights, shadow map {c.ShadowMapSize} x {c.ShadowTaps} taps, 3D at {c.RenderScale:0.##}, post effects {(c.PostEffects ? "on" : "off")}");
+        return (FrameFigures.Of(host.FrameSamples, Math.Min(skip, Math.Max(0, host.FrameSamples.Count - 1))), driver.AverageLoad, name, driver.CpuMsPerFrame, Worst(host.FrameSamples, skip));
+    }
+
+    private static string[] arguments = [];
+
+    /// <summary>The five slowest measured frames as "frame: ms", to tell a hitch at a switch from noise.</summary>
+    private static string Worst(IReadOnlyList<FrameSample> samples, int skip) => string.Join(", ",
+        samples.Select((s, i) => (s, i)).Skip(skip).Where(x => !x.s.Excluded).OrderByDescending(x => x.s.Milliseconds).Take(5)
+            .Select(x => string.Create(CultureInfo.InvariantCulture, $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0})")));
+
+    /// <summary>One setting of the preset changed for this run: --lights N, --scale F, --taps N, --shadow-map N, --msaa N, --post 0|1.</summary>
+    private static QualitySettings? Tweaks(QualitySettings q)
+    {
+        var a = arguments;
+        if (!a.Any(x => x is "--lights" or "--scale" or "--taps" or "--shadow-map" or "--msaa" or "--post")) return null;
+        var scale = WeaponBenchmark.Text(a, "--scale") is { } s ? float.Parse(s, CultureInfo.InvariantCulture) : q.RenderScale;
+        return q with
+        {
+            LightsPerObject = WeaponBenchmark.Option(a, "--lights", q.LightsPerObject),
+            ShadowTaps = WeaponBenchmark.Option(a, "--taps", q.ShadowTaps),
+            ShadowMapSize = WeaponBenchmark.Option(a, "--shadow-map", q.ShadowMapSize),
+            Msaa = WeaponBenchmark.Option(a, "--msaa", q.Msaa),
+            PostEffects = WeaponBenchmark.Option(a, "--post", q.PostEffects ? 1 : 0) != 0,
+            RenderScale = scale,
+        };
+    }
+
+    private static DesktopOptions Options(int width, int height, int frames, string? quality) => new()
+    {
+        Width = width,
+        Height = height,
+        Frames = frames,
+        VSync = false,
+    };
+}

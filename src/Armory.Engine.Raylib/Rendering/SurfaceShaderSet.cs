@@ -1,0 +1,42 @@
+using Armory.Engine.Rendering;
+
+namespace Armory.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The surface shader variants built so far, by what they are cut for. <see cref="Warm"/> builds every
+/// variant a preset can ask for, so that none compiles in the middle of play.
+/// </summary>
+internal sealed class SurfaceShaderSet : IDisposable
+{
+    private readonly Dictionary<SurfaceVariant, SurfaceShader> built = new();
+
+    public SurfaceShader Get(SurfaceVariant variant)
+    {
+        if (built.TryGetValue(variant, out var shader)) return shader;
+        shader = new SurfaceShader(variant);
+        built[variant] = shader;
+        return shader;
+    }
+
+    /// <summary>The variant a draw item needs under a preset.</summary>
+    public SurfaceShader For(in DrawItem item, QualitySettings quality) => item.Material.Shading switch
+    {
+        ShadingModel.Unlit => Get(SurfaceVariant.Unlit),
+        ShadingModel.Emissive => Get(SurfaceVariant.Emissive),
+        _ => Get(SurfaceVariant.Lit(quality, item.Shadowed)),
+    };
+
+    public void Warm(QualitySettings quality)
+    {
+        Get(SurfaceVariant.Unlit);
+        Get(SurfaceVariant.Emissive);
+        Get(SurfaceVariant.Lit(quality, shadowed: false));
+        Get(SurfaceVariant.Lit(quality, shadowed: true));
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in built.Values) s.Dispose();
+        built.Clear();
+    }
+}

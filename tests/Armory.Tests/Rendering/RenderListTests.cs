@@ -1,0 +1,173 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Effects;
+using Armory.Engine.Hosting;
+using Armory.Engine.Rendering;
+using Armory.Engine.Rendering.Building;
+using Armory.Engine.Scenes;
+
+namespace Armory.Tests.Rendering;
+
+/// <summary>What the renderer is given comes from the engine's render list, which follows the objects' live state.</summary>
+public class RenderListTests
+{
+    private static readonly Mesh Ball = new MeshBuilder().AddSphere(Vector3.Zero, 0.5f, 8, 6).ToMesh("ball");
+
+    private static (HeadlessHost Host, RenderList List, Scene Scene) Stage()
+    {
+        var host = new HeadlessHost(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false });
+        host.Engine.Scenes.Register(0, "stage", _ => { });
+        var scene = host.Engine.Scenes.LoadScene(0);
+        return (host, RenderList.Of(host.Engine), scene);
+    }
+
+    private static MeshRenderer Renderer(SceneObject o, Vector3 at)
+    {
+        o.Transform.Position = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Ball;
+        return r;
+    }
+
+    [Fact]
+    public void Renderers_lights_cameras_and_effects_join_while_live_and_leave_when_they_stop()
+    {
+        var (host, list, scene) = Stage();
+        using var _ = host;
+        var thing = scene.CreateObject("thing");
+        var renderer = Renderer(thing, Vector3.Zero);
+        var light = thing.AddComponent<Light>();
+        var smoke = thing.AddComponent<ParticleSystem>();
+        var camera = scene.CreateObject("camera").AddComponent<Camera>();
+        var ambient = scene.CreateObject("ambient").AddComponent<AmbientLight>();
+        var swirl = camera.SceneObject.AddComponent<SwirlEffect>();
+        var template = host.Engine.CreateTemplate("hole");
+        Renderer(template, Vector3.Zero);
+
+        Assert.Equal([renderer], list.Renderers);
+        Assert.Equal([light], list.Lights);
+        Assert.Equal([smoke], list.ParticleSystems);
+        Assert.Equal([camera], list.Cameras);
+        Assert.Same(ambient, list.Ambient);
+        Assert.Null(list.VisibleSwirl);
+        swirl.Angle = 90;
+        Assert.Same(swirl, list.VisibleSwirl);
+
+        thing.SetActive(false);
+        Assert.Empty(list.Renderers);
+        Assert.Empty(list.Lights);
+        Assert.Empty(list.ParticleSystems);
+        thing.SetActive(true);
+        Assert.Equal([renderer], list.Renderers);
+
+        light.Enabled = false;
+        Assert.Empty(list.Lights);
+        light.Enabled = true;
+        Assert.Equal([light], list.Lights);
+
+        // A spawned copy joins at once; destroying takes effect at the end of the frame.
+        var copy = host.Engine.Spawn(template);
+        Assert.Equal(2, list.Renderers.Count);
+        host.Engine.Destroy(copy);
+        host.Engine.Destroy(camera.SceneObject);
+        Assert.Equal(2, list.Renderers.Count);
+        host.Frame();
+        Assert.Equal([renderer], list.Renderers);
+        Assert.Empty(list.Cameras);
+        Assert.Null(list.VisibleSwirl);
+
+        // A new scene replaces everything of the old one.
+        host.Engine.Scenes.LoadScene(0);
+        Assert.Empty(list.Renderers);
+        Assert.Empty(list.Lights);
+        Assert.Null(list.Ambient);
+    }
+
+    [Fact]
+    public void Objects_built_inside_a_loading_scene_stay_out_until_it_goes_live()
+    {
+        using var host = new HeadlessHost(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false });
+        var list = RenderList.Of(host.Engine);
+        var seenWhileBuilding = -1;
+        host.Engine.Scenes.Register(0, "stage", scene =>
+        {
+            Renderer(scene.CreateObject("a"), Vector3.Zero);
+            scene.CreateObject("sun").AddComponent<Light>();
+            seenWhileBuilding = list.Renderers.Count + list.Lights.Count;
+        });
+        host.Engine.Scenes.LoadScene(0);
+        Assert.Equal(0, seenWhileBuilding);
+        Assert.Single(list.Renderers);
+        Assert.Single(list.Lights);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_live_one_tagged_main_else_the_first_live_one()
+    {
+        var (host, list, scene) = Stage();
+        using var _ = host;
+        var first = scene.CreateObject("first").AddComponent<Camera>();
+        var main = scene.CreateObject("main").AddComponent<Camera>();
+        Assert.Same(first, Camera.Main(host.Engine));
+        main.SceneObject.Tag = "MainCamera";
+        Assert.Same(main, list.MainCamera);
+        main.SceneObject.SetActive(false);
+        Assert.Same(first, Camera.Main(host.Engine));
+    }
+
+    [Fact]
+    public void The_frame_plan_culls_and_orders_what_the_camera_sees()
+    {
+        var (host, list, scene) = Stage();
+        using var _ = host;
+        scene.CreateObject("camera").AddComponent<Camera>();
+        var near = Renderer(scene.CreateObject("near"), new Vector3(0, 0, 3));
+        var far = Renderer(scene.CreateObject("far"), new Vector3(0, 0, 9));
+        Renderer(scene.CreateObject("behind"), new Vector3(0, 0, -5));
+        var hidden = Renderer(scene.CreateObject("hidden"), new Vector3(1, 0, 6));
+        hidden.Visible = false;
+        var glassFar = Renderer(scene.CreateObject("glass far"), new Vector3(0, 1, 8));
+        var glassNear = Renderer(scene.CreateObject("glass near"), new Vector3(0, 1, 4));
+        glassFar.Material = new Material { Blend = BlendMode.Alpha };
+        glassNear.Material = new Material { Blend = BlendMode.Alpha };
+
+        var frame = list.Prepare(16 / 9f, QualitySettings.High);
+        Assert.Equal([near, far], frame.Opaque.Select(i => i.Renderer));
+        Assert.Equal([glassFar, glassNear], frame.Transparent.Select(i => i.Renderer));
+    }
+
+    [Fact]
+    public void A_steady_frame_plan_allocates_nothing()
+    {
+        var (host, list, scene) = Stage();
+        using var _ = host;
+        scene.CreateObject("camera").AddComponent<Camera>();
+        scene.CreateObject("sun").AddComponent<Light>().Type = LightType.Directional;
+        for (var i = 0; i < 40; i++)
+        {
+            var r = Renderer(scene.CreateObject("r" + i), new Vector3(i % 5 - 2, i / 5 - 4, 6 + i % 3));
+            if (i % 4 == 0) r.Material = new Material { Blend = BlendMode.Alpha };
+            var lamp = r.SceneObject.AddComponent<Light>();
+            lamp.Range = 3;
+        }
+        var smoke = scene.CreateObject("smoke").AddComponent<ParticleSystem>();
+        smoke.Transform.Position = new Vector3(0, 0, 5);
+        smoke.BurstCount = 20;
+        smoke.Play();
+        host.Frames(2);
+        // The first plans at each preset grow the lists to their size.
+        list.Prepare(16 / 9f, QualitySettings.Low);
+        list.Prepare(16 / 9f, QualitySettings.Ultra);
+        // A garbage collection set off by tests running beside this one can shift the thread's count; a real
+        // allocation per plan shows in every round, so the quietest round must be empty.
+        var quietest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++) list.Prepare(16 / 9f, i % 2 == 0 ? QualitySettings.Low : QualitySettings.Ultra);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+        Assert.True(list.Prepare(16 / 9f, QualitySettings.Low).ParticleSystemCount == 1);
+    }
+}
