@@ -10,7 +10,7 @@ namespace Armory.Bench.Weapon;
 
 /// <summary>
 /// The weapon scene headless under automatic fire: the game's time per frame (median, p99) and the bytes
-/// allocated per frame once firing has settled. Options: --slot N (default 3), --frames N (default 3600),
+/// allocated per frame once firing has settled. Options: --slot N (default 3), --speed 0-3 (slow motion: 1, ½, ¼, 1/10), --frames N (default 3600),
 /// --warmup N (default 600), --idle (no trigger), --ui (also collect the UI draw list each frame),
 /// --alloc-types (what the garbage is made of). With --shot the same scene is opened in a window for a screenshot instead.
 /// </summary>
@@ -26,6 +26,8 @@ public static class WeaponBenchmark
         var slot = Option(args, "--slot", 3);
         var frames = Option(args, "--frames", 3600);
         var warmup = Option(args, "--warmup", 600);
+        // Slow motion on the bench: 0 full speed, 1 half, 2 a quarter, 3 a tenth.
+        var speed = Option(args, "--speed", 0);
 
         using var host = new HeadlessHost(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });
         var engine = host.Engine;
@@ -34,6 +36,7 @@ public static class WeaponBenchmark
         host.Frame();
         buildWatch.Stop();
         var game = engine.Objects.FindFirstInScenes<GameMode>()!;
+        engine.Objects.FindFirstInScenes<Armory.Showcase.BenchShowcase>()?.slowMotion.Set(speed);
 
         // Hold the trigger with a magazine that never runs dry, so the burst never ends (--idle: leave it be).
         var idle = args.Contains("--idle");
@@ -75,7 +78,7 @@ public static class WeaponBenchmark
         Array.Sort(times);
         var shells = engine.Scenes.Active!.RootObjects.Count(o => o.Name == "shell");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"weapon scene, slot {slot} ({game.currentWeapon.typeWeapon}, {1 / game.currentWeapon.timeShot:0.#} shots/s), {frames} frames after {warmup} of warm-up"));
+            $"weapon scene, slot {slot} ({game.currentWeapon.typeWeapon}, {1 / game.currentWeapon.timeShot:0.#} shots/s), speed {engine.Clock.TimeScale:0.##}, {frames} frames after {warmup} of warm-up"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  scene build and first frame: {buildWatch.Elapsed.TotalMilliseconds:0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  frame time: median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, worst {times[^1]:0.000} ms"));

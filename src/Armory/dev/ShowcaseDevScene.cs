@@ -9,7 +9,7 @@ namespace Armory.Dev;
 /// <summary>Developer variants of the weapon scene that show the bench showcase: a weapon half stripped, exploded, and a loadout card.</summary>
 public static class ShowcaseDevScene
 {
-    public const int Index = 160;
+    public const int Index = 200;
 
     public static readonly IReadOnlyList<(int Index, string Name, ShowcaseDevScript.Plan Plan)> Variants = new[]
     {

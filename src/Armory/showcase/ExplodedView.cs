@@ -26,6 +26,7 @@ public sealed class ExplodedView : Component
     private readonly RestPoses rest = new();
     private readonly List<Spread> parts = new();
     private readonly List<PartLabel> labels = new();
+    private readonly List<(Vector2 Min, Vector2 Max)> taken = new();
     private float progress;
     private Vector3 centre;
 
@@ -79,12 +80,13 @@ public sealed class ExplodedView : Component
 
     protected override void OnAfterUpdate()
     {
+        taken.Clear();
+        var middle = rig.Current.Root.Transform.TransformPoint(centre);
         for (var i = 0; i < labels.Count; i++)
         {
             var show = i < parts.Count && progress > 0.5f;
             labels[i].Show(show);
-            if (show) labels[i].Point(rig.Camera, parts[i].Part.TransformPoint(parts[i].LocalCentre), rig.Camera.Transform.Position,
-                rig.Current.Root.Transform.TransformPoint(centre), labelLayer);
+            if (show) labels[i].Point(rig.Camera, parts[i].Part.TransformPoint(parts[i].LocalCentre), middle, labelLayer, taken);
         }
     }
 
@@ -115,9 +117,9 @@ public sealed class ExplodedView : Component
             var t = obj.Transform;
             var local = LocalCentre(obj);
             var at = root.Transform.InverseTransformPoint(t.TransformPoint(local)) - centre;
-            var away = new Vector3(at.X * 2.5f, at.Y * 1.3f, at.Z);
+            var away = new Vector3(at.X * 2.5f, at.Y, at.Z);
             // Parts about the middle (the frame, the receiver) stay; the rest leave along their own line.
-            var offset = away.Length() < length * 0.06f ? Vector3.Zero : Vector3.Normalize(away) * (length * 0.1f + away.Length() * 0.4f);
+            var offset = away.Length() < length * 0.06f ? Vector3.Zero : Vector3.Normalize(away) * (length * 0.08f + away.Length() * 0.3f);
             if (obj.Parent != root) offset *= 0.6f;
             rest.Take(t);
             parts.Add(new Spread(t, local, offset, names.Of(model, obj)));

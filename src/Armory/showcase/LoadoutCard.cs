@@ -37,14 +37,16 @@ public sealed class LoadoutCard : Component
         var brand = Label(top, "brand", "ARMORY", 36, Theme.Muted, TextAnchor.MiddleRight, bold: true);
         Place(brand.Rect(), new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-60, -30), new Vector2(400, 60));
 
-        var bottom = Band(rt.SceneObject, "bottom_band", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 210));
-        card.fitted = Label(bottom, "fitted", "", 30, Theme.Text, TextAnchor.UpperLeft);
-        Place(card.fitted.Rect(), new Vector2(0, 0), new Vector2(0.62f, 1), new Vector2(0, 0), new Vector2(60, 20), new Vector2(-60, -40));
+        var bottom = Band(rt.SceneObject, "bottom_band", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 280));
+        card.fitted = Label(bottom, "fitted", "", 28, Theme.Text, TextAnchor.UpperLeft);
+        Place(card.fitted.Rect(), new Vector2(0, 0), new Vector2(0.56f, 1), new Vector2(0, 0), new Vector2(60, 20), new Vector2(-60, -44));
         card.fitted.LineSpacing = 1.15f;
-        card.labels = Label(bottom, "labels", "", 26, Theme.Muted, TextAnchor.UpperLeft);
-        Place(card.labels.Rect(), new Vector2(0.62f, 0), new Vector2(0.77f, 1), new Vector2(0, 0), new Vector2(0, 20), new Vector2(0, -40));
-        card.values = Label(bottom, "values", "", 26, Theme.Text, TextAnchor.UpperLeft, bold: true);
-        Place(card.values.Rect(), new Vector2(0.77f, 0), new Vector2(1, 1), new Vector2(0, 0), new Vector2(0, 20), new Vector2(-40, -40));
+        card.labels = Label(bottom, "labels", "", 24, Theme.Muted, TextAnchor.UpperLeft);
+        Place(card.labels.Rect(), new Vector2(0.56f, 0), new Vector2(0.7f, 1), new Vector2(0, 0), new Vector2(0, 20), new Vector2(0, -44));
+        card.labels.LineSpacing = 1.2f;
+        card.values = Label(bottom, "values", "", 24, Theme.Text, TextAnchor.UpperLeft, bold: true);
+        Place(card.values.Rect(), new Vector2(0.7f, 0), new Vector2(1, 1), new Vector2(0, 0), new Vector2(0, 20), new Vector2(-40, -44));
+        card.values.LineSpacing = 1.2f;
         card.values.Wrap = false;
         rt.SceneObject.SetActive(false);
         return card;
@@ -55,11 +57,10 @@ public sealed class LoadoutCard : Component
         name.Value = facts.title.Value;
         kind.Value = facts.Rows.Count > 0 ? facts.Rows[0].Value : "";
         fitted.Value = facts.fitted.Value;
-        // The class is in the headline; the rest go down the right, two columns of four.
+        // The class is in the headline; the rest go down the right.
         var rows = facts.Rows.Skip(1).ToList();
-        labels.Value = string.Join("\n", rows.Take(4).Select(r => r.Label + "\n" + r.Value));
-        values.Value = string.Join("\n", rows.Skip(4).Select(r => r.Label + "\n" + r.Value));
-        labels.Color = Theme.Text;
+        labels.Value = string.Join("\n", rows.Select(r => r.Label));
+        values.Value = string.Join("\n", rows.Select(r => r.Value));
     }
 
     private static SceneObject Band(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)

@@ -50,8 +50,11 @@ internal sealed class PartLabel
             if (r.SceneObject.ActiveSelf != show) r.SceneObject.SetActive(show);
     }
 
-    /// <summary>Lays the tag and its line for a part at <paramref name="world"/>; the weapon's middle is <paramref name="middle"/>.</summary>
-    public void Point(Camera camera, Vector3 world, Vector3 eye, Vector3 middle, RectTransform layer)
+    /// <summary>
+    /// Lays the tag and its line for a part at <paramref name="world"/>; the weapon's middle is <paramref name="middle"/>.
+    /// A tag that would cover one already laid (in <paramref name="taken"/>) climbs away from it along its side.
+    /// </summary>
+    public void Point(Camera camera, Vector3 world, Vector3 middle, RectTransform layer, List<(Vector2 Min, Vector2 Max)> taken)
     {
         var canvas = layer.SceneObject.GetComponentInParent<Canvas>();
         var scale = canvas?.ScaleFactor ?? 1f;
@@ -67,17 +70,31 @@ internal sealed class PartLabel
         var away = p - c;
         if (away.LengthSquared() < 1) away = new Vector2(0, 1);
         away = Vector2.Normalize(away);
-        var elbow = new Vector2(p.X, p.Y + (away.Y >= 0 ? 1 : -1) * Reach * (0.6f + MathF.Abs(away.Y)));
+        var up = away.Y >= 0 ? 1f : -1f;
         var side = away.X >= 0 ? 1f : -1f;
+        var width = Math.Max(80, text.PreferredWidth + 24);
+        var elbow = new Vector2(p.X, p.Y + up * Reach * (0.6f + MathF.Abs(away.Y)));
         var end = elbow + new Vector2(side * Reach * 0.7f, 0);
+        for (var tries = 0; tries < 12; tries++)
+        {
+            var box = Box(end, side, width);
+            if (!taken.Exists(t => box.Min.X < t.Max.X && box.Max.X > t.Min.X && box.Min.Y < t.Max.Y && box.Max.Y > t.Min.Y)) break;
+            // Never up under the control bar: climb down instead.
+            if (up > 0 && box.Max.Y + 46 > layer.Rect.Height - 130) up = -1;
+            elbow.Y += up * 46;
+            end.Y += up * 46;
+        }
+        taken.Add(Box(end, side, width));
         Segment(rise, p, elbow);
         Segment(run, elbow, end);
         dot.AnchoredPosition = p - dot.SizeDelta / 2;
-        var width = Math.Max(80, text.PreferredWidth + 24);
         tag.SizeDelta = new Vector2(width, 40);
         tag.Pivot = new Vector2(side > 0 ? 0 : 1, 0.5f);
         tag.AnchoredPosition = end;
     }
+
+    private static (Vector2 Min, Vector2 Max) Box(Vector2 end, float side, float width) =>
+        side > 0 ? (end - new Vector2(0, 22), end + new Vector2(width, 22)) : (end - new Vector2(width, 22), end + new Vector2(0, 22));
 
     private static void Segment(RectTransform line, Vector2 a, Vector2 b)
     {

@@ -4,6 +4,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Input;
 using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
+using Armory.Engine.Storage;
 using Armory.Engine.UI;
 using Armory.Options;
 using Armory.Ui;
@@ -65,7 +66,11 @@ public sealed class PhotoMode : Component
         savedRotation = cam.Rotation;
         savedBackground = rig.Camera.Background;
         centre = rig.Current.Root.Transform.TransformPoint((rig.Current.Bounds.Min + rig.Current.Bounds.Max) / 2);
-        distance = Vector3.Distance(savedPosition, centre);
+        // The weapon large: its length (attachments aside) fills half the view's width.
+        var bounds = rig.Current.Bounds;
+        var length = bounds.Max.Z - bounds.Min.Z;
+        var halfWidth = MathF.Tan(rig.Camera.FieldOfView * MathF.PI / 360f) * rig.Camera.Aspect;
+        distance = Math.Clamp(length / (2 * 0.5f * halfWidth), 5, 80);
         var e = cam.EulerAngles;
         pitch = e.X > 180 ? e.X - 360 : e.X;
         yaw = e.Y;
@@ -108,7 +113,8 @@ public sealed class PhotoMode : Component
         card.SceneObject.SetActive(true);
         hint.SetActive(false);
         var name = facts.title.Value.ToLowerInvariant().Replace(' ', '-');
-        var folder = Engine.DataDirectory ?? Environment.CurrentDirectory;
+        // Beside the game's other screenshots.
+        var folder = DataFolder.ResolvePictures(Engine.DataDirectory) ?? Environment.CurrentDirectory;
         var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"loadout-{name}-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         Engine.App.RequestScreenshot(path, width, height);
         LastCard = path;

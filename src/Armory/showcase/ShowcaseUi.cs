@@ -98,8 +98,8 @@ internal sealed class ShowcaseUi
     private void BuildStripPanel(SceneObject canvas)
     {
         var rt = canvas.CreateUiChild("strip_panel");
-        // Above the advert banner's strip, between the switches on the left and the trigger on the right.
-        Place(rt, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-60, 180), new Vector2(760, 150));
+        // Under the bar, over the wall: the parts are laid out on the mat below the weapon.
+        Place(rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(760, 130));
         var bg = rt.SceneObject.AddComponent<Image>();
         bg.Sprite = style.Rounded;
         bg.Type = ImageType.Sliced;
@@ -115,7 +115,7 @@ internal sealed class ShowcaseUi
         Round(rt.SceneObject, "bench_strip_next", "next", new Vector2(1, 0.5f), new Vector2(-18, 0));
         var assemble = Pill(rt.SceneObject, "bench_assemble", T("bench_assemble"), null, Vector2.Zero, new Vector2(220, 60));
         var a = assemble.SceneObject.Parent!.Rect();
-        Place(a, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(220, 60));
+        Place(a, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(220, 60));
         StripPanel = rt.SceneObject;
         StripPanel.SetActive(false);
     }

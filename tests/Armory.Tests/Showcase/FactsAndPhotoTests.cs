@@ -110,3 +110,16 @@ public class FactsAndPhotoTests
         Assert.Equal(rotation, cam.Rotation);
     }
 }
+
+public class ShowcaseSceneTests
+{
+    [Fact]
+    public void EveryShowcaseDeveloperSceneKeepsItsNameAfterEverySceneIsRegistered()
+    {
+        using var host = Armory.Engine.Hosting.HeadlessHost.ForTests();
+        Armory.SceneCatalog.RegisterAll(host.Engine);
+        // A later registration on the same build index would replace the variant and its name.
+        foreach (var (index, name, _) in Armory.Dev.ShowcaseDevScene.Variants)
+            Assert.Equal(index, host.Engine.Scenes.IndexOf(name));
+    }
+}
