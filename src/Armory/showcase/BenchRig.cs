@@ -33,8 +33,9 @@ public sealed class BenchRig
         get
         {
             var root = Game.currentWeapon?.SceneObject;
-            foreach (var m in Models)
-                if (m.Root == root) return m;
+            // Read every frame: an index loop, no enumerator.
+            for (var i = 0; i < Models.Count; i++)
+                if (Models[i].Root == root) return Models[i];
             return Models[0];
         }
     }

@@ -80,6 +80,7 @@ public sealed class ExplodedView : Component
 
     protected override void OnAfterUpdate()
     {
+        if (parts.Count == 0) return;
         taken.Clear();
         var middle = rig.Current.Root.Transform.TransformPoint(centre);
         for (var i = 0; i < labels.Count; i++)
