@@ -43,6 +43,7 @@ public static class Program
         public string? DataDirectory { get; init; }
         public int Width { get; init; } = 1280;
         public int Height { get; init; } = 720;
+        public bool SizeGiven { get; init; }
         public bool Fullscreen { get; init; }
         public int? Seed { get; init; }
         public string? Scene { get; init; }
@@ -179,7 +180,7 @@ public static class Program
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--fullscreen":
                     NoValue();
@@ -305,8 +306,14 @@ public static class Program
         if (o.Quality is { } quality) RenderQuality.Of(engine).OverrideForRun(quality);
         if (!LoadFirstScene(engine, o)) return 2;
         using var signals = QuitOnSignals(engine);
+        // The window comes back where and as big as it was, unless the command line says otherwise.
+        var (position, size) = global::Armory.Options.GameOptions.Of(engine).RememberedWindow();
+        var (width, height) = o.SizeGiven || size is null || o.Frames != null ? (o.Width, o.Height) : size.Value;
         var host = new DesktopHost(engine, WindowOf(o) with
         {
+            Width = width,
+            Height = height,
+            Position = o.Frames is null ? position : null,
             ScreenshotFolder = DataFolder.ResolvePictures(engine.DataDirectory),
             ScreenshotFallbackFolder = engine.DataDirectory,
             ScreenshotSaved = path => OrbToast.ShowToast(engine, Texts.Format("toast_screenshot_saved", engine.App.IsRussian, path)),

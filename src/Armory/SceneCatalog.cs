@@ -20,6 +20,9 @@ public static class SceneCatalog
     /// <summary>Registers every scene.</summary>
     public static void RegisterAll(GameEngine engine)
     {
+        // The player's settings apply before the first scene, and the focus ring and tooltips sit above every scene.
+        global::Armory.Options.GameOptions.Of(engine);
+        global::Armory.Options.OverlayLayers.Install(engine);
         MenuSceneBuilder.Register(engine);
         engine.Scenes.Register(Weapon, WeaponSceneBuilder.Name, scene => RangeBuilder.BuildWeaponScene(scene));
         engine.Scenes.Register(Sandbox, SandboxScene.Name, SandboxScene.Build);
@@ -28,5 +31,6 @@ public static class SceneCatalog
         TrainingDevScene.Register(engine);
         BenchFlashScene.Register(engine);
         engine.Scenes.Register(ModelShowcase.BuildIndex, ModelShowcase.Name, ModelShowcase.Build);
+        OptionsDevScene.Register(engine);
     }
 }

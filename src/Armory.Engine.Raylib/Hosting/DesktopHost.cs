@@ -60,7 +60,9 @@ public sealed class DesktopHost
         RL.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.TryInstall(engine.Log);
         RL.SetWindowMinSize(320, 200);
-        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        ReportMonitors();
+        PlaceWindow();
+        if (options.Fullscreen) engine.Display.Mode = WindowMode.Borderless;
         // Screenshot runs go as fast as they can; their clock steps a fixed 1/60 s so pictures repeat.
         var frameCap = options.Frames is null ? engine.Pacing.EffectiveFrameCap : 0;
         RL.SetTargetFPS(frameCap);
@@ -102,7 +104,7 @@ public sealed class DesktopHost
                 if (RL.WindowShouldClose() || engine.App.QuitRequested) break;
                 timer.Begin();
                 TrackWindowState();
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+                ApplyDisplay();
                 var width = RL.GetScreenWidth();
                 var height = RL.GetScreenHeight();
                 engine.Screen.Resize(width, height);
@@ -163,7 +165,8 @@ public sealed class DesktopHost
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 var shot = false;
                 if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
-                else if (options.ScreenshotFolder is { } folder && f12)
+                // The game asks for a picture through its screenshot key (F12 unless the player bound another).
+                else if (engine.Display.ScreenshotRequested && options.ScreenshotFolder is { } folder)
                 {
                     var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
                     var saved = SaveScreenshot(Path.Combine(folder, name))
@@ -171,6 +174,8 @@ public sealed class DesktopHost
                     if (saved != null) options.ScreenshotSaved?.Invoke(saved);
                     shot = true;
                 }
+                engine.Display.ScreenshotRequested = false;
+                // Raylib writes its own picture on F12 into the working folder; that one goes to a scratch folder.
                 if (f12) EndDrawingAwayFromWorkingFolder();
                 else RL.EndDrawing();
                 // Encoding a PNG is not a frame the player waits for.
@@ -221,6 +226,73 @@ public sealed class DesktopHost
             var image = RL.LoadImage(icon);
             if (image.Width > 0) RL.SetWindowIcon(image);
             RL.UnloadImage(image);
+        }
+    }
+
+    private void ReportMonitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            monitors.Add(((int)p.X, (int)p.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        engine.Display.Monitors = monitors;
+        var m = RL.GetCurrentMonitor();
+        var w = RL.GetMonitorWidth(m);
+        var h = RL.GetMonitorHeight(m);
+        engine.Display.Modes = w > 0 && h > 0 ? Display.ModesUpTo(w, h) : [];
+    }
+
+    // A remembered place that is on some monitor is kept; otherwise the window is centred on the current one.
+    private void PlaceWindow()
+    {
+        var d = engine.Display;
+        var size = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (Display.Placement(options.Position, size, d.Monitors) is { } p)
+        {
+            RL.SetWindowPosition(p.X, p.Y);
+            return;
+        }
+        var m = RL.GetCurrentMonitor();
+        var mp = RL.GetMonitorPosition(m);
+        var mw = RL.GetMonitorWidth(m);
+        var mh = RL.GetMonitorHeight(m);
+        if (mw > 0 && mh > 0) RL.SetWindowPosition((int)mp.X + (mw - size.Item1) / 2, (int)mp.Y + (mh - size.Item2) / 2);
+    }
+
+    private int appliedDisplay = -1;
+    private WindowMode shownMode = WindowMode.Windowed;
+
+    // Requests from the game reach the window here; what the window is gets reported back.
+    private void ApplyDisplay()
+    {
+        var d = engine.Display;
+        if (d.Version != appliedDisplay)
+        {
+            appliedDisplay = d.Version;
+            if (d.Mode != shownMode)
+            {
+                // Back to a window first, then into the new mode.
+                if (shownMode == WindowMode.FullScreen) RL.ToggleFullscreen();
+                else if (shownMode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+                if (d.Mode == WindowMode.FullScreen)
+                {
+                    if (d.Resolution is { } r) RL.SetWindowSize(r.Width, r.Height);
+                    RL.ToggleFullscreen();
+                }
+                else if (d.Mode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+                shownMode = d.Mode;
+            }
+            if (d.Mode == WindowMode.Windowed && d.Resolution is { } size &&
+                (RL.GetScreenWidth() != size.Width || RL.GetScreenHeight() != size.Height))
+                RL.SetWindowSize(size.Width, size.Height);
+        }
+        if (shownMode == WindowMode.Windowed)
+        {
+            var p = RL.GetWindowPosition();
+            d.WindowPosition = ((int)p.X, (int)p.Y);
+            d.WindowSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
         }
     }
 

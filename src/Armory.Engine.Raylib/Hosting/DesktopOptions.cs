@@ -6,6 +6,8 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>Where the window's top-left corner was last time; used only when it lands on a monitor.</summary>
+    public (int X, int Y)? Position { get; init; }
     public bool VSync { get; init; } = true;
     public string Title { get; init; } = "Armory";
     /// <summary>A PNG for the window's icon; none keeps the system's.</summary>

@@ -44,6 +44,7 @@ public static class WeaponSceneBuilder
         var slot = Math.Clamp((Setting.Inst ?? store).gb?.choose ?? 0, 0, catalog.Count - 1);
         AdsBuilder.AddAdObjects(scene);
         PopupBuilder.Add(scene, sortingOrder: 40);
+        Armory.Options.PauseMenuBuilder.Add(scene);
         engine.Physics().Gravity = new Vector3(0, Gravity, 0);
 
         Workshop.Build(scene);
@@ -113,6 +114,8 @@ public static class WeaponSceneBuilder
         game.modeCanvasGroup = [ui.EditGroup, ui.FireGroup];
         game.startPositionTransList = [bench.Transform];
         game.twirl = swirl;
+        Armory.Options.KeyHintsBuilder.Add(scene, () => game.isEditMode.Value, () => game.isEditPart.Value);
+        game.SceneObject.AddComponent<ShotRumble>().gameMode = game;
         return new Built(game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, models.Select(m => m.AimPoints).ToList());
     }
 

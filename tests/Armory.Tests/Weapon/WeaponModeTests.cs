@@ -130,16 +130,13 @@ public class WeaponModeTests
     }
 
     [Fact]
-    public void TheBackKeyReturnsToTheMenuOnReleaseNotOnPress()
+    public void TheBackKeyPausesTheBenchInsteadOfLeaving()
     {
         using var w = new WeaponSceneHost(slot: 0);
-        w.Host.KeyDown(Armory.Engine.Input.Key.Escape);
+        w.Host.Back();
         w.Frames(20);
         Assert.Equal(1, w.Host.Engine.Scenes.ActiveBuildIndex);
-
-        w.Host.KeyUp(Armory.Engine.Input.Key.Escape);
-        w.Frames(20);
-        Assert.Equal(0, w.Host.Engine.Scenes.ActiveBuildIndex);
+        Assert.True(Armory.Options.PauseMenu.Find(w.Host.Engine)!.IsOpen);
     }
 
     [Fact]
