@@ -153,6 +153,12 @@ public sealed class DesktopHost
                     screen.Warm(viewWidth, viewHeight);
                     ui.Warm(engine);
                 }
+                // A picture at another size than the window's is drawn off screen from this frame's state.
+                if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
+                {
+                    engine.App.TakeScreenshotRequest();
+                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, ui, width, height);
+                }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
                 {
@@ -172,7 +178,9 @@ public sealed class DesktopHost
                     ui.Render(engine, width, height);
                     LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }
+                TakeRequestedPictures(height);
                 var last = options.Frames is { } n && frame >= n;
+                if (engine.App.TakeScreenshotRequest() is { } asked) SaveScreenshot(asked.Path);
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 var shot = false;
                 if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
@@ -331,6 +339,58 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Draws the scene and the interface at the asked size into a texture and writes it as a PNG.</summary>
+    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, UiPass ui, int width, int height)
+    {
+        var target = RL.LoadRenderTexture(request.Width, request.Height);
+        try
+        {
+            engine.Screen.Resize(request.Width, request.Height);
+            scene.Render(plan, target);
+            RL.BeginTextureMode(target);
+            ui.Render(engine, request.Width, request.Height);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref image);
+            var full = Path.GetFullPath(request.Path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            var ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (ok) engine.Log.Info($"Screenshot saved: {full}");
+            else engine.Log.Warning($"Could not save the screenshot to {full}.");
+        }
+        catch (Exception e)
+        {
+            engine.Log.Warning($"Could not save the screenshot to {request.Path}: {e.Message}");
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+            engine.Screen.Resize(width, height);
+        }
+    }
+
+    // Pictures the game asked for, and text it put on the clipboard.
+    private int clipboardVersion;
+
+    private void TakeRequestedPictures(int screenHeight)
+    {
+        var capture = ScreenCapture.Of(engine);
+        capture.HasWindow = true;
+        foreach (var r in capture.Drain())
+        {
+            if (r.Width <= 0 || r.Height <= 0) { SaveScreenshot(r.Path); continue; }
+            // The engine counts rows from the bottom; the image from the top.
+            SaveScreenshot(r.Path, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height));
+        }
+        var clipboard = Clipboard.Of(engine);
+        if (clipboard.Version != clipboardVersion)
+        {
+            clipboardVersion = clipboard.Version;
+            RL.SetClipboardText(clipboard.Text);
+        }
+    }
+
     // Raylib answers F12 on its own with a screenshot in the folder that was the working folder when the
     // window opened; the window opens from this scratch folder, emptied after each F12 and at close, so only
     // the game's own screenshot remains.
@@ -375,7 +435,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Reads the back buffer before it is presented and writes it as a PNG; the full path, or null when it failed.</summary>
-    private string? SaveScreenshot(string path)
+    private string? SaveScreenshot(string path, Rectangle? crop = null)
     {
         // Whatever is still queued in Raylib's batch must reach the back buffer before it is read.
         Rlgl.DrawRenderBatchActive();
@@ -384,6 +444,7 @@ public sealed class DesktopHost
             var full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
             var image = RL.LoadImageFromScreen();
+            if (crop is { } c) RL.ImageCrop(ref image, c);
             var ok = RL.ExportImage(image, full);
             RL.UnloadImage(image);
             if (ok) engine.Log.Info($"Screenshot saved: {full}");
