@@ -42,6 +42,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
     public int Run()
     {
+        Task? building = null;
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } why)
@@ -50,13 +51,22 @@ public sealed class DesktopHost
                 engine.Shutdown();
                 return 2;
             }
-            OpenWindow();
+            // Everything the window needs from the engine is read before the build starts using it.
+            var flags = WindowFlags();
+            if (options.BuildWhileOpening is { } build) building = Task.Run(build);
+            OpenWindow(flags);
         }
         if (!RL.IsWindowReady())
         {
+            try { building?.Wait(); } catch (AggregateException) { }
             engine.Log.Error("Could not open a window (is a display available?).");
             return 2;
         }
+        // The first scene is built before anything else here uses the engine.
+        Exception? buildFailure = null;
+        try { building?.GetAwaiter().GetResult(); }
+        catch (Exception e) { buildFailure = e; }
+
         RL.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.TryInstall(engine.Log);
         RL.SetWindowMinSize(320, 200);
@@ -84,6 +94,7 @@ public sealed class DesktopHost
             scene = new SceneRenderer(cache);
             screen = new ScreenPass();
             ui = new UiPass(cache, engine.Log);
+            if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
             var quality = RenderQuality.Of(engine);
             var windowSamples = GlDriver.FramebufferSamples();
             quality.SetRenderer(GlDriver.RendererName() ?? "unknown");
@@ -142,6 +153,12 @@ public sealed class DesktopHost
                     screen.Warm(viewWidth, viewHeight);
                     ui.Warm(engine);
                 }
+                // A picture at another size than the window's is drawn off screen from this frame's state.
+                if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
+                {
+                    engine.App.TakeScreenshotRequest();
+                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, ui, width, height);
+                }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
                 {
@@ -161,7 +178,9 @@ public sealed class DesktopHost
                     ui.Render(engine, width, height);
                     LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }
+                TakeRequestedPictures(height);
                 var last = options.Frames is { } n && frame >= n;
+                if (engine.App.TakeScreenshotRequest() is { } asked) SaveScreenshot(asked.Path);
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 var shot = false;
                 if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
@@ -213,13 +232,19 @@ public sealed class DesktopHost
         else if (quality.Msaa > 0) engine.Log.Info($"Quality {RenderQuality.Name(quality.Preset)}: multisampling starts with the next start of the game.");
     }
 
-    private void OpenWindow()
+    private ConfigFlags WindowFlags()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // Auto opens with multisampling (High's), since the driver is only known once the window is open.
         if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
+        return flags;
+    }
+
+    // Touches nothing of the engine: the first scene may be building meanwhile.
+    private void OpenWindow(ConfigFlags flags)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         InitWindowFromScratch(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (options.IconPath is { } icon && File.Exists(icon))
@@ -314,6 +339,58 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Draws the scene and the interface at the asked size into a texture and writes it as a PNG.</summary>
+    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, UiPass ui, int width, int height)
+    {
+        var target = RL.LoadRenderTexture(request.Width, request.Height);
+        try
+        {
+            engine.Screen.Resize(request.Width, request.Height);
+            scene.Render(plan, target);
+            RL.BeginTextureMode(target);
+            ui.Render(engine, request.Width, request.Height);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref image);
+            var full = Path.GetFullPath(request.Path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            var ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (ok) engine.Log.Info($"Screenshot saved: {full}");
+            else engine.Log.Warning($"Could not save the screenshot to {full}.");
+        }
+        catch (Exception e)
+        {
+            engine.Log.Warning($"Could not save the screenshot to {request.Path}: {e.Message}");
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+            engine.Screen.Resize(width, height);
+        }
+    }
+
+    // Pictures the game asked for, and text it put on the clipboard.
+    private int clipboardVersion;
+
+    private void TakeRequestedPictures(int screenHeight)
+    {
+        var capture = ScreenCapture.Of(engine);
+        capture.HasWindow = true;
+        foreach (var r in capture.Drain())
+        {
+            if (r.Width <= 0 || r.Height <= 0) { SaveScreenshot(r.Path); continue; }
+            // The engine counts rows from the bottom; the image from the top.
+            SaveScreenshot(r.Path, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height));
+        }
+        var clipboard = Clipboard.Of(engine);
+        if (clipboard.Version != clipboardVersion)
+        {
+            clipboardVersion = clipboard.Version;
+            RL.SetClipboardText(clipboard.Text);
+        }
+    }
+
     // Raylib answers F12 on its own with a screenshot in the folder that was the working folder when the
     // window opened; the window opens from this scratch folder, emptied after each F12 and at close, so only
     // the game's own screenshot remains.
@@ -358,7 +435,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Reads the back buffer before it is presented and writes it as a PNG; the full path, or null when it failed.</summary>
-    private string? SaveScreenshot(string path)
+    private string? SaveScreenshot(string path, Rectangle? crop = null)
     {
         // Whatever is still queued in Raylib's batch must reach the back buffer before it is read.
         Rlgl.DrawRenderBatchActive();
@@ -367,6 +444,7 @@ public sealed class DesktopHost
             var full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
             var image = RL.LoadImageFromScreen();
+            if (crop is { } c) RL.ImageCrop(ref image, c);
             var ok = RL.ExportImage(image, full);
             RL.UnloadImage(image);
             if (ok) engine.Log.Info($"Screenshot saved: {full}");
