@@ -26,6 +26,7 @@ public static class Program
           --fullscreen            start in fullscreen (F11 toggles)
           --seed N                seed for the game's random numbers
           --scene NAME            start in the scene with this name (default: build index 0)
+          --slot N                weapon 0-7 for the weapon and range scenes (default: the saved choice)
           --screenshot PATH       save a PNG of the window after --frames N frames, then exit
           --frames N              number of frames to run (with --screenshot or --headless)
           --headless              run without a window (benchmarks); needs --frames
@@ -43,9 +44,11 @@ public static class Program
         public string? DataDirectory { get; init; }
         public int Width { get; init; } = 1280;
         public int Height { get; init; } = 720;
+        public bool SizeGiven { get; init; }
         public bool Fullscreen { get; init; }
         public int? Seed { get; init; }
         public string? Scene { get; init; }
+        public int? Slot { get; init; }
         public string? ScreenshotPath { get; init; }
         public int? Frames { get; init; }
         public bool Headless { get; init; }
@@ -179,7 +182,7 @@ public static class Program
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--fullscreen":
                     NoValue();
@@ -190,6 +193,11 @@ public static class Program
                     break;
                 case "--scene":
                     o = o with { Scene = Value() };
+                    break;
+                case "--slot":
+                    var slot = ParseInt(arg, Value(), 0);
+                    if (slot > 7) throw new FormatException($"--slot must be a weapon from 0 to 7, not '{slot}'.");
+                    o = o with { Slot = slot };
                     break;
                 case "--screenshot":
                     var path = Value();
@@ -266,23 +274,28 @@ public static class Program
         CrashProbe.Register(engine);
     }
 
-    /// <summary>Loads the starting scene: by name when asked, else build index 0. False (with a message) when unknown.</summary>
-    private static bool LoadFirstScene(GameEngine engine, Options o)
+    /// <summary>Registers the scenes and finds the starting one: by name when asked, else build index 0; null (with a message) when unknown.</summary>
+    private static int? FirstSceneIndex(GameEngine engine, Options o)
     {
         RegisterScenes(engine);
-        int index;
-        if (o.Scene != null)
-        {
-            if (engine.Scenes.IndexOf(o.Scene) is not { } found)
-            {
-                Console.Error.WriteLine($"Armory: there is no scene named '{o.Scene}'.");
-                return false;
-            }
-            index = found;
-        }
-        else index = SceneCatalog.Menu;
+        if (o.Scene == null) return SceneCatalog.Menu;
+        if (engine.Scenes.IndexOf(o.Scene) is { } found) return found;
+        Console.Error.WriteLine($"Armory: there is no scene named '{o.Scene}'.");
+        return null;
+    }
+
+    private static void LoadFirstScene(GameEngine engine, Options o, int index)
+    {
         engine.Scenes.LoadScene(index);
+        if (o.Slot is { } slot) global::Armory.Dev.SlotChoice.Apply(engine, slot);
         if (o.ShowFrameTime) global::Armory.App.FrameRateOverlay.Add(engine);
+    }
+
+    /// <summary>Loads the starting scene. False (with a message) when there is none of the asked name.</summary>
+    private static bool LoadFirstScene(GameEngine engine, Options o)
+    {
+        if (FirstSceneIndex(engine, o) is not { } index) return false;
+        LoadFirstScene(engine, o, index);
         return true;
     }
 
@@ -303,10 +316,18 @@ public static class Program
         var engine = new GameEngine(EngineOptionsOf(o));
         if (logFile != null) engine.Log.AddSink(logFile.Write);
         if (o.Quality is { } quality) RenderQuality.Of(engine).OverrideForRun(quality);
-        if (!LoadFirstScene(engine, o)) return 2;
+        if (FirstSceneIndex(engine, o) is not { } first) return 2;
         using var signals = QuitOnSignals(engine);
+        // The window comes back where and as big as it was, unless the command line says otherwise.
+        var (position, size) = global::Armory.Options.GameOptions.Of(engine).RememberedWindow();
+        var (width, height) = o.SizeGiven || size is null || o.Frames != null ? (o.Width, o.Height) : size.Value;
         var host = new DesktopHost(engine, WindowOf(o) with
         {
+            Width = width,
+            Height = height,
+            Position = o.Frames is null ? position : null,
+            // The menu is built while the window and its GL context come up.
+            BuildWhileOpening = () => LoadFirstScene(engine, o, first),
             ScreenshotFolder = DataFolder.ResolvePictures(engine.DataDirectory),
             ScreenshotFallbackFolder = engine.DataDirectory,
             ScreenshotSaved = path => OrbToast.Show(engine, "Screenshot saved: " + path, "Снимок сохранён: " + path),

@@ -42,6 +42,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
     public int Run()
     {
+        Task? building = null;
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } why)
@@ -50,17 +51,28 @@ public sealed class DesktopHost
                 engine.Shutdown();
                 return 2;
             }
-            OpenWindow();
+            // Everything the window needs from the engine is read before the build starts using it.
+            var flags = WindowFlags();
+            if (options.BuildWhileOpening is { } build) building = Task.Run(build);
+            OpenWindow(flags);
         }
         if (!RL.IsWindowReady())
         {
+            try { building?.Wait(); } catch (AggregateException) { }
             engine.Log.Error("Could not open a window (is a display available?).");
             return 2;
         }
+        // The first scene is built before anything else here uses the engine.
+        Exception? buildFailure = null;
+        try { building?.GetAwaiter().GetResult(); }
+        catch (Exception e) { buildFailure = e; }
+
         RL.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.TryInstall(engine.Log);
         RL.SetWindowMinSize(320, 200);
-        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        ReportMonitors();
+        PlaceWindow();
+        if (options.Fullscreen) engine.Display.Mode = WindowMode.Borderless;
         // Screenshot runs go as fast as they can; their clock steps a fixed 1/60 s so pictures repeat.
         var frameCap = options.Frames is null ? engine.Pacing.EffectiveFrameCap : 0;
         RL.SetTargetFPS(frameCap);
@@ -82,6 +94,7 @@ public sealed class DesktopHost
             scene = new SceneRenderer(cache);
             screen = new ScreenPass();
             ui = new UiPass(cache, engine.Log);
+            if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
             var quality = RenderQuality.Of(engine);
             var windowSamples = GlDriver.FramebufferSamples();
             quality.SetRenderer(GlDriver.RendererName() ?? "unknown");
@@ -102,7 +115,7 @@ public sealed class DesktopHost
                 if (RL.WindowShouldClose() || engine.App.QuitRequested) break;
                 timer.Begin();
                 TrackWindowState();
-                if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+                ApplyDisplay();
                 var width = RL.GetScreenWidth();
                 var height = RL.GetScreenHeight();
                 engine.Screen.Resize(width, height);
@@ -140,6 +153,12 @@ public sealed class DesktopHost
                     screen.Warm(viewWidth, viewHeight);
                     ui.Warm(engine);
                 }
+                // A picture at another size than the window's is drawn off screen from this frame's state.
+                if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
+                {
+                    engine.App.TakeScreenshotRequest();
+                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, ui, width, height);
+                }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
                 {
@@ -159,11 +178,14 @@ public sealed class DesktopHost
                     ui.Render(engine, width, height);
                     LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }
+                TakeRequestedPictures(height);
                 var last = options.Frames is { } n && frame >= n;
+                if (engine.App.TakeScreenshotRequest() is { } asked) SaveScreenshot(asked.Path);
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 var shot = false;
                 if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
-                else if (options.ScreenshotFolder is { } folder && f12)
+                // The game asks for a picture through its screenshot key (F12 unless the player bound another).
+                else if (engine.Display.ScreenshotRequested && options.ScreenshotFolder is { } folder)
                 {
                     var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
                     var saved = SaveScreenshot(Path.Combine(folder, name))
@@ -171,8 +193,10 @@ public sealed class DesktopHost
                     if (saved != null) options.ScreenshotSaved?.Invoke(saved);
                     shot = true;
                 }
-                if (f12) EndDrawingAwayFromWorkingFolder();
-                else RL.EndDrawing();
+                engine.Display.ScreenshotRequested = false;
+                RL.EndDrawing();
+                // Raylib wrote its own picture on F12 into the scratch folder the window opened from.
+                if (f12) EmptyScratch(false);
                 // Encoding a PNG is not a frame the player waits for.
                 timer.End(excluded: shot);
                 if (frame % 600 == 0) cache.Sweep();
@@ -196,6 +220,7 @@ public sealed class DesktopHost
             cache?.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
+            EmptyScratch(true);
         }
         return exitCode;
     }
@@ -207,20 +232,93 @@ public sealed class DesktopHost
         else if (quality.Msaa > 0) engine.Log.Info($"Quality {RenderQuality.Name(quality.Preset)}: multisampling starts with the next start of the game.");
     }
 
-    private void OpenWindow()
+    private ConfigFlags WindowFlags()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // The driver is only known once the window is open: Auto goes by what it chose on the last start (High's multisampling the first time).
         if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
+        return flags;
+    }
+
+    // Touches nothing of the engine: the first scene may be building meanwhile.
+    private void OpenWindow(ConfigFlags flags)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        InitWindowFromScratch(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (options.IconPath is { } icon && File.Exists(icon))
         {
             var image = RL.LoadImage(icon);
             if (image.Width > 0) RL.SetWindowIcon(image);
             RL.UnloadImage(image);
+        }
+    }
+
+    private void ReportMonitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            monitors.Add(((int)p.X, (int)p.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        engine.Display.Monitors = monitors;
+        var m = RL.GetCurrentMonitor();
+        var w = RL.GetMonitorWidth(m);
+        var h = RL.GetMonitorHeight(m);
+        engine.Display.Modes = w > 0 && h > 0 ? Display.ModesUpTo(w, h) : [];
+    }
+
+    // A remembered place that is on some monitor is kept; otherwise the window is centred on the current one.
+    private void PlaceWindow()
+    {
+        var d = engine.Display;
+        var size = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (Display.Placement(options.Position, size, d.Monitors) is { } p)
+        {
+            RL.SetWindowPosition(p.X, p.Y);
+            return;
+        }
+        var m = RL.GetCurrentMonitor();
+        var mp = RL.GetMonitorPosition(m);
+        var mw = RL.GetMonitorWidth(m);
+        var mh = RL.GetMonitorHeight(m);
+        if (mw > 0 && mh > 0) RL.SetWindowPosition((int)mp.X + (mw - size.Item1) / 2, (int)mp.Y + (mh - size.Item2) / 2);
+    }
+
+    private int appliedDisplay = -1;
+    private WindowMode shownMode = WindowMode.Windowed;
+
+    // Requests from the game reach the window here; what the window is gets reported back.
+    private void ApplyDisplay()
+    {
+        var d = engine.Display;
+        if (d.Version != appliedDisplay)
+        {
+            appliedDisplay = d.Version;
+            if (d.Mode != shownMode)
+            {
+                // Back to a window first, then into the new mode.
+                if (shownMode == WindowMode.FullScreen) RL.ToggleFullscreen();
+                else if (shownMode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+                if (d.Mode == WindowMode.FullScreen)
+                {
+                    if (d.Resolution is { } r) RL.SetWindowSize(r.Width, r.Height);
+                    RL.ToggleFullscreen();
+                }
+                else if (d.Mode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+                shownMode = d.Mode;
+            }
+            if (d.Mode == WindowMode.Windowed && d.Resolution is { } size &&
+                (RL.GetScreenWidth() != size.Width || RL.GetScreenHeight() != size.Height))
+                RL.SetWindowSize(size.Width, size.Height);
+        }
+        if (shownMode == WindowMode.Windowed)
+        {
+            var p = RL.GetWindowPosition();
+            d.WindowPosition = ((int)p.X, (int)p.Y);
+            d.WindowSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
         }
     }
 
@@ -241,37 +339,103 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>
-    /// Raylib answers F12 on its own with a screenshot in the working folder; for that one frame the working
-    /// folder is a scratch folder that is emptied right after, so only the game's own screenshot remains.
-    /// </summary>
-    private static void EndDrawingAwayFromWorkingFolder()
+    /// <summary>Draws the scene and the interface at the asked size into a texture and writes it as a PNG.</summary>
+    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, UiPass ui, int width, int height)
+    {
+        var target = RL.LoadRenderTexture(request.Width, request.Height);
+        try
+        {
+            engine.Screen.Resize(request.Width, request.Height);
+            scene.Render(plan, target);
+            RL.BeginTextureMode(target);
+            ui.Render(engine, request.Width, request.Height);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref image);
+            var full = Path.GetFullPath(request.Path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            var ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (ok) engine.Log.Info($"Screenshot saved: {full}");
+            else engine.Log.Warning($"Could not save the screenshot to {full}.");
+        }
+        catch (Exception e)
+        {
+            engine.Log.Warning($"Could not save the screenshot to {request.Path}: {e.Message}");
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+            engine.Screen.Resize(width, height);
+        }
+    }
+
+    // Pictures the game asked for, and text it put on the clipboard.
+    private int clipboardVersion;
+
+    private void TakeRequestedPictures(int screenHeight)
+    {
+        var capture = ScreenCapture.Of(engine);
+        capture.HasWindow = true;
+        foreach (var r in capture.Drain())
+        {
+            if (r.Width <= 0 || r.Height <= 0) { SaveScreenshot(r.Path); continue; }
+            // The engine counts rows from the bottom; the image from the top.
+            SaveScreenshot(r.Path, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height));
+        }
+        var clipboard = Clipboard.Of(engine);
+        if (clipboard.Version != clipboardVersion)
+        {
+            clipboardVersion = clipboard.Version;
+            RL.SetClipboardText(clipboard.Text);
+        }
+    }
+
+    // Raylib answers F12 on its own with a screenshot in the folder that was the working folder when the
+    // window opened; the window opens from this scratch folder, emptied after each F12 and at close, so only
+    // the game's own screenshot remains.
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), $"armory-window-{Environment.ProcessId}");
+
+    private void InitWindowFromScratch(int width, int height, string title)
     {
         var working = Directory.GetCurrentDirectory();
-        var scratch = Path.Combine(Path.GetTempPath(), $"armory-f12-{Environment.ProcessId}");
+        var moved = false;
         try
         {
             Directory.CreateDirectory(scratch);
             Directory.SetCurrentDirectory(scratch);
+            moved = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RL.EndDrawing();
-            return;
+            engine.Log.Warning($"No scratch folder for the window ({e.Message}); F12 also leaves raylib's own screenshot in '{working}'.");
         }
         try
         {
-            RL.EndDrawing();
+            RL.InitWindow(width, height, title);
         }
         finally
         {
-            Directory.SetCurrentDirectory(working);
-            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (moved) Directory.SetCurrentDirectory(working);
+        }
+    }
+
+    private void EmptyScratch(bool remove)
+    {
+        try
+        {
+            if (!Directory.Exists(scratch)) return;
+            foreach (var file in Directory.GetFiles(scratch)) File.Delete(file);
+            if (remove) Directory.Delete(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover in the temporary folder is harmless.
         }
     }
 
     /// <summary>Reads the back buffer before it is presented and writes it as a PNG; the full path, or null when it failed.</summary>
-    private string? SaveScreenshot(string path)
+    private string? SaveScreenshot(string path, Rectangle? crop = null)
     {
         // Whatever is still queued in Raylib's batch must reach the back buffer before it is read.
         Rlgl.DrawRenderBatchActive();
@@ -280,6 +444,7 @@ public sealed class DesktopHost
             var full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
             var image = RL.LoadImageFromScreen();
+            if (crop is { } c) RL.ImageCrop(ref image, c);
             var ok = RL.ExportImage(image, full);
             RL.UnloadImage(image);
             if (ok) engine.Log.Info($"Screenshot saved: {full}");

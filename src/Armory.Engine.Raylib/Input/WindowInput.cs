@@ -51,6 +51,40 @@ internal sealed class WindowInput
         if (wheel != 0) input.AddWheel(wheel);
 
         ReadTouches(input, screenHeight);
+        ReadGamepad(input.Gamepad);
+    }
+
+    private static readonly (Engine.Input.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    [
+        (Engine.Input.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Engine.Input.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.Input.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.Input.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.Input.GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Engine.Input.GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.Input.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.Input.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Engine.Input.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.Input.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Engine.Input.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Engine.Input.GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb),
+        (Engine.Input.GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+    ];
+
+    // The first pad; raylib's sticks count y down and its triggers run -1 (released) to 1.
+    private static void ReadGamepad(Gamepad pad)
+    {
+        pad.Connected = RL.IsGamepadAvailable(0);
+        if (!pad.Connected) return;
+        foreach (var (button, rl) in PadButtons) pad.SetButton(button, RL.IsGamepadButtonDown(0, rl));
+        pad.SetAxis(Engine.Input.GamepadAxis.LeftX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
+        pad.SetAxis(Engine.Input.GamepadAxis.LeftY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+        pad.SetAxis(Engine.Input.GamepadAxis.RightX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+        pad.SetAxis(Engine.Input.GamepadAxis.RightY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+        pad.SetAxis(Engine.Input.GamepadAxis.LeftTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1) / 2);
+        pad.SetAxis(Engine.Input.GamepadAxis.RightTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1) / 2);
+        if (pad.TakeRumble() is { } r) RL.SetGamepadVibration(0, r.Strength, r.Strength, r.Seconds);
     }
 
     /// <summary>

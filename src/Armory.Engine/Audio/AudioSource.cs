@@ -2,7 +2,10 @@ using Armory.Engine.Scenes;
 
 namespace Armory.Engine.Audio;
 
-/// <summary>Plays one clip on the engine's audio device: play from the start, stop, pause, pitch, loop, mute.</summary>
+/// <summary>
+/// Plays one clip on the engine's audio device: play from the start, stop, pause, pitch, loop, mute. What is
+/// heard is its own volume times its bus's gain in the engine's mixer.
+/// </summary>
 public sealed class AudioSource : Component
 {
     private IAudioVoice? voice;
@@ -11,6 +14,11 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private bool loop;
     private bool mute;
+    // Held by the mixer while the game is frozen; what to do when it lets go.
+    private bool held;
+    private bool playOnRelease;
+    private bool resumeOnRelease;
+    private AudioBus bus;
 
     public AudioClip? Clip { get; set; }
     public bool PlayOnActivate { get; set; }
@@ -21,6 +29,9 @@ public sealed class AudioSource : Component
     public bool Mute { get => mute; set { mute = value; ApplyVolume(); } }
     public bool IsPlaying => voice?.IsPlaying ?? false;
     public bool IsPaused { get; private set; }
+    public AudioBus Bus { get => bus; set { bus = value; ApplyVolume(); } }
+    /// <summary>What the device is told: 0 when muted, else own volume times the bus's gain.</summary>
+    public float EffectiveVolume => mute ? 0 : volume * Engine.Mixer.Gain(bus);
 
     public void Play()
     {
@@ -34,12 +45,15 @@ public sealed class AudioSource : Component
         voice.Pitch = pitch;
         voice.Loop = loop;
         ApplyVolume();
-        voice.Play();
         IsPaused = false;
+        // A clip started while the game is frozen waits with the others.
+        if (held) { playOnRelease = true; return; }
+        voice.Play();
     }
 
     public void Stop()
     {
+        playOnRelease = resumeOnRelease = false;
         voice?.Stop();
         IsPaused = false;
     }
@@ -54,20 +68,49 @@ public sealed class AudioSource : Component
         if (IsPaused) { voice?.Resume(); IsPaused = false; }
     }
 
+    internal void ApplyMix() => ApplyVolume();
+
+    internal void HoldForMixer()
+    {
+        if (held) return;
+        held = true;
+        if (voice is not { IsPlaying: true }) return;
+        voice.Pause();
+        resumeOnRelease = true;
+    }
+
+    internal void ReleaseFromMixer()
+    {
+        if (!held) return;
+        held = false;
+        if (playOnRelease) voice?.Play();
+        else if (resumeOnRelease && !IsPaused) voice?.Resume();
+        playOnRelease = resumeOnRelease = false;
+    }
+
     private void ApplyVolume()
     {
-        if (voice != null) voice.Volume = mute ? 0 : volume;
+        if (voice != null) voice.Volume = EffectiveVolume;
     }
 
     protected internal override void OnActivated()
     {
+        Engine.Mixer.Add(this);
+        held = false;
+        playOnRelease = resumeOnRelease = false;
+        if (Bus != AudioBus.Interface && Engine.Mixer.GameHeld) held = true;
         if (PlayOnActivate) Play();
     }
 
-    protected internal override void OnDeactivated() => voice?.Stop();
+    protected internal override void OnDeactivated()
+    {
+        Engine.Mixer.Remove(this);
+        voice?.Stop();
+    }
 
     protected internal override void OnDestroyed()
     {
+        Engine.Mixer.Remove(this);
         voice?.Dispose();
         voice = null;
     }

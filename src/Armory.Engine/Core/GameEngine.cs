@@ -18,7 +18,9 @@ public sealed class GameEngine
     // Per thread and flow of tasks, so engines of tests running in parallel never see each other.
     private static readonly AsyncLocal<GameEngine?> current = new();
 
-    private readonly Dictionary<FramePhase, List<Action<GameEngine>>> phases = new();
+    private readonly Dictionary<FramePhase, List<(int Order, Action<GameEngine> Work)>> phases = new();
+    // What each phase runs, in order; remade when work is added, so work added during a phase starts next frame.
+    private readonly Dictionary<FramePhase, Action<GameEngine>[]> phaseRuns = new();
     private readonly Subject<long> everyUpdate = new();
     private readonly Subject<long> everyAfterUpdate = new();
     private readonly Dictionary<Type, object> services = new();
@@ -97,7 +99,9 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
     public Screen Screen { get; } = new();
+    public Display Display { get; } = new();
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
+    public AudioMixer Mixer { get; } = new();
     internal Lifecycle Lifecycle { get; }
     /// <summary>Components getting frame hooks now (benchmarks watch these for growth).</summary>
     public int ActiveComponentCount => Lifecycle.ActiveCount;
@@ -111,10 +115,14 @@ public sealed class GameEngine
     /// <summary>Ticks every frame after the after-frame callbacks (frame step 7).</summary>
     public IObservable<long> EveryAfterUpdate => everyAfterUpdate;
 
-    public void AddPhase(FramePhase phase, Action<GameEngine> work)
+    /// <summary>Plugs work into a phase at its place (<see cref="PhaseOrder"/>); equal places run in the order added.</summary>
+    public void AddPhase(FramePhase phase, int order, Action<GameEngine> work)
     {
         if (!phases.TryGetValue(phase, out var list)) phases[phase] = list = new();
-        list.Add(work);
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Order > order) at--;
+        list.Insert(at, (order, work));
+        phaseRuns[phase] = list.Select(w => w.Work).ToArray();
     }
 
     /// <summary>Engine-wide modules (physics world, UI event system, ...) keyed by type, made on first use.</summary>
@@ -166,10 +174,8 @@ public sealed class GameEngine
 
     private void RunPhase(FramePhase phase)
     {
-        if (!phases.TryGetValue(phase, out var list)) return;
-        // Work added during the phase starts next frame.
-        var count = list.Count;
-        for (var i = 0; i < count; i++) list[i](this);
+        if (!phaseRuns.TryGetValue(phase, out var run)) return;
+        foreach (var work in run) work(this);
     }
 
     /// <summary>Quit path: every active component hears the quit, then settings are written.</summary>

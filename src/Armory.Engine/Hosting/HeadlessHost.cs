@@ -41,6 +41,8 @@ public sealed class HeadlessHost : IDisposable
     public EngineOptions Options { get; }
     public GameEngine Engine { get; }
     public float Step { get; set; }
+    /// <summary>A pad the test drives; it reads as connected.</summary>
+    public SimulatedGamepad Gamepad { get; } = new();
     public string? DataDirectory => Engine.DataDirectory;
 
     /// <summary>Runs one frame: pending injected input is applied at its start.</summary>
@@ -49,6 +51,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.Input.BeginFrame();
         foreach (var q in queued) q(Engine.Input);
         queued.Clear();
+        Gamepad.Apply(Engine.Input);
         Engine.Frame(step ?? Step);
     }
 
@@ -96,6 +99,15 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void Back() => PressKey(Key.Escape);
+
+    /// <summary>A pad button down in one frame, up in the next.</summary>
+    public void PressPad(GamepadButton button)
+    {
+        Gamepad.Down(button);
+        Frame();
+        Gamepad.Up(button);
+        Frame();
+    }
 
     public void Wheel(float delta) => queued.Add(i => i.AddWheel(delta));
 

@@ -25,8 +25,20 @@ public sealed class InputState
     public bool IsHeld(Key key) => held.Contains(key);
     public bool WasPressed(Key key) => pressed.Contains(key);
     public bool WasReleased(Key key) => released.Contains(key);
-    public bool BackPressed => WasPressed(Key.Escape);
+    /// <summary>The back key: Escape, or B or Start on the pad.</summary>
+    public bool BackPressed => WasPressed(Key.Escape) || Gamepad.WasPressed(GamepadButton.B) || Gamepad.WasPressed(GamepadButton.Start);
     public bool BackReleased => WasReleased(Key.Escape);
+
+    /// <summary>The first game pad (not connected when there is none).</summary>
+    public Gamepad Gamepad { get; } = new();
+
+    /// <summary>Takes this frame's back press, from whichever key or button made it, away from later readers.</summary>
+    public void ConsumeBack()
+    {
+        ConsumePress(Key.Escape);
+        Gamepad.ConsumePress(GamepadButton.B);
+        Gamepad.ConsumePress(GamepadButton.Start);
+    }
 
     /// <summary>
     /// Marks this frame's press of a key as handled, so later readers see none (a modal over the game took it).
@@ -51,6 +63,7 @@ public sealed class InputState
         released.Clear();
         mousePressed.Clear();
         mouseReleased.Clear();
+        Gamepad.BeginFrame();
         Wheel = 0;
         // Ended pointers leave; the others become stationary until moved.
         for (var i = pointers.Count - 1; i >= 0; i--)

@@ -46,7 +46,7 @@ public sealed class PhysicsWorld : IDisposable
                 collected.Add(new RayHit(rayOrigin + rayDirection * result.Lambda, result.Normal, result.Lambda, c));
             return false; // keep searching: every hit is wanted
         };
-        engine.AddPhase(FramePhase.Physics, e => Step(e.Clock.DeltaTime));
+        engine.AddPhase(FramePhase.Physics, PhaseOrder.PhysicsStep, e => Step(e.Clock.DeltaTime));
     }
 
     public static PhysicsWorld Of(GameEngine engine) => engine.Service(e => new PhysicsWorld(e));

@@ -48,13 +48,13 @@ public sealed class Canvas : Component
     {
         get
         {
-            if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return 1f;
+            if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return Engine.Screen.UiScale;
             var rw = MathF.Max(1, ReferenceResolution.X);
             var rh = MathF.Max(1, ReferenceResolution.Y);
             var lw = MathF.Log2(Engine.Screen.Width / rw);
             var lh = MathF.Log2(Engine.Screen.Height / rh);
             var m = Math.Clamp(MatchWidthOrHeight, 0, 1);
-            return MathF.Pow(2, lw + (lh - lw) * m);
+            return MathF.Pow(2, lw + (lh - lw) * m) * Engine.Screen.UiScale;
         }
     }
 

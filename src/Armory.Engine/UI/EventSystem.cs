@@ -1,5 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Core;
+using Armory.Engine.Input;
 using Armory.Engine.Scenes;
 
 namespace Armory.Engine.UI;
@@ -30,8 +31,8 @@ public sealed class EventSystem
         canvases = CanvasSet.Of(engine);
         router = new PointerRouter(engine, this);
         hover = new HoverTracker(engine, router);
-        engine.AddPhase(FramePhase.PointerEvents, _ => ProcessPointers());
-        engine.AddPhase(FramePhase.EndOfFrame, _ => StepScrollViews());
+        engine.AddPhase(FramePhase.PointerEvents, PhaseOrder.Pointers, _ => ProcessPointers());
+        engine.AddPhase(FramePhase.EndOfFrame, PhaseOrder.ScrollViews, _ => StepScrollViews());
     }
 
     public static EventSystem Of(GameEngine engine) => engine.Service(e => new EventSystem(e));
@@ -80,6 +81,24 @@ public sealed class EventSystem
 
     /// <summary>Applies size fitters and layout groups and writes back changed rectangles now (it also runs once per frame).</summary>
     public void UpdateLayout() => layout.Run();
+
+    /// <summary>
+    /// Presses an element as a click at its centre would: down, up and click to its own handlers (keyboard
+    /// and pad navigation). Nothing happens inside a group that is not interactable.
+    /// </summary>
+    public void Submit(SceneObject target)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy || !UiGroup.IsInteractable(target)) return;
+        var at = target.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+        PointerEvent Make(PointerEventKind kind, SceneObject to) =>
+            new(kind, 0, PointerButton.Left, false, at, Vector2.Zero, at, to, target, TouchCount, 0, Submitted: true);
+        if (PointerRouter.FindHandler(target, PointerEventKind.Down) is { } down) router.Deliver(down, Make(PointerEventKind.Down, down));
+        if (PointerRouter.FindHandler(target, PointerEventKind.Up) is { } up) router.Deliver(up, Make(PointerEventKind.Up, up));
+        if (PointerRouter.FindHandler(target, PointerEventKind.Click) is { } click) router.Deliver(click, Make(PointerEventKind.Click, click));
+    }
+
+    /// <summary>A copy of the draw items as the UI stands now, back to front (navigation and layout checks read it).</summary>
+    internal List<UiDrawItem> ItemsNow() => new(Items());
 
     /// <summary>The UI draw list of this frame, back to front (same as <see cref="UiRenderer.Collect"/>).</summary>
     public IReadOnlyList<UiDrawCommand> DrawList() => UiRenderer.Collect(engine);

@@ -23,7 +23,7 @@ public sealed class UiLayoutDriver
     private UiLayoutDriver(GameEngine engine)
     {
         this.engine = engine;
-        engine.AddPhase(FramePhase.EndOfFrame, _ => Run());
+        engine.AddPhase(FramePhase.EndOfFrame, PhaseOrder.Layout, _ => Run());
     }
 
     public static UiLayoutDriver Of(GameEngine engine) => engine.Service(e => new UiLayoutDriver(e));

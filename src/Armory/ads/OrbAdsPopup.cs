@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Armory.Audio;
 using Armory.Engine.Core;
+using Armory.Engine.Input;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
@@ -34,6 +35,8 @@ public sealed class OrbAdsPopup : Component
     public bool isScene;
     public Text? messageText;
     public int typePopup;
+
+    private IDisposable? backKey;
 
     // While an answer is being published the panel closes first; the callers' subscriptions must survive that.
     private bool answering;
@@ -105,11 +108,14 @@ public sealed class OrbAdsPopup : Component
 
     public void ShowTest() => TestOverlay.Show(Engine, Theme.Font);
 
-    protected override void OnActivated() => PopupBackKey.Of(Engine).Opened(this);
+    // The open popup takes the back key from the screen behind it; an advert over it takes it first.
+    protected override void OnActivated() =>
+        backKey = BackKeyStack.Of(Engine).Push(BackLayer.Dialog, () => SceneObject.SetActive(false), name: "popup");
 
     protected override void OnDeactivated()
     {
-        PopupBackKey.Of(Engine).Closed(this);
+        backKey?.Dispose();
+        backKey = null;
         State.IsOpen = false;
         Engine.Clock.TimeScale = 1;
         // A closed popup answers nobody: a reward earned later through another button must not reach

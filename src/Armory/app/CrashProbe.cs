@@ -26,7 +26,7 @@ public static class CrashProbe
         store.Init();
         store.AddCoins(Coins);
         var frames = 0;
-        engine.AddPhase(FramePhase.EndOfFrame, _ =>
+        engine.AddPhase(FramePhase.EndOfFrame, PhaseOrder.Layout, _ =>
         {
             if (++frames == FailAtFrame) throw new InvalidOperationException("The crash probe failed on purpose.");
         });

@@ -2,11 +2,12 @@ using System.Reactive.Linq;
 using Armory.Ads;
 using Armory.Audio;
 using Armory.Engine.Core;
+using Armory.Engine.Input;
+using Armory.Options;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
-using Armory.Menu;
 using Armory.Progress;
 using Armory.Toolkit;
 
@@ -35,13 +36,18 @@ public sealed class Game : Component
     public RectTransform? mainCanvasRect;
 
     private readonly SubscriptionBag cheatBag = new();
-    // Whether a popup was open when the last frame ended: its back key closes the popup, not the screen.
-    private bool popupOpenLastFrame;
+    // The menu's place at the bottom of the back-key stack: anything opened over it takes the key first.
+    private IDisposable? backKey;
 
     protected override void OnCreated()
     {
         Engine.Service(_ => new Live()).Menu = this;
-        if (Setting.Inst is { } store) store.Init();
+        if (Setting.Inst is { } store)
+        {
+            store.Init();
+            // The weapon chosen in an earlier run comes back, from its own key (the saved record has no slot).
+            if (GameOptions.Of(Engine).LastWeapon is var last and >= 0 && store.gb is { } gb && last < DataSave.WeaponSlots) gb.choose = last;
+        }
         else Engine.Log.Error("<color=#ff4444><b>Нет хранилища прогресса</b></color>: меню запущено без Setting");
         WireMenu();
         Engine.Clock.TimeScale = 1;
@@ -55,15 +61,26 @@ public sealed class Game : Component
         if (Engine.TryGetService<Live>() is { } live && live.Menu == this) live.Menu = null;
     }
 
-    protected override void OnUpdate()
+    protected override void OnActivated() =>
+        backKey = BackKeyStack.Of(Engine).Push(BackLayer.Screen, OnBack, name: "menu");
+
+    protected override void OnDeactivated()
     {
-        if (!Engine.Input.BackPressed || popupOpenLastFrame || OrbAdsPopup.isOpen || IsLoading()) return;
+        backKey?.Dispose();
+        backKey = null;
+    }
+
+    private void OnBack()
+    {
+        if (IsLoading()) return;
         var start = Screen(0);
         if (start == null) return;
         if (start.SceneObject.ActiveInHierarchy)
         {
             // During a slide the start screen is on its way in or out; a back key then must not quit.
-            if (start.Interactable) Engine.App.Quit();
+            if (!start.Interactable) return;
+            if (QuitDialog.Find(Engine) is { } ask) ask.Open();
+            else Engine.App.Quit();
             return;
         }
         for (var i = 1; i <= 2; i++)
@@ -74,8 +91,6 @@ public sealed class Game : Component
             return;
         }
     }
-
-    protected override void OnAfterUpdate() => popupOpenLastFrame = OrbAdsPopup.isOpen;
 
     /// <summary>Switches from <paramref name="hide"/> to <paramref name="show"/>: 0 at once, 1 fade, 2 slide.</summary>
     public void changeScreen(UiGroup show, UiGroup hide, int mode)
@@ -162,6 +177,12 @@ public sealed class Game : Component
         });
         Clicks(MenuNames.More, () => Engine.App.OpenUrl(AppLinks.Of(Engine).StoreSearch));
         Clicks(MenuNames.Policy, () => Engine.App.OpenUrl(AppLinks.Of(Engine).PrivacyPolicy));
+        Clicks(MenuNames.Settings, () => SettingsScreen.Open(Engine));
+        Clicks(MenuNames.Quit, () =>
+        {
+            if (QuitDialog.Find(Engine) is { } ask) ask.Open();
+            else Engine.App.Quit();
+        });
         Clicks(MenuNames.BackChoose, () =>
         {
             if (Screen(0) is { } start && Screen(1) is { } choose) changeScreen(start, choose, 2);
@@ -193,6 +214,7 @@ public sealed class Game : Component
     private void OnChoose(OrbButtonLock button)
     {
         if (Setting.Inst?.gb is { } gb) gb.choose = button.id;
+        GameOptions.Of(Engine).LastWeapon = button.id;
         if (isGameScene)
         {
             OrbSound.Play("choose", false, true, true, 1f);

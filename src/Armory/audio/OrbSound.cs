@@ -39,7 +39,8 @@ public sealed class OrbSound : Component
             if (entry == null) return;
             entry.source.Loop = isLoop;
         }
-        entry.source.Pitch = pinch;
+        // Effects follow the game's playback rate (slow motion plays them lower); loops such as the background do not.
+        entry.source.Pitch = isLoop ? pinch : pinch * PlaybackRate.Of(entry.source.Engine).Rate;
         entry.source.Play();
     }
 
@@ -62,6 +63,7 @@ public sealed class OrbSound : Component
         var source = obj.AddComponent<AudioSource>();
         var sound = obj.AddComponent<OrbSound>();
         source.Clip = clip;
+        source.Bus = BusOf(clipName);
         source.PlayOnActivate = false;
         sound.ID = FreeNumber(players.Registry);
 
@@ -71,6 +73,14 @@ public sealed class OrbSound : Component
         sound.FollowPreference();
         return entry;
     }
+
+    /// <summary>The mixer bus of a clip: taps and menu sounds are the interface, the loop "fon" the ambience, the rest effects.</summary>
+    public static AudioBus BusOf(string clipName) => clipName switch
+    {
+        TAP_CLIP_NAME or "back" or "but_buy" or "choose" => AudioBus.Interface,
+        "fon" => AudioBus.Ambience,
+        _ => AudioBus.Effects,
+    };
 
     public static bool IsPlaying(string clipName)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Armory.Ads;
+using Armory.App;
 using Armory.Content.Icons;
 using Armory.Content.Weapons;
 using Armory.Engine.Core;
@@ -17,7 +18,9 @@ internal static class ChooseScreen
     public const string ListName = "weapon_list";
     public static readonly Vector2 CardSize = new(420, 700);
     public const float CardGap = 40;
-    public const float ListPadding = 80;
+    public const float ListPadding = 24;
+    /// <summary>Room on each side of the list for a page arrow.</summary>
+    public const float ArrowMargin = 120;
 
     private static readonly Vector2 TopLeft = new(0, 1);
 
@@ -25,6 +28,7 @@ internal static class ChooseScreen
     {
         var root = MenuUi.Stretch(canvas, Name).SceneObject;
         var group = root.AddComponent<UiGroup>();
+        root.AddComponent<FitScreen>().minimum = new Vector2(1500, 1080);
         root.SetActive(false);
 
         var backRect = MenuUi.Place(root, MenuNames.BackChoose, TopLeft, new Vector2(60, -50), new Vector2(110, 110));
@@ -38,7 +42,8 @@ internal static class ChooseScreen
         ui.Label(hint, "choose_hint", 30, Theme.Muted, TextAnchor.MiddleLeft);
         StartScreen.CoinBox(ui, root, withAdButton: false);
 
-        var list = MenuUi.Stretch(root, ListName, new Vector2(0, 170), new Vector2(0, -170));
+        // The page arrows stand in the margins beside the list, never over a card.
+        var list = MenuUi.Stretch(root, ListName, new Vector2(ArrowMargin, 170), new Vector2(-ArrowMargin, -170));
         var listImage = ui.Panel(list, Color.Clear, takesPointer: true);
         // Centred between the header and the banner's strip, so its rest place is the anchored zero.
         StartScreen.Entry(list, listImage, list.AnchoredPosition, new Vector2(0, -70), 0.5f, MenuNames.ChooseEntry);
@@ -51,8 +56,8 @@ internal static class ChooseScreen
         scroll.Content = content;
         scroll.Horizontal = true;
         scroll.Vertical = false;
-        // Negative: turning the wheel down moves on to the later cards, as a desktop list does.
-        scroll.ScrollSensitivity = -90;
+        // One card per notch; negative: turning the wheel down moves on to the later cards, as a desktop list does.
+        scroll.ScrollSensitivity = -(CardSize.X + CardGap);
 
         for (var slot = 0; slot < WeaponModels.Count; slot++) Card(ui, content.SceneObject, slot, options);
         PageArrows(ui, root, scroll, content);

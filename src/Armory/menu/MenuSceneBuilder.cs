@@ -78,6 +78,8 @@ public static class MenuSceneBuilder
         }
 
         PopupBuilder.Add(scene);
+        Armory.Options.SettingsScreenBuilder.Add(scene);
+        Armory.Options.QuitDialog.Add(scene);
         if (options.WithPolicy) PolicyDialog.Build(ui, scene);
 
         var game = scene.CreateObject("game").AddComponent<Game>();

@@ -5,13 +5,14 @@ using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
+using Armory.Options;
 using Armory.Progress;
 using Armory.Toolkit;
 using Armory.Ui;
 
 namespace Armory.Menu;
 
-/// <summary>Screen 0: the title, "play", "more", "policy", the four switches, the coins and the weapon on show.</summary>
+/// <summary>Screen 0: the title, "play", "more", "policy", the switches, settings and quit, the coins and the weapon on show.</summary>
 internal static class StartScreen
 {
     public const string Name = "screen_start";
@@ -23,6 +24,8 @@ internal static class StartScreen
     {
         var root = MenuUi.Stretch(canvas, Name).SceneObject;
         var group = root.AddComponent<UiGroup>();
+        // Column, switches and the weapon on show need a 16:9 height; a shorter window shrinks the screen instead.
+        root.AddComponent<FitScreen>().minimum = new Vector2(1900, 1080);
 
         var column = MenuUi.Place(root, "start_column", TopLeft, new Vector2(140, -80), new Vector2(760, 680));
         var columnImage = ui.Panel(column, Color.Clear);
@@ -34,6 +37,7 @@ internal static class StartScreen
         // The hidden unlock: an invisible image over the title that takes the press.
         var cheat = MenuUi.Place(c, MenuNames.CheatArea, TopLeft, Vector2.Zero, new Vector2(760, 200));
         ui.Panel(cheat, Color.Clear, takesPointer: true);
+        cheat.AddComponent<NoFocus>();
 
         var bar = MenuUi.Place(c, "accent_bar", TopLeft, new Vector2(8, -205), new Vector2(150, 10));
         ui.Panel(bar, Theme.Accent, ui.Icons.Circle);
@@ -99,13 +103,26 @@ internal static class StartScreen
     private static void Switches(MenuUi ui, SceneObject root)
     {
         var row = MenuUi.Place(root, "switches", Vector2.Zero, new Vector2(130, 106), new Vector2(740, 176));
+        // Camera and light switch nothing on a computer, so the desktop shows sound and vibration (the pad's
+        // rumble), then the settings and quitting in the same round style.
         (OrbButtonSwitch.ButtonType Type, string Icon, string Label)[] items =
         [
             (OrbButtonSwitch.ButtonType.sound, "sound", "sound"),
             (OrbButtonSwitch.ButtonType.vibro, "vibration", "vibration"),
-            (OrbButtonSwitch.ButtonType.camera, "camera", "camera"),
-            (OrbButtonSwitch.ButtonType.light, "light", "light"),
         ];
+        (string Name, string Icon)[] actions = [(MenuNames.Settings, "settings"), (MenuNames.Quit, "quit")];
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var (name, icon) = actions[i];
+            var cell = MenuUi.Place(row.SceneObject, "action_" + name, Vector2.Zero, new Vector2((items.Length + i) * 185, 0), new Vector2(170, 176));
+            var circleRect = MenuUi.Place(cell.SceneObject, "button", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(116, 116));
+            var circle = ui.Panel(circleRect, Theme.PanelRaised, ui.Icons.Circle, takesPointer: true);
+            ui.Icon(circleRect.SceneObject, "icon", icon, new Vector2(0.5f), Vector2.Zero, 70, Theme.Text);
+            MenuUi.BusButton(circle, name);
+            circleRect.AddComponent<Tooltip>().key = "tip_" + name;
+            var text = MenuUi.Place(cell.SceneObject, "label", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(176, 46));
+            Armory.Options.OverlayUi.Label(text, name == MenuNames.Settings ? "open_settings" : "open_quit", 28, Theme.Muted, TextAnchor.MiddleCenter);
+        }
         for (var i = 0; i < items.Length; i++)
         {
             var (type, icon, label) = items[i];
@@ -133,6 +150,7 @@ internal static class StartScreen
             // The switch's own look swaps the glyph: struck through while off.
             sw.spriteList = [ui.Icons.Icon(icon + "_off"), ui.Icons.Icon(icon)];
             button.TargetGraphic = glyph;
+            circleRect.AddComponent<Tooltip>().key = "tip_" + icon;
             var text = MenuUi.Place(cell.SceneObject, "label", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(176, 46));
             ui.Label(text, label, 28, Theme.Muted, TextAnchor.MiddleCenter);
         }

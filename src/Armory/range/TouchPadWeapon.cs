@@ -9,6 +9,7 @@ using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
+using Armory.Options;
 using Armory.Progress;
 using Armory.Toolkit;
 
@@ -167,7 +168,9 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     {
         pointV3 = PointerToWorld(e.Position);
         var step = pointV3 - dragPointV3;
-        deltaDragV3 = new Vector3(step.X * kSensitivity, step.Y * kSensitivity, 0);
+        var options = GameOptions.Of(Engine);
+        var k = kSensitivity * options.AimSensitivity;
+        deltaDragV3 = new Vector3(step.X * k, step.Y * k * (options.InvertY ? -1 : 1), 0);
         rayCasterTrans.Position += deltaDragV3;
         dragPointV3 = pointV3;
     }
@@ -400,14 +403,30 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         return decal;
     }
 
-    // The right mouse button aims like "aim"; 1 to 3 choose static, moving or pop-up targets.
+    // The right mouse button and the aim key aim like "aim"; the target keys choose static, moving or pop-up
+    // targets (and close the targets panel, as its own buttons do); the bumpers step through the three.
     private void DesktopKeys()
     {
-        var input = Engine.Input;
-        if (input.MouseWasPressed(PointerButton.Right)) isAim.Value = !isAim.Value;
-        if (input.WasPressed(Key.Digit1)) targetMode.Value = 0;
-        if (input.WasPressed(Key.Digit2)) targetMode.Value = 1;
-        if (input.WasPressed(Key.Digit3)) targetMode.Value = 2;
+        var controls = Controls.Of(Engine);
+        if (controls.Blocked) return;
+        if (Engine.Input.MouseWasPressed(PointerButton.Right) || controls.Pressed(GameAction.Aim)) isAim.Value = !isAim.Value;
+        if (controls.Pressed(GameAction.TargetsStanding)) ChooseTargets(0);
+        if (controls.Pressed(GameAction.TargetsSweeping)) ChooseTargets(1);
+        if (controls.Pressed(GameAction.TargetsPopUp)) ChooseTargets(2);
+        if (controls.Pressed(GameAction.PartsPad)) ChooseTargets((targetMode.Value + 2) % 3);
+        if (controls.Pressed(GameAction.CamoPad)) ChooseTargets((targetMode.Value + 1) % 3);
+        var (x, y) = controls.Look(aiming: true);
+        if (x != 0 || y != 0)
+            rayCasterTrans.LocalPosition = Clamped(rayCasterTrans.LocalPosition + new Vector3(x, y, 0) * StickAimSpeed * Engine.Clock.DeltaTime);
+    }
+
+    // World units per second the aim point moves with the right stick fully over.
+    private const float StickAimSpeed = 6f;
+
+    private void ChooseTargets(int mode)
+    {
+        targetMode.Value = mode;
+        OrbUIAnimator.SetState("target_setting", 0);
     }
 
     /// <summary>Shows or hides all three targets; hidden ones cannot be hit.</summary>

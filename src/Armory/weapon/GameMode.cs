@@ -9,6 +9,7 @@ using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
+using Armory.Options;
 using Armory.Progress;
 
 using Armory.Toolkit;
@@ -117,10 +118,9 @@ public sealed class GameMode : Component
     {
         Store.Init();
         AdsController.instance?.ShowInterstitial("default");
-        Engine.EveryUpdate.Subscribe(_ =>
-        {
-            if (Engine.Input.BackReleased) Engine.Scenes.LoadSceneAsync(0);
-        }).AddTo(dis);
+        // The back key opens the pause menu (the menu's own entry); a scene built without one goes to the menu.
+        if (Armory.Options.PauseMenu.Find(Engine) == null)
+            BackKeyStack.Of(Engine).Push(BackLayer.Screen, () => Engine.Scenes.LoadSceneAsync(0), name: "weapon").AddTo(dis);
     }
 
     private void StartUpWeapon()
@@ -242,6 +242,8 @@ public sealed class GameMode : Component
             currentWeapon.Transform.LocalPosition = pinnedLocalPosition;
         }).AddTo(dis);
         Engine.EveryUpdate.Subscribe(_ => DesktopKeys()).AddTo(dis);
+        // An open pad closes on the back key before the scene behind it hears it.
+        BackKeyStack.Of(Engine).Push(BackLayer.Panel, ClosePads, () => isEditPart.Value, "pad").AddTo(dis);
         if (!wiredForLife)
         {
             wiredForLife = true;
@@ -265,13 +267,33 @@ public sealed class GameMode : Component
         return obj.GetComponent<PointerStreams>() ?? obj.AddComponent<PointerStreams>();
     }
 
-    // Space holds the trigger like the "shot" button; R reloads like "reload_edit".
+    // The bound keys and pad buttons: the trigger holds like "shot", the rest press the screen's own buttons.
     private void DesktopKeys()
     {
-        var input = Engine.Input;
-        if (input.WasPressed(Key.Space)) Trigger.PullAtOnce();
-        if (input.WasReleased(Key.Space)) Trigger.ReleaseNextFrame();
-        if (input.WasPressed(Key.R) && isCanReload.Value) Reloading.Request();
+        var controls = Armory.Options.Controls.Of(Engine);
+        if (controls.Pressed(GameAction.Trigger)) Trigger.PullAtOnce();
+        if (controls.Released(GameAction.Trigger) && isTrigger.Value) Trigger.ReleaseNextFrame();
+        if (controls.Pressed(GameAction.Reload) && isCanReload.Value) Reloading.Request();
+        if (controls.Pressed(GameAction.SwitchMode)) Press(isEditMode.Value ? WeaponNames.ModeFire : WeaponNames.ModeEdit);
+        if (!isEditMode.Value) return;
+        if (controls.Pressed(GameAction.PartsPad)) Press(isEditPart.Value ? WeaponNames.HideParts : WeaponNames.ShowParts);
+        if (controls.Pressed(GameAction.CamoPad)) Press(isEditPart.Value ? WeaponNames.HideCamo : WeaponNames.ShowCamo);
+        if (controls.Pressed(GameAction.Laser)) Press(WeaponNames.Laser);
+        if (controls.Pressed(GameAction.Light)) Press(WeaponNames.Light);
+    }
+
+    // A key press is a click on the button, so it sounds and flows exactly as one.
+    private void Press(string name)
+    {
+        if (OrbButton.GetButton(name, 0) is { } b) EventSystem.Of(Engine).Submit(b.image?.SceneObject ?? b.SceneObject);
+    }
+
+    private void ClosePads()
+    {
+        OrbUIAnimator.SetState(WeaponNames.PartsPad, 0);
+        OrbUIAnimator.SetState(WeaponNames.CamoPad, 0);
+        isEditPart.Value = false;
+        OrbSound.Play("back", false, true, true, 1f);
     }
 
     public void ChangeMode(bool isEdit)

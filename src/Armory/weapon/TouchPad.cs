@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Armory.Engine.Core;
+using Armory.Engine.Input;
 using Armory.Engine.Reactive;
 using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
@@ -62,7 +63,13 @@ public sealed class TouchPad : Component
     public SubscriptionBag disTimer = new();
     public SubscriptionBag dis = new();
 
+    /// <summary>How long a mouse click holds the trigger: longer than its travel, so the click always fires.</summary>
+    public const float ClickHoldSeconds = 0.12f;
+    private const float StickDegreesPerSecond = 120f;
+
     private Image? image;
+    private bool mouseDragged;
+    private readonly SubscriptionBag clicks = new();
     private float dragTime;
     private double lastDragTime;
     private Tween? inertiaTween;
@@ -102,9 +109,13 @@ public sealed class TouchPad : Component
         if (zoomUpBtn != null) zoomUpBtn.OnClick.Subscribe(_ => SetZoom(GetDistance() - zoomStepButton, true)).AddTo(dis);
         if (zoomDownBtn != null) zoomDownBtn.OnClick.Subscribe(_ => SetZoom(GetDistance() + zoomStepButton, true)).AddTo(dis);
         streams.Drag.Where(e => e.TouchCount > 1).Subscribe(Pinch).AddTo(this, Lifetime.WhileActive);
+        // A finger pulls the trigger on touch and lets go on release. The mouse turns the weapon by dragging,
+        // so a mouse press fires only as a click: on a left release that never became a drag.
         var trigger = Streams.Of(Engine);
-        streams.Down.Where(e => e.TouchCount <= 1 && e.IsPrimary).Subscribe(trigger.Down.OnNext).AddTo(this, Lifetime.WhileActive);
-        streams.Up.Where(e => e.TouchCount <= 1 && e.IsPrimary).Subscribe(trigger.Up.OnNext).AddTo(this, Lifetime.WhileActive);
+        streams.Down.Where(e => e.IsTouch && e.TouchCount <= 1 && e.IsPrimary).Subscribe(trigger.Down.OnNext).AddTo(this, Lifetime.WhileActive);
+        streams.Up.Where(e => e.IsTouch && e.TouchCount <= 1 && e.IsPrimary).Subscribe(trigger.Up.OnNext).AddTo(this, Lifetime.WhileActive);
+        streams.Down.Where(e => !e.IsTouch).Subscribe(_ => mouseDragged = false).AddTo(this, Lifetime.WhileActive);
+        streams.Up.Where(e => !e.IsTouch && e.Button == PointerButton.Left && !mouseDragged).Subscribe(ClickFire).AddTo(this, Lifetime.WhileActive);
         // The wheel steps the zoom like the buttons.
         streams.Scroll.Subscribe(e =>
         {
@@ -114,6 +125,7 @@ public sealed class TouchPad : Component
 
     protected override void OnDeactivated()
     {
+        clicks.Clear();
         disTimer.Clear();
         dis.Clear();
         inertiaTween?.Kill();
@@ -136,8 +148,28 @@ public sealed class TouchPad : Component
         return new Vector3(screen.X * perPixel, screen.Y * perPixel, 0);
     }
 
+    // A click holds the trigger long enough for its travel to break it, then lets go.
+    private void ClickFire(PointerEvent e)
+    {
+        var trigger = Streams.Of(Engine);
+        trigger.Down.OnNext(e);
+        Engine.Timer(ClickHoldSeconds).Subscribe(_ => trigger.Up.OnNext(e)).AddTo(clicks);
+    }
+
+    protected override void OnUpdate()
+    {
+        // The right stick orbits like a drag.
+        var (x, y) = Armory.Options.Controls.Of(Engine).Look(aiming: false);
+        if (x == 0 && y == 0) return;
+        var dt = Engine.Clock.DeltaTime;
+        inertiaTween?.Kill();
+        Orbit(x * StickDegreesPerSecond * dt, -y * StickDegreesPerSecond * dt);
+        lastDragTime = Engine.Clock.GameTime;
+    }
+
     private void OnBeginDrag(PointerEvent e)
     {
+        if (!e.IsTouch) mouseDragged = true;
         dragPointV3 = PointerToWorld(e.Position);
         disTimer.Clear();
         inertiaTween?.Kill();
@@ -148,7 +180,9 @@ public sealed class TouchPad : Component
         lastDragTime = Engine.Clock.GameTime;
         pointV3 = PointerToWorld(e.Position);
         var step = pointV3 - dragPointV3;
-        deltaDragV3 = new Vector3(step.X * kSensitivity, -step.Y * kSensitivity, 0);
+        var options = Armory.Options.GameOptions.Of(Engine);
+        var k = kSensitivity * options.OrbitSensitivity;
+        deltaDragV3 = new Vector3(step.X * k, -step.Y * k * (options.InvertY ? -1 : 1), 0);
         if (e.TouchCount <= 1 && e.IsPrimary)
         {
             Orbit(deltaDragV3.X, deltaDragV3.Y);

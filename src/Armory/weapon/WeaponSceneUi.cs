@@ -68,12 +68,17 @@ internal sealed class WeaponSceneUi
 
         // Top left: back to the menu, then the coin balance with its advert offer.
         IconButton(edit, WeaponNames.BackGameMode, 0, "back", new Vector2(0, 1), new Vector2(28, -28), new Vector2(96, 96));
-        var coins = Panel(common, "coin_panel", new Vector2(0, 1), new Vector2(144, -28), new Vector2(300, 96), Theme.Panel);
+        var coins = Panel(common, "coin_panel", new Vector2(0, 1), new Vector2(144, -28), new Vector2(340, 96), Theme.Panel);
         Icon(coins.SceneObject, "coin_icon", "coin", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(60, 60), Theme.Accent);
         var coinText = Label(coins.SceneObject, "coin", "0", 44, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         Place(coinText.Rect(), new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         coinText.Rect().OffsetMin = new Vector2(88, 0);
         coinText.Rect().OffsetMax = new Vector2(-96, 0);
+        // A five-digit balance shrinks a little instead of wrapping.
+        coinText.Wrap = false;
+        coinText.BestFit = true;
+        coinText.MaxSize = 44;
+        coinText.MinSize = 30;
         var coinValue = coinText.SceneObject.AddComponent<OrbTextValue>();
         coinValue.nameText = WeaponNames.CoinText;
         coinValue.format = OrbTextValue.FormatValue.i;

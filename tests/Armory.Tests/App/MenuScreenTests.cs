@@ -8,10 +8,12 @@ namespace Armory.Tests.App;
 public class MenuScreenTests
 {
     [Fact]
-    public void Back_key_quits_from_the_start_screen()
+    public void Back_key_on_the_start_screen_asks_and_quit_quits()
     {
         using var menu = new MenuHost();
         menu.Host.Back();
+        Assert.False(menu.Engine.App.QuitRequested);
+        menu.Tap("quit_yes");
         Assert.True(menu.Engine.App.QuitRequested);
     }
 

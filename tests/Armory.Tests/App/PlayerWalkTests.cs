@@ -46,6 +46,7 @@ public class PlayerWalkTests
                 Assert.Equal(1, menu.Store.gb!.choose);
 
                 menu.Host.Back();
+                menu.Tap("main_menu");
                 for (var i = 0; i < 60 && menu.Engine.Scenes.ActiveBuildIndex != SceneCatalog.Menu; i++) menu.Frame();
                 Assert.Equal(SceneCatalog.Menu, menu.Engine.Scenes.ActiveBuildIndex);
                 menu.Frames(2);

@@ -76,6 +76,21 @@ internal sealed class GameSession : IDisposable
         Host.Frame();
     }
 
+    /// <summary>The back key on the bench pauses; "Main menu" on the pause menu leaves.</summary>
+    public void LeaveToMenu()
+    {
+        Press(Key.Escape);
+        Assert.True(Armory.Options.PauseMenu.Find(Engine)?.IsOpen, "the back key did not pause");
+        Tap(Live("main_menu"));
+    }
+
+    /// <summary>The back key on the start screen asks; "Quit" answers.</summary>
+    public void QuitFromStart()
+    {
+        Press(Key.Escape);
+        Tap(Live("quit_yes"));
+    }
+
     /// <summary>Yes on the open purchase popup.</summary>
     public void PopupYes()
     {

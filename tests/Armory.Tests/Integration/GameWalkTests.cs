@@ -128,7 +128,7 @@ public class GameWalkTests : IDisposable
             game.Tap("mode_edit");
             game.SkipAdvert();
             Assert.True(mode.isEditMode.Value);
-            game.Press(Key.Escape);
+            game.LeaveToMenu();
             game.WaitForScene(SceneCatalog.Menu);
             game.SkipAdvert();
             Assert.NotNull(Game.instance);
@@ -138,8 +138,8 @@ public class GameWalkTests : IDisposable
 
             Assert.DoesNotContain(game.Engine.Log.Lines, l => l.Level == LogLevel.Error);
 
-            // The back key on the start screen quits.
-            game.Press(Key.Escape);
+            // The back key on the start screen asks, and Quit quits.
+            game.QuitFromStart();
             game.Run(0.2f);
             Assert.True(game.Engine.App.QuitRequested);
         }
@@ -252,7 +252,7 @@ public class GameWalkTests : IDisposable
             Assert.True(mode.ammo.Value < ammo, $"slot {slot} did not fire at the range");
             game.Tap("mode_edit");
             game.SkipAdvert();
-            game.Press(Key.Escape);
+            game.LeaveToMenu();
             game.WaitForScene(SceneCatalog.Menu, $"the menu after slot {slot}");
             game.SkipAdvert();
         }
@@ -260,7 +260,7 @@ public class GameWalkTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_that_closes_a_popup_or_an_advert_on_the_bench_does_not_also_leave_for_the_menu()
+    public void The_back_key_that_closes_a_popup_or_an_advert_on_the_bench_does_not_also_pause()
     {
         using var game = new GameSession(data);
         game.Tap(game.Live("policy_dialog").GetComponentInChildren<Toggle>()!.SceneObject);
@@ -289,8 +289,8 @@ public class GameWalkTests : IDisposable
         Assert.Null(game.Ads.Showing);
         Assert.Equal(SceneCatalog.Weapon, game.ActiveScene);
 
-        // A back key of its own still leaves.
-        game.Press(Key.Escape);
+        // A back key of its own pauses; the pause menu leaves.
+        game.LeaveToMenu();
         game.WaitForScene(SceneCatalog.Menu, "the menu after the back key");
     }
 }

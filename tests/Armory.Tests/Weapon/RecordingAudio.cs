@@ -27,24 +27,31 @@ internal sealed class RecordingAudio : IAudioDevice
 
     public int Count(string clip) => Started.Count(s => s.Clip == clip);
 
+    /// <summary>The volume each clip's voice was last given, and whether it is paused now.</summary>
+    public Dictionary<string, float> Volumes { get; } = new();
+    public HashSet<string> Paused { get; } = new();
+
     private sealed class Voice(RecordingAudio device, AudioClip clip, IAudioVoice inner) : IAudioVoice
     {
         private float pitch = 1;
 
         public bool IsPlaying => inner.IsPlaying;
         public float Pitch { set { pitch = value; inner.Pitch = value; } }
-        public float Volume { set => inner.Volume = value; }
+        public float Volume { set { device.Volumes[Name] = value; inner.Volume = value; } }
+
+        private string Name => Path.GetFileNameWithoutExtension(clip.Name);
         public bool Loop { set => inner.Loop = value; }
 
         public void Play()
         {
-            device.Started.Add((Path.GetFileNameWithoutExtension(clip.Name), pitch, device.clock()));
+            device.Started.Add((Name, pitch, device.clock()));
+            device.Paused.Remove(Name);
             inner.Play();
         }
 
         public void Stop() => inner.Stop();
-        public void Pause() => inner.Pause();
-        public void Resume() => inner.Resume();
+        public void Pause() { device.Paused.Add(Name); inner.Pause(); }
+        public void Resume() { device.Paused.Remove(Name); inner.Resume(); }
         public void Dispose() => inner.Dispose();
     }
 }

@@ -23,6 +23,29 @@ public class WeaponModeTests
         Assert.Contains("fon", w.Audio.Clips);
     }
 
+    [Theory]
+    [InlineData("ammo_edit")]
+    [InlineData("light")]
+    public void AScreenBuiltWithoutAnObjectTheControllerWiresFailsNamingIt(string missing)
+    {
+        using var host = Armory.Engine.Hosting.HeadlessHost.ForTests();
+        SceneCatalog.RegisterAll(host.Engine);
+        host.Engine.Scenes.Register(900, "weapon_broken", scene =>
+        {
+            Armory.Weapon.WeaponSceneBuilder.Build(scene);
+            // Renamed, as a builder that forgot the object would leave it: the controller cannot find it.
+            foreach (var text in host.Engine.Objects.FindLoaded<OrbTextValue>().Where(t => t.nameText == missing)) text.nameText = "gone";
+            foreach (var button in host.Engine.Objects.FindLoaded<OrbButton>().Where(b => b.nameObject == missing)) button.nameObject = "gone";
+        });
+
+        var fault = Assert.ThrowsAny<Exception>(() =>
+        {
+            host.Engine.Scenes.LoadScene(900);
+            host.Frame();
+        });
+        Assert.Contains($"\"{missing}\"", fault.ToString());
+    }
+
     [Fact]
     public void EveryWeaponModelCarriesThePartsItsCatalogueEntryLists()
     {
@@ -107,16 +130,13 @@ public class WeaponModeTests
     }
 
     [Fact]
-    public void TheBackKeyReturnsToTheMenuOnReleaseNotOnPress()
+    public void TheBackKeyPausesTheBenchInsteadOfLeaving()
     {
         using var w = new WeaponSceneHost(slot: 0);
-        w.Host.KeyDown(Armory.Engine.Input.Key.Escape);
+        w.Host.Back();
         w.Frames(20);
         Assert.Equal(1, w.Host.Engine.Scenes.ActiveBuildIndex);
-
-        w.Host.KeyUp(Armory.Engine.Input.Key.Escape);
-        w.Frames(20);
-        Assert.Equal(0, w.Host.Engine.Scenes.ActiveBuildIndex);
+        Assert.True(Armory.Options.PauseMenu.Find(w.Host.Engine)!.IsOpen);
     }
 
     [Fact]

@@ -18,9 +18,9 @@ using Armory.Weapon;
 /// </summary>
 internal sealed class WeaponSceneHost : IDisposable
 {
-    public WeaponSceneHost(int slot = 0, string? dataDirectory = null, int seed = 1)
+    public WeaponSceneHost(int slot = 0, string? dataDirectory = null, int seed = 1, string language = "en")
     {
-        Host = HeadlessHost.ForTests(dataDirectory, seed: seed);
+        Host = HeadlessHost.ForTests(dataDirectory, language, seed);
         Audio = new RecordingAudio(() => Host.Engine.Clock.GameTime);
         Host.Engine.Audio = Audio;
         SceneCatalog.RegisterAll(Host.Engine);

@@ -45,7 +45,7 @@ public sealed class MenuIcons
     /// <summary>
     /// An icon by name: "sound", "sound_off", "vibration", "vibration_off", "camera", "camera_off",
     /// "light", "light_off", "coin", "lock", "ad", "back", "more", "policy", "play", "check", "link", "plus",
-    /// "prev", "next".
+    /// "prev", "next", "settings", "quit", "pause", "keys".
     /// </summary>
     public Sprite Icon(string name)
     {
@@ -114,6 +114,17 @@ public sealed class MenuIcons
                 Seg(p, new(0.62f, 0.84f), new(0.8f, 0.84f), W * 0.6f),
                 Seg(p, new(0.8f, 0.66f), new(0.8f, 0.84f), W * 0.6f)),
             "plus" => p => Min(Seg(p, new(0.5f, 0.24f), new(0.5f, 0.76f), W * 1.2f), Seg(p, new(0.24f, 0.5f), new(0.76f, 0.5f), W * 1.2f)),
+            "settings" => p => Min(
+                Ring(p, new(0.5f, 0.5f), 0.2f, W * 0.9f),
+                Rays(p, new(0.5f, 0.5f), 0.24f, 0.33f, W * 1.1f, 8, 0)),
+            "quit" => p => Min(
+                Arc(p, new(0.5f, 0.47f), 0.25f, W * 0.9f, 130, 410),
+                Seg(p, new(0.5f, 0.5f), new(0.5f, 0.8f), W * 0.9f)),
+            "pause" => p => Min(Box(p, new(0.38f, 0.5f), new(0.07f, 0.24f), 0.03f), Box(p, new(0.62f, 0.5f), new(0.07f, 0.24f), 0.03f)),
+            "keys" => p => Min(
+                Frame(p, new(0.5f, 0.5f), new(0.36f, 0.24f), 0.06f, W * 0.6f),
+                Box(p, new(0.32f, 0.58f), new(0.05f, 0.05f), 0.01f), Box(p, new(0.5f, 0.58f), new(0.05f, 0.05f), 0.01f),
+                Box(p, new(0.68f, 0.58f), new(0.05f, 0.05f), 0.01f), Box(p, new(0.5f, 0.38f), new(0.2f, 0.04f), 0.01f)),
             _ => p => Disc(p, new(0.5f, 0.5f), 0.3f),
         };
         if (!off) return shape;

@@ -39,17 +39,16 @@ public sealed partial class AdNetwork
         foreach (var k in KindsInOrder) slots[k] = new Slot(k);
         ConsentManager = new ConsentManager(this);
         engine.Screen.Resized += (_, _) => UpdateBannerHeight();
-        // Before the game's per-frame work: the back key belongs to the advert that covers the game.
-        engine.AddPhase(FramePhase.PointerEvents, _ => TakeBackKey());
+        // The back key belongs to the advert or form that covers the game, above anything the game opened.
+        BackKeyStack.Of(engine).Push(BackLayer.Cover, TakeBackKey, () => CoversGame, "advert");
     }
 
     /// <summary>True while a full-screen advert or the consent form covers the game.</summary>
     public bool CoversGame => Showing != null || ShowingForm != null;
 
+    // A consent form answers only through its buttons; the key is still taken so the game does not see it.
     private void TakeBackKey()
     {
-        if (!CoversGame || !engine.Input.BackPressed) return;
-        engine.Input.ConsumePress(Key.Escape);
         if (Showing != null) CloseFullScreen();
     }
 

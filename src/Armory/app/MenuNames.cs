@@ -1,4 +1,4 @@
-namespace Armory.Menu;
+namespace Armory.App;
 
 /// <summary>
 /// The names by which the menu controller finds the menu's buttons, entry animators and the hidden
@@ -10,6 +10,8 @@ public static class MenuNames
     public const string Play = "play";
     public const string More = "more";
     public const string Policy = "policy";
+    public const string Settings = "settings";
+    public const string Quit = "quit";
     public const string BackChoose = "back_choose";
     public const string BackPlay = "back_play";
 

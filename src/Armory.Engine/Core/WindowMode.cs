@@ -1,0 +1,3 @@
+namespace Armory.Engine.Core;
+
+public enum WindowMode { Windowed, FullScreen, Borderless }

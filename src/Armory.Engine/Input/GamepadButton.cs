@@ -1,0 +1,11 @@
+namespace Armory.Engine.Input;
+
+/// <summary>Buttons of a standard pad, named by place: A is the bottom face button, B the right one.</summary>
+public enum GamepadButton
+{
+    A, B, X, Y,
+    LeftBumper, RightBumper,
+    Back, Start,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+    LeftStick, RightStick,
+}
