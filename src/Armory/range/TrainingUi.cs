@@ -156,6 +156,7 @@ internal static class TrainingUi
             hint.MaxSize = 22;
             var best = Label(row.SceneObject, "best", "", 24, Theme.Accent, TextAnchor.MiddleRight, bold: true);
             Place(best.Rect(), new Vector2(0.45f, 0.5f), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-28, -2), new Vector2(-28, 0));
+            best.Wrap = false;
             best.BestFit = true;
             best.MinSize = 12;
             best.MaxSize = 24;

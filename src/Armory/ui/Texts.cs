@@ -203,7 +203,7 @@ public static class Texts
         new("range_drill_no_par", "no time limit", "без лимита времени"),
         new("range_drill_best_hf", "best {0} HF", "рекорд {0} HF"),
         new("range_drill_best_group", "best {0} MOA", "рекорд {0} MOA"),
-        new("range_drill_no_best", "no best yet", "рекорда пока нет"),
+        new("range_drill_no_best", "no best yet", "рекорда нет"),
         new("range_drill_standby", "STAND BY…", "ВНИМАНИЕ…"),
         new("range_drill_go", "FIRE!", "ОГОНЬ!"),
         new("range_drill_shots", "{0} / {1} shots", "выстрелов: {0} / {1}"),
