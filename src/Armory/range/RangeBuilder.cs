@@ -10,6 +10,7 @@ using Armory.Toolkit;
 namespace Armory.Range;
 
 using Armory.Weapon;
+using Armory.Range.Drills;
 
 /// <summary>
 /// Builds the indoor range in front of the shooting stand from data/range.json: a closed hull with a
@@ -86,10 +87,10 @@ public static class RangeBuilder
         pad.haloLightColor = data.haloLightColor.Select(Color.Hex).ToArray();
         pad.targetAnimatorList = movers;
         game.touchPadWeapon = pad;
-        TrainingUi.Build(scene, pad, crosshair, data);
 
         var ui = new RangeUi(engine);
         ui.BuildControls(fireControls, pad);
+        TrainingUi.Build(scene, pad, crosshair, data, fireControls.Find(DrillUi.TargetPanelName));
         var overlay = ui.BuildSights(scene, game);
         foreach (var w in game.weaponList) w.aimCanvasObj = overlay;
         return new Built(pad, data, root);

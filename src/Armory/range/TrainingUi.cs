@@ -25,7 +25,7 @@ internal static class TrainingUi
     /// <summary>Over the fire controls, under popups and adverts.</summary>
     public const int PanelsOrder = 20;
 
-    public static HitFeedback Build(Scene scene, TouchPadWeapon pad, SceneObject crosshair, RangeData data)
+    public static HitFeedback Build(Scene scene, TouchPadWeapon pad, SceneObject crosshair, RangeData data, SceneObject? targetPanel)
     {
         var engine = scene.Engine;
         var art = RangeArt.Of(engine);
@@ -60,11 +60,11 @@ internal static class TrainingUi
             feedback.labels.Add(label);
             feedback.shadows.Add(shadow);
         }
-        BuildPanels(scene, pad, data);
+        BuildPanels(scene, pad, data, targetPanel);
         return feedback;
     }
 
-    private static void BuildPanels(Scene scene, TouchPadWeapon pad, RangeData data)
+    private static void BuildPanels(Scene scene, TouchPadWeapon pad, RangeData data, SceneObject? targetPanel)
     {
         var engine = scene.Engine;
         var art = RangeArt.Of(engine);
@@ -214,6 +214,7 @@ internal static class TrainingUi
         ui.reportTitle = reportTitle;
         ui.reportFigures = figures;
         ui.reportButton = reportButton.SceneObject;
+        ui.targetPanel = targetPanel;
         root.SceneObject.SetActive(false);
     }
 

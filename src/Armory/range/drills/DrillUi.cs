@@ -39,7 +39,7 @@ public sealed class DrillUi : Component
     /// <summary>The target settings panel of the fire controls.</summary>
     public const string TargetPanelName = "target_setting_panel";
 
-    private SceneObject? targetPanel;
+    public SceneObject? targetPanel;
 
     // Shots of free shooting since fire mode was entered or the last report was closed.
     private readonly List<RangeShot> free = new();
@@ -84,7 +84,6 @@ public sealed class DrillUi : Component
         }
         if (!inFire) return;
         // The target panel slides in over the right edge: the report button steps aside for it.
-        targetPanel ??= Engine.Objects.FindByName(TargetPanelName);
         var offerReport = runner.Current.Value is null && targetPanel is not { ActiveInHierarchy: true };
         if (reportButton.ActiveSelf != offerReport) reportButton.SetActive(offerReport);
         if (runner.Current.Value is not { } run) return;
