@@ -134,6 +134,8 @@ public static class Texts
         new("tip_sound", "Sound on or off", "Звук вкл./выкл."),
         new("tip_vibration", "Game pad rumble on shots", "Вибрация геймпада при выстрелах"),
         new("tip_settings", "Settings", "Настройки"),
+        new("tip_close", "Close", "Закрыть"),
+        new("tip_back_start", "Back to the start screen", "На главный экран"),
         new("tip_quit", "Quit the game", "Выйти из игры"),
         new("tip_prev", "Previous weapons", "Предыдущие"),
         new("tip_next", "Next weapons", "Следующие"),
