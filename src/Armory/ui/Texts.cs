@@ -63,6 +63,7 @@ public static class Texts
         new("aim_sensitivity", "Aim sensitivity", "Чувствительность прицела"),
         new("invert_y", "Invert vertical", "Инверсия по вертикали"),
         new("crosshair_color", "Crosshair colour", "Цвет прицела"),
+        new("pad_rumble", "Pad rumble on shots", "Вибрация геймпада"),
         new("crosshair_size", "Crosshair size", "Размер прицела"),
         new("color_white", "White", "Белый"),
         new("color_green", "Green", "Зелёный"),
