@@ -19,7 +19,7 @@ public sealed record WeaponFinish
 
     public static readonly WeaponFinish Blued = new()
     {
-        Name = "blued steel", SteelTint = new Color(0.72f, 0.8f, 1.02f), SteelSmoothness = 0.78f, SteelMetallic = 0.6f,
+        Name = "blued steel", SteelTint = new Color(1.3f, 1.42f, 1.68f), SteelSmoothness = 0.8f, SteelMetallic = 0.88f,
     };
 
     public static readonly WeaponFinish Stainless = new()
