@@ -299,7 +299,7 @@ public sealed class AdsController : Component,
 
     public void OnRewardedVideoClosed(bool finished) => Info($"OnRewardedVideoClosed, finished: {finished}");
 
-    public void OnAdRevenueReceived(AdRevenue revenue) => Info("OnAdRevenueReceived: " + JsonSerializer.Serialize(revenue, Armory.Data.DataJson.Default.AdRevenue));
+    public void OnAdRevenueReceived(AdRevenue revenue) => Info("OnAdRevenueReceived: " + JsonSerializer.Serialize(revenue, AdsJson.Default.AdRevenue));
 
     public void OnConsentInfoUpdated(Consent consent)
     {

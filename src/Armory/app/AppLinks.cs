@@ -17,7 +17,7 @@ public sealed class AppLinks
     {
         try
         {
-            return DataFile.Read<AppLinks>(path);
+            return DataFile.Read(path, AppJson.Default.AppLinks);
         }
         catch (DataFileException e)
         {

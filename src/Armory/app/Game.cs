@@ -8,7 +8,6 @@ using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.Tweens;
 using Armory.Engine.UI;
-using Armory.Menu;
 using Armory.Progress;
 using Armory.Toolkit;
 

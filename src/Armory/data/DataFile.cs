@@ -10,7 +10,8 @@ public static class DataFile
     /// <summary>Largest data file read; the shipped ones are a few kilobytes.</summary>
     public const int MaxBytes = 4 * 1024 * 1024;
 
-    public static T Read<T>(string path) where T : class
+    /// <summary>Reads a file through its record's build-time contract, which holds the reading rules.</summary>
+    public static T Read<T>(string path, JsonTypeInfo<T> contract) where T : class
     {
         string text;
         try
@@ -21,15 +22,13 @@ public static class DataFile
         {
             throw new DataFileException(path, $"cannot be read ({e.Message})", e);
         }
-        return Parse<T>(text, path);
+        return Parse(text, path, contract);
     }
 
-    public static T Parse<T>(string json, string path) where T : class
+    public static T Parse<T>(string json, string path, JsonTypeInfo<T> contract) where T : class
     {
         try
         {
-            var contract = DataJson.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
-                           ?? throw new InvalidOperationException($"{typeof(T).Name} has no contract in {nameof(DataJson)}.");
             return JsonSerializer.Deserialize(json, contract)
                 ?? throw new DataFileException(path, "holds null instead of an object");
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Armory.Ads;
+using Armory.App;
 using Armory.Content.Icons;
 using Armory.Content.Weapons;
 using Armory.Engine.Core;

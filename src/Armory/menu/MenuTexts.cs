@@ -17,7 +17,7 @@ internal sealed class MenuTexts
 
     public static MenuTexts Load(string path)
     {
-        var texts = DataFile.Read<MenuTexts>(path);
+        var texts = DataFile.Read(path, MenuJson.Default.MenuTexts);
         foreach (var pair in texts.Weapons)
             if (pair.Length != 2) throw new DataFileException(path, "a weapon line needs English and Russian");
         return texts;

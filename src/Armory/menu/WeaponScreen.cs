@@ -1,4 +1,5 @@
 using System.Numerics;
+using Armory.App;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;

@@ -4,7 +4,6 @@ using Armory.Content.Icons;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
-using Armory.Menu;
 using Armory.Ui;
 
 namespace Armory.Options;

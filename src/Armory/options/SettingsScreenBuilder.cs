@@ -188,7 +188,7 @@ public static class SettingsScreenBuilder
             var panel = ui.Panel(area, Theme.PanelRaised, ui.Icons.Rounded, takesPointer: true);
             var hover = area.AddComponent<Button>();
             hover.TargetGraphic = panel;
-            hover.Colors = Armory.Menu.MenuTheme.Hover;
+            hover.Colors = MenuTheme.Hover;
             var valueRect = OverlayUi.Stretch(area.SceneObject, "value", new Vector2(16, 0), new Vector2(-16, 0));
             var value = OverlayUi.Raw(valueRect, "", 32, Theme.Text, TextAnchor.MiddleCenter);
             var choice = area.AddComponent<SettingChoice>();

@@ -47,7 +47,7 @@ public sealed class AccountBase
 
     public static AccountBase Load(string path)
     {
-        var table = DataFile.Read<AccountBase>(path);
+        var table = DataFile.Read(path, ProgressJson.Default.AccountBase);
         if (table.accounts is null || table.accounts.Length == 0) throw new DataFileException(path, "accounts is empty; the table needs at least one row");
         for (var i = 0; i < table.accounts.Length; i++)
         {

@@ -45,7 +45,7 @@ public sealed class DataBase
 
     public static DataBase Load(string path)
     {
-        var table = DataFile.Read<DataBase>(path);
+        var table = DataFile.Read(path, ProgressJson.Default.DataBase);
         if (table.coinForAds < 0) throw new DataFileException(path, $"coinForAds is {table.coinForAds}; it cannot be negative");
         for (var i = 0; i < table.lockList.Count; i++)
         {

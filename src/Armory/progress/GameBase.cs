@@ -16,7 +16,7 @@ public sealed class GameBase
 
     public static GameBase Load(string path)
     {
-        var game = DataFile.Read<GameBase>(path);
+        var game = DataFile.Read(path, ProgressJson.Default.GameBase);
         if (game.choose is < 0 or >= DataSave.WeaponSlots)
             throw new DataFileException(path, $"choose is {game.choose}; a weapon slot is 0 to {DataSave.WeaponSlots - 1}");
         return game;

@@ -57,14 +57,14 @@ public sealed class RangeData
 
     public static RangeData Load(string path, int weaponSlots)
     {
-        var data = DataFile.Read<RangeData>(path);
+        var data = DataFile.Read(path, RangeJson.Default.RangeData);
         data.Validate(path, weaponSlots);
         return data;
     }
 
     public static RangeData Parse(string json, string path, int weaponSlots)
     {
-        var data = DataFile.Parse<RangeData>(json, path);
+        var data = DataFile.Parse(json, path, RangeJson.Default.RangeData);
         data.Validate(path, weaponSlots);
         return data;
     }

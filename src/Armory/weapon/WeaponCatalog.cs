@@ -68,14 +68,14 @@ public sealed class WeaponCatalog
 
     public static WeaponCatalog Load(string path)
     {
-        var catalog = DataFile.Read<WeaponCatalog>(path);
+        var catalog = DataFile.Read(path, WeaponJson.Default.WeaponCatalog);
         catalog.Validate(path);
         return catalog;
     }
 
     public static WeaponCatalog Parse(string json, string path)
     {
-        var catalog = DataFile.Parse<WeaponCatalog>(json, path);
+        var catalog = DataFile.Parse(json, path, WeaponJson.Default.WeaponCatalog);
         catalog.Validate(path);
         return catalog;
     }

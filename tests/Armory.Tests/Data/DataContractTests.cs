@@ -10,7 +10,7 @@ public class DataContractTests
     [Fact]
     public void Members_missing_from_a_file_keep_their_authored_defaults()
     {
-        var read = DataFile.Parse<AdNetworkSettings>("""{ "appKey": "k", "houseAds": [ { "title": "x" } ], "placements": { "default": {} } }""", "ads.json");
+        var read = DataFile.Parse("""{ "appKey": "k", "houseAds": [ { "title": "x" } ], "placements": { "default": {} } }""", "ads.json", AdsJson.Default.AdNetworkSettings);
         var authored = new AdNetworkSettings();
         var authoredAd = new AdNetworkSettings.HouseAd();
 

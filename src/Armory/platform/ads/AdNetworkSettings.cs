@@ -69,7 +69,7 @@ public sealed class AdNetworkSettings
 
     public static AdNetworkSettings Load(string path)
     {
-        var s = DataFile.Read<AdNetworkSettings>(path);
+        var s = DataFile.Read(path, AdsJson.Default.AdNetworkSettings);
         void Require(bool ok, string fault) { if (!ok) throw new DataFileException(path, fault); }
         Require(s.FillRate is >= 0 and <= 1, $"fillRate is {s.FillRate}; it lies between 0 and 1");
         foreach (var (name, value) in new[]

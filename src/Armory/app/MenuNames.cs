@@ -1,4 +1,4 @@
-namespace Armory.Menu;
+namespace Armory.App;
 
 /// <summary>
 /// The names by which the menu controller finds the menu's buttons, entry animators and the hidden

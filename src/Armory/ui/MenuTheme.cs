@@ -1,9 +1,9 @@
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 
-namespace Armory.Menu;
+namespace Armory.Ui;
 
-/// <summary>The menu's own control tints; its colours and face are the shared <see cref="Armory.Ui.Theme"/>.</summary>
+/// <summary>The control tints of the menu and the overlays over it; colours and face are the shared <see cref="Theme"/>.</summary>
 internal static class MenuTheme
 {
     /// <summary>

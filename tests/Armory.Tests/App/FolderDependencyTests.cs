@@ -1,0 +1,80 @@
+using System.Text.RegularExpressions;
+
+namespace Armory.Tests.App;
+
+/// <summary>The game's folders import one another in one direction only, so a feature can be read from the bottom up.</summary>
+public partial class FolderDependencyTests
+{
+    // The procedural weapon art is shaped by the weapon's own enumerations (Weapon.TypeWeapon,
+    // GameMode.GroupPart), which stay nested in their owners, while the weapon builders rig that art.
+    private static readonly string[] KnownLoop = ["Armory.Content.Weapons", "Armory.Content.Models", "Armory.Weapon"];
+
+    [Fact]
+    public void No_folder_of_the_game_imports_another_that_imports_it_back()
+    {
+        var edges = Edges();
+        var loops = new List<string>();
+        foreach (var (from, targets) in edges)
+            foreach (var (to, files) in targets)
+                if (!(KnownLoop.Contains(from) && KnownLoop.Contains(to)) && Reaches(edges, to, from))
+                    loops.Add($"{from} -> {to} ({string.Join(", ", files.Order())})");
+        Assert.True(loops.Count == 0, "folders in a loop:\n" + string.Join("\n", loops));
+    }
+
+    // A folder's namespace names the subsystem (content/Icons is Armory.Content.Icons); the root is "Armory".
+    private static Dictionary<string, Dictionary<string, HashSet<string>>> Edges()
+    {
+        var root = Path.Combine(RepositoryRoot(), "src", "Armory");
+        var sources = new List<(string File, string Namespace, string Text)>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            if (relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal)) continue;
+            var text = File.ReadAllText(file);
+            if (Namespace().Match(text) is { Success: true } ns) sources.Add((relative, ns.Groups[1].Value, text));
+        }
+        var known = sources.Select(s => s.Namespace).ToHashSet();
+        var edges = new Dictionary<string, Dictionary<string, HashSet<string>>>();
+        foreach (var (file, from, text) in sources)
+            foreach (Match m in Reference().Matches(text))
+            {
+                // The longest game namespace that the reference starts with: Armory.Content.Icons.IconShapes is Armory.Content.Icons.
+                var name = m.Groups[1].Value;
+                var to = known.Where(k => k != "Armory" && (name == k || name.StartsWith(k + ".", StringComparison.Ordinal)))
+                    .OrderByDescending(k => k.Length).FirstOrDefault();
+                if (to is null || to == from) continue;
+                if (!edges.TryGetValue(from, out var targets)) edges[from] = targets = new();
+                if (!targets.TryGetValue(to, out var files)) targets[to] = files = new();
+                files.Add(file);
+            }
+        return edges;
+    }
+
+    private static bool Reaches(Dictionary<string, Dictionary<string, HashSet<string>>> edges, string from, string to)
+    {
+        var seen = new HashSet<string> { from };
+        var open = new Stack<string>([from]);
+        while (open.TryPop(out var at))
+        {
+            if (at == to) return true;
+            if (!edges.TryGetValue(at, out var next)) continue;
+            foreach (var n in next.Keys)
+                if (seen.Add(n)) open.Push(n);
+        }
+        return false;
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Armory.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("No Armory.sln above " + AppContext.BaseDirectory);
+    }
+
+    // A using directive or a qualified name in a game namespace: Armory.Weapon, Armory.Content.Models.WeaponModel, ...
+    [GeneratedRegex(@"(?<![\w.])(?:global::)?(Armory(?:\.[A-Z]\w*)+)")]
+    private static partial Regex Reference();
+
+    [GeneratedRegex(@"^namespace ([\w.]+);", RegexOptions.Multiline)]
+    private static partial Regex Namespace();
+}
