@@ -267,23 +267,27 @@ public static class Program
         CrashProbe.Register(engine);
     }
 
-    /// <summary>Loads the starting scene: by name when asked, else build index 0. False (with a message) when unknown.</summary>
-    private static bool LoadFirstScene(GameEngine engine, Options o)
+    /// <summary>Registers the scenes and finds the starting one: by name when asked, else build index 0; null (with a message) when unknown.</summary>
+    private static int? FirstSceneIndex(GameEngine engine, Options o)
     {
         RegisterScenes(engine);
-        int index;
-        if (o.Scene != null)
-        {
-            if (engine.Scenes.IndexOf(o.Scene) is not { } found)
-            {
-                Console.Error.WriteLine($"Armory: there is no scene named '{o.Scene}'.");
-                return false;
-            }
-            index = found;
-        }
-        else index = SceneCatalog.Menu;
+        if (o.Scene == null) return SceneCatalog.Menu;
+        if (engine.Scenes.IndexOf(o.Scene) is { } found) return found;
+        Console.Error.WriteLine($"Armory: there is no scene named '{o.Scene}'.");
+        return null;
+    }
+
+    private static void LoadFirstScene(GameEngine engine, Options o, int index)
+    {
         engine.Scenes.LoadScene(index);
         if (o.ShowFrameTime) global::Armory.App.FrameRateOverlay.Add(engine);
+    }
+
+    /// <summary>Loads the starting scene. False (with a message) when there is none of the asked name.</summary>
+    private static bool LoadFirstScene(GameEngine engine, Options o)
+    {
+        if (FirstSceneIndex(engine, o) is not { } index) return false;
+        LoadFirstScene(engine, o, index);
         return true;
     }
 
@@ -304,7 +308,7 @@ public static class Program
         var engine = new GameEngine(EngineOptionsOf(o));
         if (logFile != null) engine.Log.AddSink(logFile.Write);
         if (o.Quality is { } quality) RenderQuality.Of(engine).OverrideForRun(quality);
-        if (!LoadFirstScene(engine, o)) return 2;
+        if (FirstSceneIndex(engine, o) is not { } first) return 2;
         using var signals = QuitOnSignals(engine);
         // The window comes back where and as big as it was, unless the command line says otherwise.
         var (position, size) = global::Armory.Options.GameOptions.Of(engine).RememberedWindow();
@@ -314,6 +318,8 @@ public static class Program
             Width = width,
             Height = height,
             Position = o.Frames is null ? position : null,
+            // The menu is built while the window and its GL context come up.
+            BuildWhileOpening = () => LoadFirstScene(engine, o, first),
             ScreenshotFolder = DataFolder.ResolvePictures(engine.DataDirectory),
             ScreenshotFallbackFolder = engine.DataDirectory,
             ScreenshotSaved = path => OrbToast.Show(engine, "Screenshot saved: " + path, "Снимок сохранён: " + path),

@@ -80,8 +80,12 @@ public static class SoakBenchmark
             minuteFrames.Clear();
         }
 
+        // Every frame of each full round of the eight weapons, so the first and last rounds compare like with like.
+        var roundFrames = new List<double>();
+        var roundMedians = new List<(double Median, double P99)>();
         var player = new SoakPlayer(host, ms =>
         {
+            roundFrames.Add(ms);
             minuteFrames.Add(ms);
             if (++frames % framesPerMinute == 0) Sample();
         });
@@ -93,6 +97,13 @@ public static class SoakBenchmark
         {
             player.Visit(visits % slots, benchSeconds, rangeSeconds);
             visits++;
+            if (visits % slots == 0)
+            {
+                var round = roundFrames.ToArray();
+                Array.Sort(round);
+                roundMedians.Add((round[round.Length / 2], round[(int)(round.Length * 0.99)]));
+                roundFrames.Clear();
+            }
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"visit {visits}: {samples.Count} game minutes in {wall.Elapsed.TotalMinutes:0.0} wall minutes"));
         }
@@ -100,6 +111,9 @@ public static class SoakBenchmark
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {samples.Count} game minutes in {wall.Elapsed.TotalMinutes:0.0} wall minutes, {visits} weapon visits, {player.SceneChanges} scene changes, {player.RangeShots} range shots, {player.BenchShots} bench shots"));
+        if (roundMedians.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frame over a whole round of the {slots} weapons: first round median {roundMedians[0].Median:0.000} ms (p99 {roundMedians[0].P99:0.000}), last round median {roundMedians[^1].Median:0.000} ms (p99 {roundMedians[^1].P99:0.000}), {roundMedians.Count} rounds"));
         Console.WriteLine("| figure | first | last | per game-hour |");
         Console.WriteLine("|---|---|---|---|");
         var hours = samples.Select(r => r[0] / 60.0).ToArray();

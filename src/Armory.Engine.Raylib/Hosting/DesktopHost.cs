@@ -42,6 +42,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until it closes or the game quits. Returns the process exit code.</summary>
     public int Run()
     {
+        Task? building = null;
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } why)
@@ -50,13 +51,22 @@ public sealed class DesktopHost
                 engine.Shutdown();
                 return 2;
             }
-            OpenWindow();
+            // Everything the window needs from the engine is read before the build starts using it.
+            var flags = WindowFlags();
+            if (options.BuildWhileOpening is { } build) building = Task.Run(build);
+            OpenWindow(flags);
         }
         if (!RL.IsWindowReady())
         {
+            try { building?.Wait(); } catch (AggregateException) { }
             engine.Log.Error("Could not open a window (is a display available?).");
             return 2;
         }
+        // The first scene is built before anything else here uses the engine.
+        Exception? buildFailure = null;
+        try { building?.GetAwaiter().GetResult(); }
+        catch (Exception e) { buildFailure = e; }
+
         RL.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.TryInstall(engine.Log);
         RL.SetWindowMinSize(320, 200);
@@ -84,6 +94,7 @@ public sealed class DesktopHost
             scene = new SceneRenderer(cache);
             screen = new ScreenPass();
             ui = new UiPass(cache, engine.Log);
+            if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
             var quality = RenderQuality.Of(engine);
             var windowSamples = GlDriver.FramebufferSamples();
             quality.SetRenderer(GlDriver.RendererName() ?? "unknown");
@@ -175,9 +186,9 @@ public sealed class DesktopHost
                     shot = true;
                 }
                 engine.Display.ScreenshotRequested = false;
-                // Raylib writes its own picture on F12 into the working folder; that one goes to a scratch folder.
-                if (f12) EndDrawingAwayFromWorkingFolder();
-                else RL.EndDrawing();
+                RL.EndDrawing();
+                // Raylib wrote its own picture on F12 into the scratch folder the window opened from.
+                if (f12) EmptyScratch(false);
                 // Encoding a PNG is not a frame the player waits for.
                 timer.End(excluded: shot);
                 if (frame % 600 == 0) cache.Sweep();
@@ -201,6 +212,7 @@ public sealed class DesktopHost
             cache?.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
+            EmptyScratch(true);
         }
         return exitCode;
     }
@@ -212,15 +224,21 @@ public sealed class DesktopHost
         else if (quality.Msaa > 0) engine.Log.Info($"Quality {RenderQuality.Name(quality.Preset)}: multisampling starts with the next start of the game.");
     }
 
-    private void OpenWindow()
+    private ConfigFlags WindowFlags()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // Auto opens with multisampling (High's), since the driver is only known once the window is open.
         if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
+        return flags;
+    }
+
+    // Touches nothing of the engine: the first scene may be building meanwhile.
+    private void OpenWindow(ConfigFlags flags)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        InitWindowFromScratch(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (options.IconPath is { } icon && File.Exists(icon))
         {
             var image = RL.LoadImage(icon);
@@ -313,32 +331,46 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>
-    /// Raylib answers F12 on its own with a screenshot in the working folder; for that one frame the working
-    /// folder is a scratch folder that is emptied right after, so only the game's own screenshot remains.
-    /// </summary>
-    private static void EndDrawingAwayFromWorkingFolder()
+    // Raylib answers F12 on its own with a screenshot in the folder that was the working folder when the
+    // window opened; the window opens from this scratch folder, emptied after each F12 and at close, so only
+    // the game's own screenshot remains.
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), $"armory-window-{Environment.ProcessId}");
+
+    private void InitWindowFromScratch(int width, int height, string title)
     {
         var working = Directory.GetCurrentDirectory();
-        var scratch = Path.Combine(Path.GetTempPath(), $"armory-f12-{Environment.ProcessId}");
+        var moved = false;
         try
         {
             Directory.CreateDirectory(scratch);
             Directory.SetCurrentDirectory(scratch);
+            moved = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RL.EndDrawing();
-            return;
+            engine.Log.Warning($"No scratch folder for the window ({e.Message}); F12 also leaves raylib's own screenshot in '{working}'.");
         }
         try
         {
-            RL.EndDrawing();
+            RL.InitWindow(width, height, title);
         }
         finally
         {
-            Directory.SetCurrentDirectory(working);
-            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (moved) Directory.SetCurrentDirectory(working);
+        }
+    }
+
+    private void EmptyScratch(bool remove)
+    {
+        try
+        {
+            if (!Directory.Exists(scratch)) return;
+            foreach (var file in Directory.GetFiles(scratch)) File.Delete(file);
+            if (remove) Directory.Delete(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover in the temporary folder is harmless.
         }
     }
 

@@ -21,6 +21,12 @@ public sealed record DesktopOptions
     public string? ScreenshotFallbackFolder { get; init; }
     /// <summary>Hears the path of each screenshot F12 saved, so the game can say where it went.</summary>
     public Action<string>? ScreenshotSaved { get; init; }
+    /// <summary>
+    /// Work run on a worker thread while the window opens (building the first scene), so that the two do
+    /// not wait for each other; the first frame waits for it, and its failure stops the run like any other.
+    /// Nothing else touches the engine until it has finished.
+    /// </summary>
+    public Action? BuildWhileOpening { get; init; }
     /// <summary>Prints frame-time figures at the end of the run.</summary>
     public bool ReportFrameTime { get; init; }
 }

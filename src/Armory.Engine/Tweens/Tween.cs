@@ -24,7 +24,7 @@ public sealed class Tween
     }
 
     internal TweenRunner Runner { get; }
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public bool IsRealTime { get; private set; }
@@ -68,6 +68,13 @@ public sealed class Tween
         IsActive = true;
         if (!Listed) Runner.Relist(this);
         return this;
+    }
+
+    /// <summary>Runs the same tween again from its start over a new duration.</summary>
+    public Tween Restart(float duration)
+    {
+        Duration = Math.Max(0, duration);
+        return Restart();
     }
 
     public void Pause() => IsPaused = true;

@@ -21,7 +21,10 @@ public sealed class OrbStateAnimator : Component
     public List<State> stateList = new();
     public readonly ReactiveValue<float> stateValue = new();
 
-    private Tween? mainTween;
+    // One tween per animator, restarted for each run: the hammer and the targets run many a minute.
+    [NotCopied] private Tween? mainTween;
+    private float tweenFrom;
+    private float tweenEnd;
 
     /// <summary>Sets the value on every active animator of the name.</summary>
     public static void SetStateValue(string nameAnim, float valueAnim)
@@ -76,13 +79,15 @@ public sealed class OrbStateAnimator : Component
     /// <summary>Runs the value from start (or from where it is) to end; replaces this animator's running run.</summary>
     public void TweenAnimator(float time, float start, float end, Ease easy, bool isCurrentPos)
     {
-        mainTween?.Kill();
-        var from = isCurrentPos ? stateValue.Value : start;
+        tweenFrom = isCurrentPos ? stateValue.Value : start;
+        tweenEnd = end;
         // An eased 1 lands exactly on end; curves that overshoot pass beyond it on the way.
-        mainTween = Engine.Tweens
-            .Custom(time, null, p => stateValue.Value = p == 1f ? end : from + (end - from) * p)
-            .SetEase(easy)
-            .SetTarget(this);
+        if (mainTween == null)
+            mainTween = Engine.Tweens
+                .Custom(time, null, p => stateValue.Value = p == 1f ? tweenEnd : tweenFrom + (tweenEnd - tweenFrom) * p)
+                .SetTarget(this);
+        else mainTween.Restart(time);
+        mainTween.SetEase(easy);
     }
 
     protected override void OnActivated() =>
