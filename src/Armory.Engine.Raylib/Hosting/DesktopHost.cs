@@ -172,6 +172,7 @@ public sealed class DesktopHost
                     ui.Render(engine, width, height);
                     LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }
+                TakeRequestedPictures(height);
                 var last = options.Frames is { } n && frame >= n;
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 var shot = false;
@@ -331,6 +332,27 @@ public sealed class DesktopHost
         }
     }
 
+    // Pictures the game asked for, and text it put on the clipboard.
+    private int clipboardVersion;
+
+    private void TakeRequestedPictures(int screenHeight)
+    {
+        var capture = ScreenCapture.Of(engine);
+        capture.HasWindow = true;
+        foreach (var r in capture.Drain())
+        {
+            if (r.Width <= 0 || r.Height <= 0) { SaveScreenshot(r.Path); continue; }
+            // The engine counts rows from the bottom; the image from the top.
+            SaveScreenshot(r.Path, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height));
+        }
+        var clipboard = Clipboard.Of(engine);
+        if (clipboard.Version != clipboardVersion)
+        {
+            clipboardVersion = clipboard.Version;
+            RL.SetClipboardText(clipboard.Text);
+        }
+    }
+
     // Raylib answers F12 on its own with a screenshot in the folder that was the working folder when the
     // window opened; the window opens from this scratch folder, emptied after each F12 and at close, so only
     // the game's own screenshot remains.
@@ -375,7 +397,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Reads the back buffer before it is presented and writes it as a PNG; the full path, or null when it failed.</summary>
-    private string? SaveScreenshot(string path)
+    private string? SaveScreenshot(string path, Rectangle? crop = null)
     {
         // Whatever is still queued in Raylib's batch must reach the back buffer before it is read.
         Rlgl.DrawRenderBatchActive();
@@ -384,6 +406,7 @@ public sealed class DesktopHost
             var full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
             var image = RL.LoadImageFromScreen();
+            if (crop is { } c) RL.ImageCrop(ref image, c);
             var ok = RL.ExportImage(image, full);
             RL.UnloadImage(image);
             if (ok) engine.Log.Info($"Screenshot saved: {full}");

@@ -3,7 +3,7 @@ using Armory.Engine.Scenes;
 
 namespace Armory.Dev;
 
-using Armory.Weapon;
+using Armory.Range;
 
 /// <summary>
 /// Developer variants of the range for the training features: each sight on a rifle with a silencer,
@@ -29,6 +29,7 @@ public static class TrainingDevScene
         ("range_inset", new(0, [], Shoot: true, Inset: true)),
         ("range_drill", new(0, [], Drill: "bill")),
         ("range_report", new(0, [], Drill: "bill", Report: true)),
+        ("range_drill_list", new(0, [], List: true)),
     ];
 
     public static void Register(GameEngine engine)
@@ -42,7 +43,7 @@ public static class TrainingDevScene
 
     public static void Build(Scene scene, TrainingDevScript.Plan plan)
     {
-        WeaponSceneBuilder.Build(scene);
+        RangeBuilder.BuildWeaponScene(scene);
         scene.CreateObject("training_dev").AddComponent<TrainingDevScript>().plan = plan;
     }
 }

@@ -13,7 +13,7 @@ public sealed class TrainingDevScript : Component
 {
     /// <summary>Weapon slot, part numbers to fit, and what to do at the range.</summary>
     public sealed record Plan(int Slot, int[] Parts, bool Aim = false, bool Laser = false, bool Shoot = false, bool Inset = false,
-        string? Drill = null, bool Report = false);
+        string? Drill = null, bool Report = false, bool List = false);
 
     public Plan plan = new(0, []);
 
@@ -21,6 +21,7 @@ public sealed class TrainingDevScript : Component
     private int step;
     private float nextShot;
     private int shotCount;
+    private bool beeped;
 
     protected override void OnFirstFrame()
     {
@@ -58,8 +59,35 @@ public sealed class TrainingDevScript : Component
                 pad.shakeAimV2 = Vector2.Zero;
                 if (plan.Aim) Tap("aim");
                 if (plan.Laser) pad.rayCasterTrans.LocalPosition = new Vector3(-3.2f, 0.6f, 0);
+                if (plan.Inset) Tap(RangeNames.Inset);
+                if (plan.List) Engine.Objects.FindFirstInScenes<Armory.Range.Drills.DrillUi>()!.OpenList();
                 nextShot = time + 0.2f;
                 step++;
+                break;
+            case 3 when plan.Drill is { } id:
+                var ui = Engine.Objects.FindFirstInScenes<Armory.Range.Drills.DrillUi>()!;
+                var drill = Armory.Range.Drills.DrillTable.Of(Engine).Find(id)!;
+                // A fixed delay, so that the picture repeats: the timer beeps 1.5 s after the start.
+                Engine.Random.Reseed(3);
+                ui.runner.Begin(drill);
+                step = 4;
+                break;
+            case 4:
+                var run = Engine.Objects.FindFirstInScenes<Armory.Range.Drills.DrillUi>()!.runner.Current.Value;
+                if (run is null || run.State != Armory.Range.Drills.DrillState.Running) break;
+                // The first shot some way after the beep, as a shooter draws and fires.
+                if (run.Shots.Count == 0 && !beeped)
+                {
+                    beeped = true;
+                    nextShot = time + 0.62f;
+                }
+                if (time < nextShot) break;
+                // Shots about 0.45 s apart, a little low left; the drill scene stops after four.
+                if (!plan.Report && run.Shots.Count >= 4) break;
+                var r2 = Engine.Random;
+                var bull2 = pad.targetAnimatorList[1].SceneObject.FindDeep("10")!.Transform.Position;
+                Shoot(pad, bull2 + new Vector3(r2.Range(-2.2f, 0.8f), r2.Range(-2.4f, 0.6f), 0));
+                nextShot = time + r2.Range(0.25f, 0.4f);
                 break;
             case 3 when plan.Shoot && time >= nextShot && shotCount < 9:
                 // A loose group on the middle card, one shot every 0.3 s so that a marker is always showing.

@@ -29,6 +29,8 @@ public sealed class HitFeedback : Component
     /// <summary>Ready markers and labels, reused in turn.</summary>
     public List<Image> markers = new();
     public List<Text> labels = new();
+    /// <summary>A dark copy under each label, so that it reads on the pale card as on the dark backstop.</summary>
+    public List<Text> shadows = new();
 
     private int nextMarker;
     private int nextLabel;
@@ -77,14 +79,21 @@ public sealed class HitFeedback : Component
         mrt.TweenScale(Vector3.One, MarkerSeconds * 0.5f).SetTarget(marker);
         marker.TweenAlpha(0, MarkerSeconds).SetEase(Ease.InQuad).SetTarget(marker).OnComplete(() => marker.SceneObject.SetActive(false));
 
-        var label = labels[nextLabel++ % labels.Count];
+        var i = nextLabel++ % labels.Count;
+        var label = labels[i];
+        var holder = label.SceneObject.Parent!;
+        var shadow = i < shadows.Count ? shadows[i] : null;
         Engine.Tweens.Kill(label);
         label.Value = LastText;
         label.Color = (shot.Ring == 10 ? Ui.Theme.Accent : Color.White).WithAlpha(1);
-        var lrt = label.RectTransform;
+        var lrt = holder.Rect();
         lrt.AnchoredPosition = at + new Vector2(0, 34);
-        label.SceneObject.SetActive(true);
+        holder.SetActive(true);
         lrt.TweenAnchoredPosition(at + new Vector2(0, 34 + Rise), RiseSeconds).SetTarget(label);
-        label.TweenAlpha(0, RiseSeconds).SetEase(Ease.InCubic).SetTarget(label).OnComplete(() => label.SceneObject.SetActive(false));
+        label.TweenAlpha(0, RiseSeconds).SetEase(Ease.InCubic).SetTarget(label).OnComplete(() => holder.SetActive(false));
+        if (shadow is null) return;
+        shadow.Value = LastText;
+        shadow.Color = new Color(0, 0, 0, 0.75f);
+        shadow.TweenAlpha(0, RiseSeconds).SetEase(Ease.InCubic).SetTarget(label);
     }
 }

@@ -89,7 +89,7 @@ public static class RangeBuilder
         pad.haloLightColor = data.haloLightColor.Select(Color.Hex).ToArray();
         pad.targetAnimatorList = movers;
         game.touchPadWeapon = pad;
-        TrainingUi.Build(scene, pad, crosshair);
+        TrainingUi.Build(scene, pad, crosshair, data);
 
         var ui = new RangeUi(engine);
         ui.BuildControls(fireControls, pad);

@@ -15,4 +15,5 @@ namespace Armory.Range;
     RespectNullableAnnotations = true,
     RespectRequiredConstructorParameters = true)]
 [JsonSerializable(typeof(RangeData))]
+[JsonSerializable(typeof(Drills.DrillTable))]
 internal sealed partial class RangeJson : JsonSerializerContext;

@@ -11,6 +11,17 @@ public static class RangeNames
     public const string TargetSetting = "target_setting";
     public const string BackTargetSetting = "back_target_setting";
     public const string TargetMode = "target_mode";
+    // The training buttons: the drills entry of the target panel, a drill of the list, the drill's stop,
+    // the report on demand and its three actions, and the spotting inset's switch.
+    public const string Drills = "drills";
+    public const string DrillStart = "drill_start";
+    public const string DrillStop = "drill_stop";
+    public const string DrillsClose = "drills_close";
+    public const string Report = "report";
+    public const string ReportSave = "report_save";
+    public const string ReportCopy = "report_copy";
+    public const string ReportClose = "report_close";
+    public const string Inset = "inset";
 
     /// <summary>The UI state animator of the target settings panel.</summary>
     public const string TargetSettingPanel = "target_setting";

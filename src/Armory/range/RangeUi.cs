@@ -21,7 +21,7 @@ using static Armory.Ui.UiParts;
 internal sealed class RangeUi
 {
     public const float PanelWidth = 560;
-    public const float PanelHeight = 560;
+    public const float PanelHeight = 705;
 
     private readonly GameEngine engine;
     private readonly WeaponUiStyle style;
@@ -113,8 +113,46 @@ internal sealed class RangeUi
         {
             foreach (var b in buttons) b.state.Value = b.id == m ? 1 : 0;
         });
+        DrillsRow(panelObj, modes.Length);
         panelObj.SetActive(false);
     }
+
+    // The last row leads on to the timed drills.
+    private void DrillsRow(SceneObject panelObj, int index)
+    {
+        var row = panelObj.CreateUiChild("drills_row");
+        Place(row, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -110 - index * 145), new Vector2(PanelWidth - 56, 130));
+        var img = row.SceneObject.AddComponent<Image>();
+        img.Sprite = style.Rounded;
+        img.Type = ImageType.Sliced;
+        img.Color = Theme.PanelRaised;
+        Icon(row.SceneObject, "icon", TimerIcon(), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), Theme.Accent);
+        var caption = Label(row.SceneObject, "caption", T("range_drills"), 34, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
+        Place(caption.Rect(), new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(-40, 0));
+        caption.BestFit = true;
+        caption.MinSize = 18;
+        caption.MaxSize = 34;
+        var hint = Label(row.SceneObject, "hint", T("range_drills_hint"), 22, WeaponUiStyle.Muted, TextAnchor.MiddleLeft);
+        Place(hint.Rect(), new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(-40, 0));
+        hint.BestFit = true;
+        hint.MinSize = 12;
+        hint.MaxSize = 22;
+        var b = row.SceneObject.AddComponent<OrbButton>();
+        b.nameObject = RangeNames.Drills;
+        b.id = 0;
+        b.image = img;
+    }
+
+    private static Sprite TimerIcon() => Sprite.Create(ProceduralTexture.Create(96, 96, "icon-timer", (u, v) =>
+    {
+        var x = u - 0.5f;
+        var y = v - 0.45f;
+        var d = MathF.Sqrt(x * x + y * y);
+        var ring = MathF.Abs(d - 0.32f) < 0.04f;
+        var hand = MathF.Abs(x) < 0.03f && y > 0 && y < 0.24f || MathF.Abs(y) < 0.03f && x > 0 && x < 0.16f;
+        var crown = MathF.Abs(x) < 0.08f && v > 0.82f && v < 0.9f || MathF.Abs(x) < 0.03f && v > 0.76f && v < 0.84f;
+        return new Color(1, 1, 1, ring || hand || crown || d < 0.04f ? 1 : 0);
+    }));
 
     /// <summary>One overlay for every weapon; it shows the sight of the fitted scope while aiming.</summary>
     public SceneObject BuildSights(Scene scene, GameMode game)
