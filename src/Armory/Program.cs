@@ -26,6 +26,7 @@ public static class Program
           --fullscreen            start in fullscreen (F11 toggles)
           --seed N                seed for the game's random numbers
           --scene NAME            start in the scene with this name (default: build index 0)
+          --slot N                weapon 0-7 for the weapon and range scenes (default: the saved choice)
           --screenshot PATH       save a PNG of the window after --frames N frames, then exit
           --frames N              number of frames to run (with --screenshot or --headless)
           --headless              run without a window (benchmarks); needs --frames
@@ -47,6 +48,7 @@ public static class Program
         public bool Fullscreen { get; init; }
         public int? Seed { get; init; }
         public string? Scene { get; init; }
+        public int? Slot { get; init; }
         public string? ScreenshotPath { get; init; }
         public int? Frames { get; init; }
         public bool Headless { get; init; }
@@ -192,6 +194,11 @@ public static class Program
                 case "--scene":
                     o = o with { Scene = Value() };
                     break;
+                case "--slot":
+                    var slot = ParseInt(arg, Value(), 0);
+                    if (slot > 7) throw new FormatException($"--slot must be a weapon from 0 to 7, not '{slot}'.");
+                    o = o with { Slot = slot };
+                    break;
                 case "--screenshot":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) throw new FormatException("--screenshot needs a file path.");
@@ -280,6 +287,7 @@ public static class Program
     private static void LoadFirstScene(GameEngine engine, Options o, int index)
     {
         engine.Scenes.LoadScene(index);
+        if (o.Slot is { } slot) global::Armory.Dev.SlotChoice.Apply(engine, slot);
         if (o.ShowFrameTime) global::Armory.App.FrameRateOverlay.Add(engine);
     }
 

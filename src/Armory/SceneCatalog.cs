@@ -1,8 +1,10 @@
 using Armory.App;
 using Armory.Dev;
 using Armory.Engine.Core;
+using Armory.Engine.Scenes;
 using Armory.Menu;
 using Armory.Range;
+using Armory.Showcase;
 using Armory.Weapon;
 
 namespace Armory;
@@ -17,6 +19,14 @@ public static class SceneCatalog
     public const int Weapon = BuildIndex.Weapon;
     public const int Sandbox = 100;
 
+    /// <summary>The weapon scene: the bench, the range down from its shooting stand, and the bench's showcase.</summary>
+    public static void BuildWeaponScene(Scene scene)
+    {
+        var bench = WeaponSceneBuilder.Build(scene);
+        RangeBuilder.Build(scene, bench.Game, bench.Camera, bench.FireSurface, bench.FireControls, bench.AimPoints);
+        ShowcaseBuilder.Build(scene, bench);
+    }
+
     /// <summary>Registers every scene.</summary>
     public static void RegisterAll(GameEngine engine)
     {
@@ -24,10 +34,11 @@ public static class SceneCatalog
         global::Armory.Options.GameOptions.Of(engine);
         global::Armory.Options.OverlayLayers.Install(engine);
         MenuSceneBuilder.Register(engine);
-        engine.Scenes.Register(Weapon, WeaponSceneBuilder.Name, scene => RangeBuilder.BuildWeaponScene(scene));
+        engine.Scenes.Register(Weapon, WeaponSceneBuilder.Name, BuildWeaponScene);
         engine.Scenes.Register(Sandbox, SandboxScene.Name, SandboxScene.Build);
         AdsDevScene.Register(engine);
         RangeDevScene.Register(engine);
+        ShowcaseDevScene.Register(engine);
         TrainingDevScene.Register(engine);
         BenchFlashScene.Register(engine);
         engine.Scenes.Register(ModelShowcase.BuildIndex, ModelShowcase.Name, ModelShowcase.Build);

@@ -153,6 +153,12 @@ public sealed class DesktopHost
                     screen.Warm(viewWidth, viewHeight);
                     ui.Warm(engine);
                 }
+                // A picture at another size than the window's is drawn off screen from this frame's state.
+                if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
+                {
+                    engine.App.TakeScreenshotRequest();
+                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, ui, width, height);
+                }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
                 {
@@ -174,6 +180,7 @@ public sealed class DesktopHost
                 }
                 TakeRequestedPictures(height);
                 var last = options.Frames is { } n && frame >= n;
+                if (engine.App.TakeScreenshotRequest() is { } asked) SaveScreenshot(asked.Path);
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 var shot = false;
                 if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
@@ -329,6 +336,37 @@ public sealed class DesktopHost
         {
             wasMinimised = minimised;
             engine.App.SetPaused(minimised);
+        }
+    }
+
+    /// <summary>Draws the scene and the interface at the asked size into a texture and writes it as a PNG.</summary>
+    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, UiPass ui, int width, int height)
+    {
+        var target = RL.LoadRenderTexture(request.Width, request.Height);
+        try
+        {
+            engine.Screen.Resize(request.Width, request.Height);
+            scene.Render(plan, target);
+            RL.BeginTextureMode(target);
+            ui.Render(engine, request.Width, request.Height);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref image);
+            var full = Path.GetFullPath(request.Path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            var ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (ok) engine.Log.Info($"Screenshot saved: {full}");
+            else engine.Log.Warning($"Could not save the screenshot to {full}.");
+        }
+        catch (Exception e)
+        {
+            engine.Log.Warning($"Could not save the screenshot to {request.Path}: {e.Message}");
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+            engine.Screen.Resize(width, height);
         }
     }
 

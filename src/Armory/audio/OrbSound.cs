@@ -39,7 +39,8 @@ public sealed class OrbSound : Component
             if (entry == null) return;
             entry.source.Loop = isLoop;
         }
-        entry.source.Pitch = pinch;
+        // Effects follow the game's playback rate (slow motion plays them lower); loops such as the background do not.
+        entry.source.Pitch = isLoop ? pinch : pinch * PlaybackRate.Of(entry.source.Engine).Rate;
         entry.source.Play();
     }
 

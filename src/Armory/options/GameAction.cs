@@ -20,4 +20,10 @@ public enum GameAction
     Screenshot,
     FullScreen,
     Pause,
+    Strip,
+    StripBack,
+    Explode,
+    SlowMotion,
+    Facts,
+    PhotoMode,
 }

@@ -32,6 +32,12 @@ public sealed class KeyBindings
         new(GameAction.Screenshot, Key.F12, PadInput.None, "action_screenshot"),
         new(GameAction.FullScreen, Key.F11, PadInput.None, "action_fullscreen"),
         new(GameAction.Pause, Key.P, PadInput.Start, "action_pause"),
+        new(GameAction.Strip, Key.J, PadInput.None, "action_strip"),
+        new(GameAction.StripBack, Key.B, PadInput.None, "action_strip_back"),
+        new(GameAction.Explode, Key.N, PadInput.None, "action_explode"),
+        new(GameAction.SlowMotion, Key.M, PadInput.None, "action_slow_motion"),
+        new(GameAction.Facts, Key.I, PadInput.None, "action_facts"),
+        new(GameAction.PhotoMode, Key.O, PadInput.None, "action_photo"),
     ];
 
     /// <summary>Keys no action may take: Escape is the back key, Enter, Tab and the arrows move through menus.</summary>

@@ -111,11 +111,12 @@ public sealed class OrbUIAnimator : Component
         if (x >= 0 && x < stateList.Count && !stateList[x].active) SceneObject.SetActive(false);
     }
 
-    // The replaced tween was paused for good (nothing can resume it), so it may go.
+    // The replaced tween was paused for good (nothing can resume it), so it may go. The interface keeps
+    // real time: slow motion on the bench slows the weapon, not the pads.
     private Tween Replace(Tween? old, Tween made, Ease ease)
     {
         old?.Kill();
-        return made.SetEase(ease);
+        return made.SetEase(ease).SetRealTime();
     }
 
     private void PauseRunning()

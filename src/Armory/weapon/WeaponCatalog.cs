@@ -40,6 +40,11 @@ public sealed class WeaponCatalog
         public Weapon.Recoil recoil = new();
         /// <summary>Part numbers (indices in the part list) this weapon can carry.</summary>
         public List<int> parts = new();
+        /// <summary>Facts for the bench's panel: cartridge, operating system (a text key), mass, overall length.</summary>
+        public string calibre = "";
+        public string action = "";
+        public float weightKg;
+        public float lengthMm;
     }
 
     /// <summary>One catalogue attachment and its pad item's price per weapon slot.</summary>
@@ -173,6 +178,7 @@ public sealed class WeaponCatalog
             CheckVector(w.fireModeCamAimPositon, $"{where} fireModeCamAimPositon");
             CheckOffsets(w.offsetAim, $"{where} offsetAim");
             CheckOffsets(w.offsetCamAim, $"{where} offsetCamAim");
+            if (w.weightKg < 0 || w.lengthMm < 0) Fail($"{where} has a negative weight or length");
             if (w.parts is null) Fail($"{where} has no parts list");
             foreach (var n in w.parts!)
                 if (n <= 0 || n >= partList.Count) Fail($"{where} lists the part {n}; parts are 1 to {partList.Count - 1}");

@@ -33,7 +33,11 @@ public static class WeaponSceneBuilder
 
     /// <summary>What the bench built that the range needs: the controller, the camera, the fire-mode controls and the aim points.</summary>
     public sealed record Built(GameMode Game, Camera Camera, SceneObject FireSurface, SceneObject FireControls,
-        IReadOnlyList<IReadOnlyList<SceneObject>> AimPoints);
+        IReadOnlyList<IReadOnlyList<SceneObject>> AimPoints)
+    {
+        /// <summary>The models by slot, as built, for features that move their parts.</summary>
+        public IReadOnlyList<WeaponModel> Models { get; init; } = [];
+    }
 
     public static Built Build(Scene scene)
     {
@@ -116,7 +120,7 @@ public static class WeaponSceneBuilder
         game.twirl = swirl;
         Armory.Options.KeyHintsBuilder.Add(scene, () => game.isEditMode.Value, () => game.isEditPart.Value);
         game.SceneObject.AddComponent<ShotRumble>().gameMode = game;
-        return new Built(game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, models.Select(m => m.AimPoints).ToList());
+        return new Built(game, cam, ui.FireTouchSurface, ui.FireGroup.SceneObject, models.Select(m => m.AimPoints).ToList()) { Models = models };
     }
 
     // The progress store of this scene; when the menu's store is kept across the load, this one removes itself.

@@ -13,6 +13,7 @@ public class CommandLineTests
         Assert.Equal(("sandbox", "s.png", 12, true, false), (o.Scene, o.ScreenshotPath, o.Frames, o.ShowFrameTime, o.Headless));
         Assert.Equal((1280, 720), (Program.Parse([]).Width, Program.Parse([]).Height));
         Assert.Equal(640, Program.Parse(["--size=640x480"]).Width);
+        Assert.Equal(7, Program.Parse(["--slot", "7"]).Slot);
     }
 
     [Theory]
@@ -28,6 +29,8 @@ public class CommandLineTests
     [InlineData("needs --frames", "--headless")]
     [InlineData("cannot go with --headless", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("takes no value", "--fullscreen=yes")]
+    [InlineData("from 0 to 7", "--slot", "8")]
+    [InlineData("at least 0", "--slot", "-1")]
     public void Bad_options_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => Program.Parse(args));

@@ -103,6 +103,7 @@ internal static class BisonBr
             LaserOnSide = true,
             Foregrip = new Vector3(0, -25f, 440),
         };
+        LongGun.AddInternals(a, new LongGun.Internals(4, 40, 190, 10, 4, 40, 5, V(20, -4), 16f));
         return LongGun.Finish(a, Spec.Class, trigger, hammer, bolt, mag, ext, sights, new Vector3(0, 0, 808), new Vector3(12, 8, 120), mounts);
     }
 }

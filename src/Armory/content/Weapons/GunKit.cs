@@ -54,6 +54,20 @@ internal static class GunKit
     public static MeshBuilder Pin(this MeshBuilder b, float z, float y, float radius, float halfWidth, int segments = 8) =>
         b.AddCylinder(new Vector3(-halfWidth, y, z), new Vector3(halfWidth, y, z), radius, segments, true, Uv);
 
+    /// <summary>A coil spring along z: <paramref name="turns"/> turns of round wire about the axis at (x, y).</summary>
+    public static MeshBuilder CoilZ(this MeshBuilder b, float z0, float z1, float y, float radius, float wire, int turns, float x = 0f)
+    {
+        const int perTurn = 8;
+        var n = turns * perTurn;
+        Vector3 At(int i)
+        {
+            var a = i * MathF.Tau / perTurn;
+            return new Vector3(x + MathF.Cos(a) * radius, y + MathF.Sin(a) * radius, z0 + (z1 - z0) * i / n);
+        }
+        for (var i = 0; i < n; i++) b.AddCylinder(At(i), At(i + 1), wire, 5, false, Uv);
+        return b;
+    }
+
     /// <summary>A picatinny-style rail from z0 to z1 whose base sits on y.</summary>
     public static MeshBuilder Rail(this MeshBuilder b, float z0, float z1, float y, float width = 21f, float x = 0f)
     {

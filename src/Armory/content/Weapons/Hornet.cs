@@ -112,6 +112,7 @@ internal static class Hornet
         };
         var railed = new MeshBuilder().Rail(60, 200, 22, 21);
         a.Part("scope_rail", root, Vector3.Zero, railed, look.DarkSteel());
+        LongGun.AddInternals(a, new LongGun.Internals(5, 40, 170, 11, 4, 40, 6, V(60, -20), 17f));
         return LongGun.Finish(a, Spec.Class, trigger, hammer, bolt, mag, ext, sights, new Vector3(0, 0, 446), new Vector3(-16, 8, 160), mounts);
     }
 }

@@ -33,6 +33,20 @@ internal static class PistolBuilder
         var barrel = new MeshBuilder().TubeZ(d.BarrelRear, d.BarrelFront, 0, d.BarrelRadius, d.BarrelRadius * 0.7f, 18);
         a.Part("barrel", root, Vector3.Zero, barrel, look.BrightSteel());
 
+        // Under the barrel: the recoil spring on its guide rod, held by the slide's front.
+        var springY = -d.BarrelRadius - 2.4f;
+        var springZ0 = d.BarrelRear + 12f;
+        var springZ1 = d.SlideFront - 4f;
+        a.Part("guide_rod", root, new Vector3(0, springY, springZ0),
+            new MeshBuilder().RodZ(springZ0 - 4f, springZ1, springY, 1.5f, 10).RodZ(springZ0 - 6f, springZ0, springY, 3.2f, 12), look.BrightSteel());
+        a.Part("recoil_spring", root, new Vector3(0, springY, springZ0),
+            new MeshBuilder().CoilZ(springZ0, springZ1 - 2f, springY, 2.6f, 0.55f, (int)((springZ1 - springZ0) / 6f)), look.DarkSteel());
+        // The slide lock (takedown lever) on the left of the frame, turned down to free the slide.
+        var leverPin = new Vector3(-d.FrameWidth / 2f - 1.4f, -13f, d.TriggerPivot.X + 24f);
+        a.Part("takedown_lever", root, leverPin,
+            new MeshBuilder().AddCylinder(leverPin - new Vector3(0.8f, 0, 0), leverPin + new Vector3(0.8f, 0, 0), 3.2f, 12, true)
+                .SideBox(leverPin.Z - 2f, leverPin.Z + 14f, -15.5f, -11f, 1.6f, leverPin.X, 0.4f), look.DarkSteel());
+
         // Slide with serrations, a bright chamber showing through the port, and the iron sights.
         var slide = a.Node("slide", root, Vector3.Zero);
         var slideMesh = new MeshBuilder().Side(d.Slide, d.SlideWidth, 1.4f);
@@ -44,6 +58,10 @@ internal static class PistolBuilder
         a.Part("slide_grooves", slide, Vector3.Zero, grooves, look.DarkSteel());
         var hood = new MeshBuilder().SideBox(d.Port.Z0, d.Port.Z1, 2f, d.SlideTop + 0.3f, 7f, side * (d.SlideWidth / 2f - 3.2f), 0.5f);
         a.Part("chamber", slide, Vector3.Zero, hood, look.BrightSteel());
+
+        // The firing pin rides in the slide behind the chamber; its head shows at the slide's back.
+        a.Part("firing_pin", slide, new Vector3(0, 0, 1f),
+            new MeshBuilder().RodZ(-0.6f, d.BarrelRear - 6f, 0, 1.4f, 10).RodZ(-0.6f, 6f, 0, 2.6f, 12), look.BrightSteel());
 
         var sights = a.Node("sight_iron", slide, new Vector3(0, d.SlideTop, (d.FrontSightZ + d.RearSightZ) / 2f));
         var sightMesh = new MeshBuilder().FrontPost(d.FrontSightZ, d.SlideTop - 0.5f, d.SightHeight + 0.5f)

@@ -117,6 +117,7 @@ internal static class RangerAr
             LaserOnSide = true,
             Foregrip = new Vector3(0, -29.5f, 300),
         };
+        LongGun.AddInternals(a, new LongGun.Internals(8, 30, 150, 10, -180, -12, 7, V(12, -10), 16f));
         return LongGun.Finish(a, Spec.Class, trigger, hammer, bolt, mag, ext, sights, new Vector3(0, 0, 510), new Vector3(12, 8, 116), mounts);
     }
 }

@@ -90,6 +90,7 @@ internal static class RaptorK
             LaserOnSide = true,
             Foregrip = new Vector3(0, -35.5f, 262),
         };
+        LongGun.AddInternals(a, new LongGun.Internals(4, 60, 200, 12, 6, 60, 6.5f, V(40, -26), 23f));
         return LongGun.Finish(a, Spec.Class, trigger, hammer, bolt, mag, ext, sights, new Vector3(0, 0, 376), new Vector3(18, 8, 146), mounts);
     }
 }

@@ -91,6 +91,7 @@ internal static class WaspPdw
             LaserOnSide = true,
             Foregrip = new Vector3(0, -17.5f, 218),
         };
+        LongGun.AddInternals(a, new LongGun.Internals(6, 40, 158, 10, 4, 40, 5.5f, V(40, -6), 18f));
         return LongGun.Finish(a, Spec.Class, trigger, hammer, bolt, mag, ext, sights, new Vector3(0, 0, 330), new Vector3(14, 10, 146), mounts);
     }
 }

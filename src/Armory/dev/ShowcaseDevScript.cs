@@ -1,0 +1,66 @@
+using Armory.Engine.Scenes;
+using Armory.Progress;
+using Armory.Showcase;
+using Armory.Weapon;
+
+namespace Armory.Dev;
+
+/// <summary>Drives a showcase developer variant: picks the weapon and parts, then strips, explodes or opens photo mode.</summary>
+public sealed class ShowcaseDevScript : Component
+{
+    /// <summary>Weapon slot, part numbers to fit, strip steps to take, and whether to explode, enter photo mode and show the card.</summary>
+    public sealed record Plan(int Slot, int[] Parts, int StripSteps, bool Explode, bool Photo, bool Card)
+    {
+        public bool Facts { get; init; }
+    }
+
+    public Plan plan = new(0, [], 0, false, false, false);
+
+    private float time;
+    private int step;
+
+    protected override void OnFirstFrame()
+    {
+        var store = Setting.Inst;
+        if (store?.gb is not { } gb) return;
+        if (gb.choose != plan.Slot)
+        {
+            gb.choose = plan.Slot;
+            Engine.Scenes.LoadScene(Engine.Scenes.ActiveBuildIndex);
+            return;
+        }
+        var game = Engine.Objects.FindFirstInScenes<GameMode>()!;
+        var fitted = store.ds.partEquipLis[plan.Slot].numEquipPart;
+        fitted.Clear();
+        fitted.AddRange(plan.Parts);
+        game.EquipParts();
+        if (plan.Photo) store.ds.camoEquipList[plan.Slot] = 3;
+        game.EquipCamo();
+        step = 1;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (step == 0) return;
+        time += Engine.Clock.UnscaledDeltaTime;
+        var show = Engine.Objects.FindFirstInScenes<BenchShowcase>()!;
+        switch (step)
+        {
+            case 1 when time > 0.2f:
+                for (var i = 0; i < plan.StripSteps; i++) show.strip.Forward();
+                if (plan.Explode) show.exploded.Explode();
+                if (plan.Facts) show.facts.isOpen.Value = true;
+                if (plan.Photo)
+                {
+                    show.photo!.Enter();
+                    show.photo.SetBackdrop(1);
+                }
+                step++;
+                break;
+            case 2 when time > 0.6f && plan.Card:
+                show.photo!.SaveCard();
+                step++;
+                break;
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Armory.Audio;
+using Armory.Content.Weapons;
+using Armory.Engine.Reactive;
+using Armory.Engine.Rendering;
+using Armory.Engine.Scenes;
+using Armory.Engine.UI;
+
+namespace Armory.Showcase;
+
+/// <summary>
+/// Spreads every visible part of the weapon on the bench, fitted attachments too, outwards from the
+/// weapon's middle along its own direction, each named by a label with a leader line; the camera stays
+/// free to orbit. A second call brings the parts home and lays them exactly where they were built.
+/// </summary>
+public sealed class ExplodedView : Component
+{
+    private const float Seconds = 0.6f;
+
+    public BenchRig rig = null!;
+    /// <summary>Where the labels go: a full-screen layer of the bench canvas.</summary>
+    public RectTransform labelLayer = null!;
+
+    public readonly ReactiveValue<bool> isExploded = new();
+
+    private readonly RestPoses rest = new();
+    private readonly List<Spread> parts = new();
+    private readonly List<PartLabel> labels = new();
+    private float progress;
+    private Vector3 centre;
+
+    /// <summary>The parts spread, with the label each shows.</summary>
+    public IReadOnlyList<(SceneObject Part, string Label)> Parts => parts.Select(p => (p.Part.SceneObject, p.Label)).ToList();
+
+    public bool IsMoving => isExploded.Value ? progress < 1 : progress > 0;
+
+    public void Toggle()
+    {
+        if (isExploded.Value) isExploded.Value = false;
+        else Explode();
+    }
+
+    public void Explode()
+    {
+        if (isExploded.Value || !rig.WeaponIdle && progress <= 0) return;
+        if (Engine.Objects.FindFirstInScenes<StripController>() is { IsAssembled: false } strip) strip.SnapToRest();
+        if (progress <= 0) Collect(rig.Current);
+        rig.Hold(this, true);
+        isExploded.Value = true;
+        OrbSound.Play("atch_mount_01", false, true, true, 1f);
+    }
+
+    /// <summary>Every part home at once.</summary>
+    public void SnapToRest()
+    {
+        isExploded.Value = false;
+        progress = 0;
+        Settle();
+    }
+
+    protected override void OnDeactivated() => SnapToRest();
+
+    protected override void OnUpdate()
+    {
+        if (parts.Count == 0) return;
+        var goal = isExploded.Value ? 1f : 0f;
+        if (progress != goal)
+        {
+            progress = Math.Clamp(progress + Math.Sign(goal - progress) * Engine.Clock.DeltaTime / Seconds, 0, 1);
+            if (progress <= 0)
+            {
+                Settle();
+                return;
+            }
+            var eased = 1 - (1 - progress) * (1 - progress);
+            foreach (var p in parts) p.Part.LocalPosition = rest.Of(p.Part).Position + p.Offset * eased;
+        }
+    }
+
+    protected override void OnAfterUpdate()
+    {
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var show = i < parts.Count && progress > 0.5f;
+            labels[i].Show(show);
+            if (show) labels[i].Point(rig.Camera, parts[i].Part.TransformPoint(parts[i].LocalCentre), rig.Camera.Transform.Position,
+                rig.Current.Root.Transform.TransformPoint(centre), labelLayer);
+        }
+    }
+
+    private void Settle()
+    {
+        rest.RestoreAll();
+        parts.Clear();
+        foreach (var l in labels) l.Show(false);
+        rig?.Hold(this, false);
+    }
+
+    private void Collect(WeaponModel model)
+    {
+        parts.Clear();
+        var root = model.Root;
+        var (min, max) = model.Bounds;
+        centre = (min + max) / 2;
+        var length = max.Z - min.Z;
+        var names = new PartNames(Engine, rig.Game);
+        var movers = new List<SceneObject>();
+        foreach (var child in root.Children)
+            if (child.ActiveSelf && Visible(child)) movers.Add(child);
+        // Fitted attachments carried by another part (a red dot on a pistol's slide) spread from it too.
+        foreach (var a in model.Attachments)
+            if (a.Main.ActiveInHierarchy && a.Main.Parent != root && Visible(a.Main)) movers.Add(a.Main);
+        foreach (var obj in movers)
+        {
+            var t = obj.Transform;
+            var local = LocalCentre(obj);
+            var at = root.Transform.InverseTransformPoint(t.TransformPoint(local)) - centre;
+            var away = new Vector3(at.X * 2.5f, at.Y * 1.3f, at.Z);
+            // Parts about the middle (the frame, the receiver) stay; the rest leave along their own line.
+            var offset = away.Length() < length * 0.06f ? Vector3.Zero : Vector3.Normalize(away) * (length * 0.1f + away.Length() * 0.4f);
+            if (obj.Parent != root) offset *= 0.6f;
+            rest.Take(t);
+            parts.Add(new Spread(t, local, offset, names.Of(model, obj)));
+        }
+        while (labels.Count < parts.Count) labels.Add(new PartLabel(labelLayer, labels.Count));
+        for (var i = 0; i < parts.Count; i++) labels[i].Text = parts[i].Label;
+    }
+
+    private static bool Visible(SceneObject obj) =>
+        obj.GetComponentsInChildren<MeshRenderer>().Any(r => r.Enabled && r.Visible && r.SceneObject.ActiveInHierarchy && r.Mesh is { VertexCount: > 0 });
+
+    // The middle of a part's meshes, in the part's own axes.
+    private static Vector3 LocalCentre(SceneObject obj)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.Enabled || !r.SceneObject.ActiveInHierarchy || r.Mesh is not { VertexCount: > 0 } mesh) continue;
+            var (a, b) = mesh.Bounds;
+            foreach (var corner in new[] { a, b })
+            {
+                var p = obj.Transform.InverseTransformPoint(r.Transform.TransformPoint(corner));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return min.X > max.X ? Vector3.Zero : (min + max) / 2;
+    }
+
+    private sealed record Spread(Transform Part, Vector3 LocalCentre, Vector3 Offset, string Label);
+}

@@ -1,0 +1,112 @@
+using Armory.Engine.Input;
+using Armory.Engine.UI;
+using Armory.Showcase;
+using Armory.Tests.Weapon;
+using Armory.Weapon;
+
+namespace Armory.Tests.Showcase;
+
+public class FactsAndPhotoTests
+{
+    private const int ExtendedMagazine = 5, Scope0 = 8;
+
+    private static WeaponCatalog Catalog() => WeaponCatalog.Load(Path.Combine(Armory.Data.GameData.ShippedFolder, WeaponCatalog.FileName));
+
+    [Fact]
+    public void FactsAreReadFromTheCatalogueEntryInBothLanguages()
+    {
+        var catalog = Catalog();
+        var e = catalog.weaponList[3];
+        e.calibre = "9.9×99 test";
+        e.action = "blowback";
+        e.weightKg = 1.25f;
+        e.lengthMm = 432;
+        e.accuracyMoa = 3.5f;
+        e.timeShot = 0.1f;
+
+        var en = WeaponFacts.Of(catalog, 3, ru: false).ToDictionary(r => r.Label, r => r.Value);
+        var ru = WeaponFacts.Of(catalog, 3, ru: true).ToDictionary(r => r.Label, r => r.Value);
+
+        Assert.Equal("Submachine gun", en["Class"]);
+        Assert.Equal("9.9×99 test", en["Calibre"]);
+        Assert.Equal("Straight blowback", en["Action"]);
+        Assert.Equal($"{e.ammo} rounds ({e.ammoPlus} extended)", en["Capacity"]);
+        Assert.Equal("600 rounds/min", en["Rate of fire"]);
+        Assert.Equal("1.25 kg", en["Weight"]);
+        Assert.Equal("432 mm", en["Length"]);
+        Assert.Equal("3.5 MOA", en["Accuracy"]);
+        Assert.Equal("1,25 кг", ru["Масса"]);
+        Assert.Equal("Свободный затвор", ru["Автоматика"]);
+        Assert.Equal("Semi-automatic", WeaponFacts.Of(catalog, 0, ru: false).Single(r => r.Label == "Rate of fire").Value);
+        Assert.All(catalog.weaponList, w => Assert.True(w.calibre.Length > 0 && w.weightKg > 0 && w.lengthMm > 0 && w.accuracyMoa > 0, w.name));
+    }
+
+    [Fact]
+    public void ThePanelListsTheFittedAttachmentsWithWhatEachChangesAndFollowsAChange()
+    {
+        using var w = new WeaponSceneHost(slot: 3);
+        w.UnlockAll();
+        w.Host.PressKey(Key.I);
+        var facts = w.Showcase().facts;
+        Assert.True(facts.panel.ActiveSelf);
+        Assert.Equal("Hornet", facts.title.Value);
+        Assert.Contains("No attachments", facts.fitted.Value);
+
+        w.FitPart(ExtendedMagazine);
+        w.FitPart(Scope0);
+
+        Assert.Equal(["Extended magazine", "Red dot"], facts.FittedRows.Select(r => r.Label));
+        Assert.Equal($"Holds {w.Weapon.ammoPlus} rounds instead of {w.Weapon.ammo}", facts.FittedRows[0].Value);
+        Assert.Contains("Red dot", facts.fitted.Value);
+
+        w.Tap("hide_edit");
+        w.Run(0.5f);
+        w.Tap("bench_facts");
+        Assert.False(facts.panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void PhotoModeHidesEveryCanvasFreesTheCameraAndPutsEverythingBack()
+    {
+        using var w = new WeaponSceneHost(slot: 6);
+        var engine = w.Host.Engine;
+        var photo = w.Showcase().photo!;
+        var shown = engine.Objects.FindInScenes<Canvas>().Where(c => c.Enabled && c.IsRootCanvas).ToList();
+        var cam = Armory.Engine.Rendering.Camera.Main(engine)!.Transform;
+        var (position, rotation) = (cam.Position, cam.Rotation);
+        var workshop = engine.Objects.FindByName("workshop")!;
+
+        w.Host.PressKey(Key.O);
+        Assert.True(photo.IsOn);
+        Assert.All(shown, c => Assert.False(c.Enabled, c.Name));
+        Assert.True(photo.ownCanvas.Enabled);
+
+        w.Host.KeyDown(Key.Q);
+        w.Host.KeyDown(Key.Left);
+        w.Run(0.5f);
+        w.Host.KeyUp(Key.Q);
+        w.Host.KeyUp(Key.Left);
+        w.Host.Frame();
+        Assert.NotEqual(rotation, cam.Rotation);
+        w.Host.PressKey(Key.B);
+        Assert.False(workshop.ActiveSelf);
+        Assert.True(engine.Objects.FindByName("backdrop_studio")!.ActiveSelf);
+
+        var path = photo.SaveCard(1920, 1080);
+        w.Host.Frame();
+        Assert.Equal(new Armory.Engine.Core.AppServices.ScreenshotRequest(path, 1920, 1080), engine.App.PendingScreenshot);
+        Assert.Equal("Ranger AR", photo.card.Title);
+        Assert.StartsWith("loadout-ranger-ar-", Path.GetFileName(path));
+
+        // The back key leaves photo mode, not the bench.
+        w.Host.PressKey(Key.Escape);
+        w.Frames(3);
+        Assert.False(photo.IsOn);
+        Assert.Equal(Armory.App.BuildIndex.Weapon, engine.Scenes.ActiveBuildIndex);
+        Assert.All(shown, c => Assert.True(c.Enabled, c.Name));
+        Assert.False(photo.ownCanvas.Enabled);
+        Assert.True(workshop.ActiveSelf);
+        Assert.Equal(position, cam.Position);
+        Assert.Equal(rotation, cam.Rotation);
+    }
+}
