@@ -17,7 +17,8 @@ public class TooltipAndLanguageTests
         w.Run(0.2f);
         Assert.Null(layer.ShownKey);
         w.Run(0.5f);
-        Assert.Equal("tip_zoom_in", layer.ShownKey);
+        var hovered = Armory.Engine.UI.EventSystem.Of(w.Host.Engine).HoveredObject;
+        Assert.True("tip_zoom_in" == layer.ShownKey, $"shown {layer.ShownKey ?? "nothing"} over '{hovered?.Name}' under '{hovered?.Parent?.Name}'");
         Assert.Equal("Zoom in", layer.text.Value);
         w.Host.MouseMove(new System.Numerics.Vector2(960, 540));
         w.Run(0.1f);
