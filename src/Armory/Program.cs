@@ -330,7 +330,7 @@ public static class Program
             BuildWhileOpening = () => LoadFirstScene(engine, o, first),
             ScreenshotFolder = DataFolder.ResolvePictures(engine.DataDirectory),
             ScreenshotFallbackFolder = engine.DataDirectory,
-            ScreenshotSaved = path => OrbToast.Show(engine, "Screenshot saved: " + path, "Снимок сохранён: " + path),
+            ScreenshotSaved = path => OrbToast.ShowToast(engine, Texts.Format("toast_screenshot_saved", engine.App.IsRussian, path)),
         });
         var code = host.Run();
         if (host.Failure is not { } failure) return code;

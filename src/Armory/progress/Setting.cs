@@ -2,6 +2,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.Storage;
+using Armory.Ui;
 
 namespace Armory.Progress;
 
@@ -27,9 +28,6 @@ public sealed class Setting : Component
 
     /// <summary>The coin balance; every change is mirrored into <c>ds.coin</c>.</summary>
     public readonly ReactiveValue<int> COIN = new();
-
-    public const string UnsavedEn = "Progress cannot be saved: the settings folder cannot be written";
-    public const string UnsavedRu = "Прогресс не сохраняется: в папку настроек нельзя записать";
 
     /// <summary>Shortest real time between two writes of the record caused by coin changes.</summary>
     public const float CoinSaveInterval = 1f;
@@ -75,7 +73,7 @@ public sealed class Setting : Component
         {
             Engine.Scenes.KeepAcrossLoads(SceneObject);
             // The settings say a failed write once per streak; the player hears it once too.
-            Engine.Settings.WriteFailed.Subscribe(_ => global::Armory.Ui.OrbToast.Show(Engine, UnsavedEn, UnsavedRu))
+            Engine.Settings.WriteFailed.Subscribe(_ => OrbToast.ShowToast(Engine, Texts.Get("toast_unsaved", Engine.App.IsRussian)))
                 .AddTo(this, Lifetime.UntilDestroyed);
             return;
         }

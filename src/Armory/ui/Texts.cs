@@ -252,6 +252,8 @@ public static class Texts
         new("inapp", "in the app", "в приложении"),
         new("app_name", "App Name", "Название приложения на русском"),
         new("toast_no_video", "Failed to load the video.\nCheck internet connection", "Не удалось загрузить видео.\nПроверьте интернет соединение"),
+        new("toast_unsaved", "Progress cannot be saved: the settings folder cannot be written", "Прогресс не сохраняется: в папку настроек нельзя записать"),
+        new("toast_screenshot_saved", "Screenshot saved: {0}", "Снимок сохранён: {0}"),
         // The test-mode reward toast is Russian on every system.
         new("toast_test_reward", "Награда за рекламу.\nВ тестовом режиме", "Награда за рекламу.\nВ тестовом режиме"),
 

@@ -315,7 +315,7 @@ public class SettingTests
                 if (frame % 30 == 0) host.Store.COIN.Value += 1;
                 host.Host.Frame();
                 var now = Armory.Ui.OrbToast.staticObj is { IsDestroyed: false } toast
-                          && toast.GetComponentInChildren<Armory.Engine.UI.Text>()?.Value == Setting.UnsavedEn;
+                          && toast.GetComponentInChildren<Armory.Engine.UI.Text>()?.Value == Armory.Ui.Texts.Get("toast_unsaved", russian: false);
                 if (now && !showing) toasts++;
                 showing = now;
             }
