@@ -42,12 +42,13 @@ public static class ErrorScreen
         heading.RectTransform.Stretch(new Vector2(60, -150), new Vector2(-60, -50));
         var body = UiParts.Label(panel.SceneObject, "message", message, 34, Theme.Text, TextAnchor.UpperLeft);
         body.RichText = false;
-        body.RectTransform.Stretch(new Vector2(60, 250), new Vector2(-60, -170));
+        body.RectTransform.Stretch(new Vector2(60, 200), new Vector2(-60, -170));
         if (logPath != null)
         {
-            var log = UiParts.Label(panel.SceneObject, "log", (ru ? "Журнал: " : "The log is in ") + logPath, 26, Theme.Muted, TextAnchor.LowerLeft);
+            var log = UiParts.Label(panel.SceneObject, "log", (ru ? "Журнал: " : "The log is in ") + logPath, 24, Theme.Muted, TextAnchor.MiddleLeft);
             log.RichText = false;
-            log.RectTransform.Stretch(new Vector2(60, 150), new Vector2(-60, -(640 - 240)));
+            // A line of its own above the close button, clear of a long message.
+            log.RectTransform.Stretch(new Vector2(60, 145), new Vector2(-60, -(640 - 185)));
         }
 
         var close = panel.SceneObject.CreateUiChild("close");

@@ -138,8 +138,11 @@ public sealed class TouchPad : Component
         var slot = Setting.Inst?.gb?.choose ?? 0;
         viewCamera.FieldOfView = 80;
         camFieldTween?.Kill();
-        camFieldTween = viewCamera.TweenFieldOfView(slot <= 2 ? 30 : slot <= 5 ? 35 : 40, 1.5f).SetEase(Ease.OutBack);
+        camFieldTween = viewCamera.TweenFieldOfView(BenchFieldOfView(slot), 1.5f).SetEase(Ease.OutBack);
     }
+
+    /// <summary>The bench view's field of view for a weapon slot: wider for the longer classes.</summary>
+    public static float BenchFieldOfView(int slot) => slot <= 2 ? 30 : slot <= 5 ? 35 : 40;
 
     /// <summary>World point of a screen position at depth 0 of the touch surface's orthographic view.</summary>
     public Vector3 PointerToWorld(Vector2 screen)

@@ -26,7 +26,7 @@ public static class WeaponSceneBuilder
     public const float Gravity = -9.81f / 0.05f;
 
     /// <summary>How much of the view's width the weapon takes at the start zoom, whatever its size.</summary>
-    private const float ZoomPerLength = 2.3f;
+    private const float FillPerLength = 0.75f;
 
     /// <summary>Start view: a little from above, from the weapon's right side and slightly ahead of it.</summary>
     public static readonly Vector3 StartRot = new(14, 248, 0);
@@ -95,7 +95,8 @@ public static class WeaponSceneBuilder
         pad.constraints = new Vector2(0, 60);
         // The start zoom follows the weapon's length, so a rifle fills the view as a pistol does.
         var length = MathF.Max(chosen.Max.Z - chosen.Min.Z, chosen.Max.Y - chosen.Min.Y);
-        pad.defaultZoom = Math.Clamp(length * ZoomPerLength, 10f, 60f);
+        var halfView = MathF.Tan(TouchPad.BenchFieldOfView(slot) * MathF.PI / 360f);
+        pad.defaultZoom = Math.Clamp(length * FillPerLength / halfView, 10f, 60f);
         pad.minZoom = 7;
         pad.maxZoom = Math.Clamp(pad.defaultZoom * 2f, 25f, 70f);
         pad.startRot = StartRot;
