@@ -10,6 +10,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["range"] = Armory.Bench.Range.RangeBenchmark.Run,
     ["engine"] = Armory.Bench.Engine.EngineFrameBenchmark.Run,
     ["window"] = Armory.Bench.Window.WindowBenchmark.Run,
+    ["floor"] = Armory.Bench.Window.FloorProgram.RunChild,
     ["soak"] = Armory.Bench.Soak.SoakBenchmark.Run,
     ["hostile"] = HostileSaves.Run,
 };

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Armory.Engine.Raylib.Hosting;
 using Raylib_cs;
@@ -13,6 +14,34 @@ namespace Armory.Bench.Window;
 /// </summary>
 internal static class FloorProgram
 {
+    /// <summary>
+    /// Runs the floor in a process of its own: Raylib keeps the window flags of an earlier window in the same
+    /// process (a multisampled game window would make the floor multisampled too).
+    /// </summary>
+    public static (FrameFigures Figures, double CpuMsPerFrame) RunApart(int width, int height, int frames, int skip, (int Draws, int Triangles, int Particles) load)
+    {
+        var self = Environment.ProcessPath!;
+        var info = new System.Diagnostics.ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(FloorProgram).Assembly.Location);
+        foreach (var a in new object[] { "floor", width, height, frames, skip, load.Draws, load.Triangles, load.Particles })
+            info.ArgumentList.Add(Convert.ToString(a, CultureInfo.InvariantCulture)!);
+        using var child = System.Diagnostics.Process.Start(info)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("FLOOR ", StringComparison.Ordinal));
+        if (line == null) return (default, 0);
+        var v = line.Split(' ').Skip(1).Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+        return (new FrameFigures((int)v[0], v[1], v[2], v[3], v[4], v[5], 0), v[6]);
+    }
+
+    /// <summary>The child's side: floor W H FRAMES SKIP DRAWS TRIANGLES PARTICLES, printing one FLOOR line.</summary>
+    public static void RunChild(string[] args)
+    {
+        var n = args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
+        var (f, cpu) = Run(n[0], n[1], n[2], n[3], (n[4], n[5], n[6]));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"FLOOR {f.Frames} {f.Median} {f.P95} {f.P99} {f.Worst} {f.BytesPerFrame} {cpu}"));
+    }
+
     public static (FrameFigures Figures, double CpuMsPerFrame) Run(int width, int height, int frames, int skip, (int Draws, int Triangles, int Particles) load)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

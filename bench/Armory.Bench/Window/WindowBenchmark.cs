@@ -30,7 +30,7 @@ public static class WindowBenchmark
         foreach (var range in which switch { "weapon" => new[] { false }, "range" => new[] { true }, _ => new[] { false, true } })
         {
             var (game, load, preset, gameCpu, worst) = RunGame(range, slot, frames, skip, width, height, quality);
-            var (floor, floorCpu) = FloorProgram.Run(width, height, frames, skip, load);
+            var (floor, floorCpu) = FloorProgram.RunApart(width, height, frames, skip, load);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{(range ? "range, moving targets, bench and range switches" : "weapon on the bench, automatic fire")}, slot {slot}, {width}x{height}, quality {preset}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -72,7 +72,7 @@ public static class WindowBenchmark
     /// <summary>The five slowest measured frames as "frame: ms", to tell a hitch at a switch from noise.</summary>
     private static string Worst(IReadOnlyList<FrameSample> samples, int skip) => string.Join(", ",
         samples.Select((s, i) => (s, i)).Skip(skip).Where(x => !x.s.Excluded).OrderByDescending(x => x.s.Milliseconds).Take(5)
-            .Select(x => string.Create(CultureInfo.InvariantCulture, $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0})")));
+            .Select(x => string.Create(CultureInfo.InvariantCulture, $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0}, {x.s.Bytes / 1024.0:0} KB)")));
 
     /// <summary>One setting of the preset changed for this run: --lights N, --scale F, --taps N, --shadow-map N, --msaa N, --post 0|1.</summary>
     private static QualitySettings? Tweaks(QualitySettings q)

@@ -235,7 +235,7 @@ public sealed class DesktopHost
     private ConfigFlags WindowFlags()
     {
         var flags = ConfigFlags.ResizableWindow;
-        // Auto opens with multisampling (High's), since the driver is only known once the window is open.
+        // The driver is only known once the window is open: Auto goes by what it chose on the last start (High's multisampling the first time).
         if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         return flags;

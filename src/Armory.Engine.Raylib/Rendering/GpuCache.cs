@@ -47,7 +47,8 @@ internal sealed unsafe class GpuCache : IDisposable
         if (mesh == null || mesh.Positions.Length == 0 || mesh.Indices.Length < 3) return null;
         if (mesh.DeviceHandle is GpuMesh gpu && gpu.Owner == this)
         {
-            if (gpu.Version == mesh.Version) return gpu;
+            // Moved vertices of the same triangles (a crosshair resized every zoom step) are written in place.
+            if (gpu.Version == mesh.Version || gpu.TryUpdate(mesh)) return gpu;
             gpu.Dispose();
             mesh.DeviceHandle = null;
         }
@@ -149,12 +150,20 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         public GpuCache Owner { get; }
-        public int Version { get; }
+        public int Version { get; private set; }
         public List<RlMesh> Parts { get; } = new();
+        // Which source vertex each part's vertex is, and what the parts were built from.
+        private readonly List<int[]> partVertices = new();
+        private int[] builtIndices = [];
+        private int builtVertices;
+        private bool builtColors;
         public bool Disposed { get; private set; }
 
         private void Build(Mesh source)
         {
+            builtIndices = source.Indices;
+            builtVertices = source.Positions.Length;
+            builtColors = source.Colors is { } bc && bc.Length == source.Positions.Length;
             var n = source.Positions.Length;
             var normals = source.Normals.Length == n ? source.Normals : ComputeNormals(source);
             var indices = source.Indices;
@@ -219,6 +228,48 @@ internal sealed unsafe class GpuCache : IDisposable
             for (var i = 0; i < idx.Count; i++) m.Indices[i] = idx[i];
             RL.UploadMesh(ref m, false);
             Parts.Add(m);
+            partVertices.Add(verts.ToArray());
+        }
+
+        /// <summary>
+        /// Rewrites the vertex data of the uploaded parts when only the vertices changed (same triangles, same
+        /// count, normals given); false when the mesh must be built again.
+        /// </summary>
+        public bool TryUpdate(Mesh source)
+        {
+            var n = source.Positions.Length;
+            var colors = source.Colors is { } c && c.Length == n ? c : null;
+            if (Disposed || !ReferenceEquals(source.Indices, builtIndices) || n != builtVertices || source.Normals.Length != n ||
+                (colors != null) != builtColors) return false;
+            var hasUv = source.Uvs.Length == n;
+            for (var p = 0; p < Parts.Count; p++)
+            {
+                var m = Parts[p];
+                var verts = partVertices[p];
+                for (var i = 0; i < verts.Length; i++)
+                {
+                    var s = verts[i];
+                    var pos = source.Positions[s];
+                    var nn = source.Normals[s];
+                    m.Vertices[i * 3] = pos.X; m.Vertices[i * 3 + 1] = pos.Y; m.Vertices[i * 3 + 2] = pos.Z;
+                    m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
+                    var uv = hasUv ? source.Uvs[s] : Vector2.Zero;
+                    m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+                    if (colors != null)
+                    {
+                        var col = colors[s];
+                        m.Colors[i * 4] = ToByte(col.R); m.Colors[i * 4 + 1] = ToByte(col.G);
+                        m.Colors[i * 4 + 2] = ToByte(col.B); m.Colors[i * 4 + 3] = ToByte(col.A);
+                    }
+                }
+                // Raylib's buffer slots: 0 positions, 1 texture coordinates, 2 normals, 3 colours.
+                RL.UpdateMeshBuffer(m, 0, m.Vertices, verts.Length * 3 * sizeof(float), 0);
+                RL.UpdateMeshBuffer(m, 1, m.TexCoords, verts.Length * 2 * sizeof(float), 0);
+                RL.UpdateMeshBuffer(m, 2, m.Normals, verts.Length * 3 * sizeof(float), 0);
+                if (colors != null) RL.UpdateMeshBuffer(m, 3, m.Colors, verts.Length * 4, 0);
+            }
+            Version = source.Version;
+            return true;
         }
 
         private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

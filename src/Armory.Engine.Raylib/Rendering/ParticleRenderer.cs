@@ -16,7 +16,7 @@ internal sealed class ParticleRenderer
 {
     private readonly GpuCache cache;
     private readonly Texture2D softDot = SoftDot();
-    private readonly List<(int Index, float Depth)> order = new();
+    private readonly List<(int Index, float Depth)> order = new(256);
     private static readonly Comparison<(int Index, float Depth)> FarToNear = (a, b) => b.Depth.CompareTo(a.Depth);
 
     public ParticleRenderer(GpuCache cache) => this.cache = cache;

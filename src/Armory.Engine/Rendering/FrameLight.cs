@@ -39,17 +39,18 @@ public readonly record struct FrameLight(Light Light, LightType Type, Vector3 Po
     }
 
     /// <summary>
-    /// What the light adds to an object's ambient when it is not among the object's shaded lights: its reach
-    /// times a quarter (the mean of max(n·l, 0) over every direction a surface can face), and for a local
-    /// light on an object larger than the light's range, the share of the object the light covers, so that
-    /// a lamp does not tint a whole floor or wall.
+    /// What the light adds to an object's ambient when it is not among the object's shaded lights: a quarter
+    /// (the mean of max(n·l, 0) over every direction a surface can face) of its light at the object's centre,
+    /// and for a local light on an object larger than the light's range only the share of the object it
+    /// covers, so that a lamp does not tint a whole floor or ceiling.
     /// </summary>
     public Vector3 Folded(Vector3 center, float radius)
     {
         const float meanCosine = 0.25f;
-        var strength = Strength;
-        if (strength <= 0) return Vector3.Zero;
-        var cover = Type == LightType.Directional ? 1f : MathF.Min(1f, Range * Range / MathF.Max(radius * radius, 1e-6f));
-        return Color * (Reach(center, radius) / strength * meanCosine * cover);
+        if (Reach(center, radius) <= 0) return Vector3.Zero;
+        if (Type == LightType.Directional) return Color * meanCosine;
+        var k = Math.Clamp(1 - Vector3.Distance(center, Position) / Range, 0f, 1f);
+        var cover = MathF.Min(1f, Range * Range / MathF.Max(radius * radius, 1e-6f));
+        return Color * (k * k * meanCosine * cover);
     }
 }

@@ -39,13 +39,14 @@ public sealed class RenderFrame
 
     private static readonly Comparison<(ParticleSystem System, float Distance)> FarToNear = (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private readonly List<DrawItem> opaque = new();
-    private readonly List<DrawItem> transparent = new();
-    private readonly List<DrawItem> candidates = new();
-    private readonly List<DrawItem> casters = new();
-    private readonly List<FrameLight> lights = new();
-    private readonly List<int> lightSlots = new();
-    private readonly List<(ParticleSystem System, float Distance)> particles = new();
+    // Sized for a busy range (a few hundred holes and shells), so that they rarely grow during play.
+    private readonly List<DrawItem> opaque = new(256);
+    private readonly List<DrawItem> transparent = new(512);
+    private readonly List<DrawItem> candidates = new(256);
+    private readonly List<DrawItem> casters = new(256);
+    private readonly List<FrameLight> lights = new(MaxFrameLights);
+    private readonly List<int> lightSlots = new(2048);
+    private readonly List<(ParticleSystem System, float Distance)> particles = new(32);
     private readonly (float Reach, int Index)[] best = new (float, int)[QualitySettings.MaxLightsPerObject];
 
     internal RenderFrame() { }

@@ -11,7 +11,7 @@ namespace Armory.Engine.Rendering;
 /// </summary>
 public sealed class RenderList
 {
-    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<MeshRenderer> renderers = new(512);
     private readonly List<Light> lights = new();
     private readonly List<Camera> cameras = new();
     private readonly List<ParticleSystem> particleSystems = new();

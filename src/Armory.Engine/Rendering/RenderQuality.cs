@@ -12,6 +12,12 @@ public sealed class RenderQuality
     /// <summary>Stored-settings key holding the chosen preset's name ("auto", "low", "medium", "high", "ultra").</summary>
     public const string SettingKey = "quality";
 
+    /// <summary>
+    /// Stored-settings key holding what Auto last resolved to on this machine, so that the next start opens
+    /// its window with or without multisampling before the driver can be asked.
+    /// </summary>
+    public const string LastAutoKey = "quality_auto";
+
     private static readonly string[] SoftwareRenderers =
     [
         "llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "microsoft basic render driver",
@@ -69,6 +75,8 @@ public sealed class RenderQuality
     {
         rendererName = name;
         Apply();
+        var auto = Name(AutoFor(name));
+        if (engine.Settings.GetString(LastAutoKey, "") != auto) engine.Settings.SetString(LastAutoKey, auto);
         engine.Log.Info($"Quality: {Name(Current.Preset)} ({Reason}).");
     }
 
@@ -114,9 +122,14 @@ public sealed class RenderQuality
             Reason = source;
             return QualitySettings.For(asked);
         }
+        if (rendererName == null)
+        {
+            var remembered = TryParse(engine.Settings.GetString(LastAutoKey, ""), out var last) && last != QualityPreset.Auto;
+            Reason = remembered ? "auto, as on the last start" : "auto, graphics driver not known yet";
+            return QualitySettings.For(remembered ? last : QualityPreset.High);
+        }
         var auto = AutoFor(rendererName);
-        Reason = rendererName == null ? "auto, graphics driver not known yet"
-            : $"auto: {(auto == QualityPreset.Low ? "software rasteriser" : "graphics driver")} '{rendererName}'";
+        Reason = $"auto: {(auto == QualityPreset.Low ? "software rasteriser" : "graphics driver")} '{rendererName}'";
         return QualitySettings.For(auto);
     }
 }

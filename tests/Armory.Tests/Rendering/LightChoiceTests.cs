@@ -61,12 +61,12 @@ public class LightChoiceTests
         var sun = stage.Add("sun", LightType.Directional, new Vector3(0, 10, 0), lookAt: Vector3.Zero);
 
         // Two lights: the sun (full strength, and it casts the shadow map) and the near lamp; the far lamp is
-        // folded into the ambient, a quarter of its light at the ball's nearest point.
+        // folded into the ambient, a quarter of its light at the ball's centre.
         var two = QualitySettings.Low with { LightsPerObject = 2 };
         var (chosen, boost, shadowed) = stage.For(two);
         Assert.Equal([sun, near], chosen);
         Assert.True(shadowed);
-        var k = 1 - (6f - stage.Ball.Mesh!.BoundingSphere.Radius) / 10;
+        var k = 1 - 6f / 10;
         Assert.Equal(new Vector3(k * k * 0.25f), boost, new Vector3Tolerance(1e-4f));
 
         // Three: the far lamp is shaded too, nothing is left to fold; lights after the shadow light keep the scene's order.

@@ -54,6 +54,23 @@ public class QualityPresetTests
     }
 
     [Fact]
+    public void Before_the_driver_is_named_auto_goes_by_what_it_chose_on_the_last_start()
+    {
+        using (var first = InMemory())
+        {
+            Assert.Same(QualitySettings.High, RenderQuality.Of(first.Engine).Current);
+        }
+        using var host = InMemory();
+        host.Engine.Settings.SetString(RenderQuality.LastAutoKey, "low");
+        var quality = RenderQuality.Of(host.Engine);
+        Assert.Same(QualitySettings.Low, quality.Current);
+        // A graphics card now: Auto follows it and remembers it for the next start.
+        quality.SetRenderer("NVIDIA GeForce RTX 3060/PCIe/SSE2");
+        Assert.Same(QualitySettings.High, quality.Current);
+        Assert.Equal("high", host.Engine.Settings.GetString(RenderQuality.LastAutoKey));
+    }
+
+    [Fact]
     public void A_stored_choice_wins_over_auto_and_a_run_override_wins_over_both_without_being_stored()
     {
         using var host = InMemory();
