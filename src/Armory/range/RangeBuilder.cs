@@ -29,7 +29,10 @@ public static class RangeBuilder
     public static Built BuildWeaponScene(Scene scene)
     {
         var bench = WeaponSceneBuilder.Build(scene);
-        return Build(scene, bench.Game, bench.Camera, bench.FireSurface, bench.FireControls, bench.AimPoints);
+        var built = Build(scene, bench.Game, bench.Camera, bench.FireSurface, bench.FireControls, bench.AimPoints);
+        // Every icon-only control of the bench and the range says what it does on hover.
+        Armory.Options.IconTips.Attach(scene);
+        return built;
     }
 
     /// <param name="aimPoints">Per weapon slot, the model's eye-line markers by scope state; the sights are lined up with them.</param>
