@@ -25,6 +25,8 @@ public static class SceneCatalog
         var bench = WeaponSceneBuilder.Build(scene);
         RangeBuilder.Build(scene, bench.Game, bench.Camera, bench.FireSurface, bench.FireControls, bench.AimPoints);
         ShowcaseBuilder.Build(scene, bench);
+        // Every icon-only control of the bench and the range says what it does on hover.
+        global::Armory.Options.IconTips.Attach(scene);
     }
 
     /// <summary>Registers every scene.</summary>

@@ -3,7 +3,7 @@ using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Menu;
 using Armory.Options;
-using Armory.Weapon;
+using Armory.Range;
 
 namespace Armory.Dev;
 
@@ -16,7 +16,7 @@ public static class OptionsDevScene
     {
         engine.Scenes.Register(Index, "pause", scene =>
         {
-            WeaponSceneBuilder.Build(scene);
+            RangeBuilder.BuildWeaponScene(scene);
             After(scene, 30, () => PauseMenu.Find(engine)?.Open());
         });
         for (var i = 0; i < SettingsScreen.Sections.Length; i++)
@@ -30,7 +30,7 @@ public static class OptionsDevScene
         }
         engine.Scenes.Register(Index + 10, "hints", scene =>
         {
-            WeaponSceneBuilder.Build(scene);
+            RangeBuilder.BuildWeaponScene(scene);
             After(scene, 30, () => KeyHints.Find(engine)?.Show(true));
         });
         engine.Scenes.Register(Index + 11, "menu_focus", scene =>

@@ -22,6 +22,7 @@ public sealed class TrainingDevScript : Component
     private float nextShot;
     private int shotCount;
     private bool beeped;
+    private bool saved;
 
     protected override void OnFirstFrame()
     {
@@ -73,7 +74,14 @@ public sealed class TrainingDevScript : Component
                 step = 4;
                 break;
             case 4:
-                var run = Engine.Objects.FindFirstInScenes<Armory.Range.Drills.DrillUi>()!.runner.Current.Value;
+                var drillUi = Engine.Objects.FindFirstInScenes<Armory.Range.Drills.DrillUi>()!;
+                var run = drillUi.runner.Current.Value;
+                // The report is saved as a picture once it shows.
+                if (plan.Report && !saved && drillUi.ReportShown && time > nextShot + 0.5f)
+                {
+                    saved = true;
+                    Tap(RangeNames.ReportSave);
+                }
                 if (run is null || run.State != Armory.Range.Drills.DrillState.Running) break;
                 // The first shot some way after the beep, as a shooter draws and fires.
                 if (run.Shots.Count == 0 && !beeped)

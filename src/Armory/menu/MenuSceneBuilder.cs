@@ -80,6 +80,7 @@ public static class MenuSceneBuilder
         PopupBuilder.Add(scene);
         Armory.Options.SettingsScreenBuilder.Add(scene);
         Armory.Options.QuitDialog.Add(scene);
+        Armory.Options.IconTips.Attach(scene);
         if (options.WithPolicy) PolicyDialog.Build(ui, scene);
 
         var game = scene.CreateObject("game").AddComponent<Game>();

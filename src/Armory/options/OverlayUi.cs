@@ -84,6 +84,8 @@ internal sealed class OverlayUi(GameEngine engine)
         text.Alignment = align;
         text.RaycastTarget = false;
         text.BestFit = true;
+        // One line that shrinks to fit; a question that needs two lines says so with a line break.
+        text.Wrap = false;
         text.MaxSize = size;
         text.MinSize = Math.Max(12, (int)(size * 0.6f));
         return text;

@@ -101,7 +101,7 @@ public static class SettingsScreenBuilder
         b.Slider(s, 4, "crosshair_size", () => (o.CrosshairSize - GameOptions.CrosshairSizeMin) / size,
             v => o.CrosshairSize = (int)MathF.Round(GameOptions.CrosshairSizeMin + v * size),
             v => $"{MathF.Round(GameOptions.CrosshairSizeMin + v * size)} %", 10 / size);
-        b.Choice(s, 5, "tip_vibration", () => 2, () => OrbPreferences.vibrationEnabled.Value ? 1 : 0,
+        b.Choice(s, 5, "pad_rumble", () => 2, () => OrbPreferences.vibrationEnabled.Value ? 1 : 0,
             i => OrbPreferences.vibrationEnabled.Value = i == 1, OnOff);
     }
 

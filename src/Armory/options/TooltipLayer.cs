@@ -21,6 +21,7 @@ public sealed class TooltipLayer : Component
     private SceneObject? shownFor;
     private SceneObject? waitingFor;
     private double waitSince;
+    private UiRect placedFor;
 
     /// <summary>The key of the tooltip showing now, or null.</summary>
     public string? ShownKey { get; private set; }
@@ -44,12 +45,18 @@ public sealed class TooltipLayer : Component
         }
         if (shownFor != target!.SceneObject || ShownKey != target.key)
         {
+            placedFor = default;
             shownFor = target.SceneObject;
             ShownKey = target.key;
             text.Value = Texts.Get(target.key, Engine);
         }
-        Position(target.SceneObject);
-        box.SceneObject.SetActive(true);
+        // Placed again only when the control moves or the screen changes, so a resting tooltip costs nothing.
+        if (target.SceneObject.GetComponent<RectTransform>() is { } rt && rt.ScreenRect != placedFor)
+        {
+            placedFor = rt.ScreenRect;
+            Position(target.SceneObject);
+        }
+        if (!box.SceneObject.ActiveSelf) box.SceneObject.SetActive(true);
     }
 
     private void Hide()
@@ -57,6 +64,7 @@ public sealed class TooltipLayer : Component
         if (box.SceneObject.ActiveSelf) box.SceneObject.SetActive(false);
         shownFor = null;
         ShownKey = null;
+        placedFor = default;
     }
 
     private void Position(SceneObject target)

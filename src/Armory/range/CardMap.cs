@@ -20,6 +20,8 @@ public sealed class CardMap : Component
     public float holeSize = 1.1f;
     public bool numbered;
     public Sprite holeSprite = null!;
+    /// <summary>The round badge behind each number, so that it reads on black rings and pale paper alike.</summary>
+    public Sprite? badgeSprite;
 
     private readonly List<Image> holes = new();
     private readonly List<Text> numbers = new();
@@ -37,7 +39,7 @@ public sealed class CardMap : Component
     {
         Count = 0;
         foreach (var h in holes) h.SceneObject.SetActive(false);
-        foreach (var n in numbers) n.SceneObject.SetActive(false);
+        foreach (var n in numbers) n.SceneObject.Parent!.SetActive(false);
     }
 
     /// <summary>Shows these holes, in the order fired; the rest of the pool is hidden.</summary>
@@ -57,8 +59,9 @@ public sealed class CardMap : Component
             holes.Add(Icon(SceneObject, "hole", holeSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(px, px), Color.White));
             if (numbered)
             {
-                var n = Label(SceneObject, "hole_number", "", 22, Color.Hex("#1a1d22"), TextAnchor.MiddleLeft, bold: true);
-                Place(n.Rect(), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 26));
+                var badge = Icon(SceneObject, "hole_badge", badgeSprite ?? holeSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32), Ui.Theme.Accent);
+                var n = Label(badge.SceneObject, "number", "", 20, Color.Hex("#14171c"), TextAnchor.MiddleCenter, bold: true);
+                Place(n.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
                 numbers.Add(n);
             }
         }
@@ -70,7 +73,10 @@ public sealed class CardMap : Component
         if (!numbered) return;
         var label = numbers[i];
         label.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
-        label.RectTransform.AnchoredPosition = at + new Vector2(px * 0.45f, px * 0.45f);
-        label.SceneObject.SetActive(true);
+        var badgeObj = label.SceneObject.Parent!;
+        // On the hole itself, a little smaller, so that its torn rim still shows round the number.
+        badgeObj.Rect().AnchoredPosition = at;
+        badgeObj.Rect().SizeDelta = new Vector2(px * 0.72f, px * 0.72f);
+        badgeObj.SetActive(true);
     }
 }

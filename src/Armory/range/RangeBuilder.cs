@@ -10,6 +10,7 @@ using Armory.Toolkit;
 namespace Armory.Range;
 
 using Armory.Weapon;
+using Armory.Range.Drills;
 
 /// <summary>
 /// Builds the indoor range in front of the shooting stand from data/range.json: a closed hull with a
@@ -28,7 +29,10 @@ public static class RangeBuilder
     public static Built BuildWeaponScene(Scene scene)
     {
         var bench = WeaponSceneBuilder.Build(scene);
-        return Build(scene, bench.Game, bench.Camera, bench.FireSurface, bench.FireControls, bench.AimPoints);
+        var built = Build(scene, bench.Game, bench.Camera, bench.FireSurface, bench.FireControls, bench.AimPoints);
+        // Every icon-only control of the bench and the range says what it does on hover.
+        Armory.Options.IconTips.Attach(scene);
+        return built;
     }
 
     /// <param name="aimPoints">Per weapon slot, the model's eye-line markers by scope state; the sights are lined up with them.</param>
@@ -86,10 +90,10 @@ public static class RangeBuilder
         pad.haloLightColor = data.haloLightColor.Select(Color.Hex).ToArray();
         pad.targetAnimatorList = movers;
         game.touchPadWeapon = pad;
-        TrainingUi.Build(scene, pad, crosshair, data);
 
         var ui = new RangeUi(engine);
         ui.BuildControls(fireControls, pad);
+        TrainingUi.Build(scene, pad, crosshair, data, fireControls.Find(DrillUi.TargetPanelName));
         var overlay = ui.BuildSights(scene, game);
         foreach (var w in game.weaponList) w.aimCanvasObj = overlay;
         return new Built(pad, data, root);

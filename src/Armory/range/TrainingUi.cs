@@ -25,7 +25,7 @@ internal static class TrainingUi
     /// <summary>Over the fire controls, under popups and adverts.</summary>
     public const int PanelsOrder = 20;
 
-    public static HitFeedback Build(Scene scene, TouchPadWeapon pad, SceneObject crosshair, RangeData data)
+    public static HitFeedback Build(Scene scene, TouchPadWeapon pad, SceneObject crosshair, RangeData data, SceneObject? targetPanel)
     {
         var engine = scene.Engine;
         var art = RangeArt.Of(engine);
@@ -60,11 +60,11 @@ internal static class TrainingUi
             feedback.labels.Add(label);
             feedback.shadows.Add(shadow);
         }
-        BuildPanels(scene, pad, data);
+        BuildPanels(scene, pad, data, targetPanel);
         return feedback;
     }
 
-    private static void BuildPanels(Scene scene, TouchPadWeapon pad, RangeData data)
+    private static void BuildPanels(Scene scene, TouchPadWeapon pad, RangeData data, SceneObject? targetPanel)
     {
         var engine = scene.Engine;
         var art = RangeArt.Of(engine);
@@ -89,18 +89,22 @@ internal static class TrainingUi
         runner.pad = pad;
         var table = DrillTable.Of(engine);
 
-        // The spotting inset, top left under the coins, with its switch.
+        // The spotting inset low on the left, clear of the cards and of the key hints; its switch under the coins.
         Button(root.SceneObject, RangeNames.Inset, 0, style, new Vector2(0, 1), new Vector2(28, -150), new Vector2(96, 96), style.Icon("target"), null);
         var frameRt = root.SceneObject.CreateUiChild("spotting_inset");
-        Place(frameRt, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -262), new Vector2(262, 370));
+        Place(frameRt, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(28, 232), new Vector2(206, 290));
         var frameImg = frameRt.SceneObject.AddComponent<Image>();
         frameImg.Sprite = style.Rounded;
         frameImg.Type = ImageType.Sliced;
         frameImg.Color = Theme.Background.WithAlpha(0.92f);
         frameImg.RaycastTarget = false;
-        var insetMap = Map(frameRt.SceneObject, "inset_card", face, hole, cardSize, data, new Vector2(0, 18), new Vector2(234, 286), numbered: false);
-        var insetCaption = Label(frameRt.SceneObject, "caption", T("range_inset"), 22, Theme.Muted, TextAnchor.MiddleCenter);
-        Place(insetCaption.Rect(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(-20, 36));
+        var insetMap = Map(frameRt.SceneObject, "inset_card", face, hole, cardSize, data, new Vector2(0, 14), new Vector2(184, 226), numbered: false);
+        var insetCaption = Label(frameRt.SceneObject, "caption", T("range_inset"), 20, Theme.Muted, TextAnchor.MiddleCenter);
+        Place(insetCaption.Rect(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(-16, 30));
+        insetCaption.Wrap = false;
+        insetCaption.BestFit = true;
+        insetCaption.MinSize = 12;
+        insetCaption.MaxSize = 20;
         // On the holder, which stays active, so that it sees every shot while hidden too.
         var inset = holder.SceneObject.AddComponent<SpottingInset>();
         inset.pad = pad;
@@ -156,6 +160,7 @@ internal static class TrainingUi
             hint.MaxSize = 22;
             var best = Label(row.SceneObject, "best", "", 24, Theme.Accent, TextAnchor.MiddleRight, bold: true);
             Place(best.Rect(), new Vector2(0.45f, 0.5f), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-28, -2), new Vector2(-28, 0));
+            best.Wrap = false;
             best.BestFit = true;
             best.MinSize = 12;
             best.MaxSize = 24;
@@ -180,6 +185,7 @@ internal static class TrainingUi
         mapImg.Color = Theme.Panel;
         mapImg.RaycastTarget = false;
         var reportMap = Map(mapBack.SceneObject, "report_card", face, hole, cardSize, data, Vector2.Zero, new Vector2(520, 662), numbered: true);
+        reportMap.badgeSprite = style.Circle;
         var figures = Label(reportRt.SceneObject, "figures", "", 30, Theme.Text, TextAnchor.UpperLeft);
         Place(figures.Rect(), new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 1), new Vector2(640, -116), new Vector2(-680, -240));
         figures.LineSpacing = 1.15f;
@@ -208,6 +214,7 @@ internal static class TrainingUi
         ui.reportTitle = reportTitle;
         ui.reportFigures = figures;
         ui.reportButton = reportButton.SceneObject;
+        ui.targetPanel = targetPanel;
         root.SceneObject.SetActive(false);
     }
 

@@ -78,3 +78,33 @@ public class SightTests
         }
     }
 }
+
+/// <summary>The crosshair takes the colour and on-screen size stored in the settings.</summary>
+public class CrosshairTests
+{
+    [Theory]
+    [InlineData(null, null, CrosshairStyle.DefaultColor, CrosshairStyle.DefaultSize)]
+    [InlineData("#ff2010", 80, "#ff2010", 80)]
+    [InlineData("not a colour", 4, CrosshairStyle.DefaultColor, CrosshairStyle.MinSize)]
+    public void TheCrosshairHasTheStoredColourAndSize(string? colour, int? size, string expectedColour, int expectedSize)
+    {
+        using var r = new RangeHost();
+        var engine = r.Scene.Host.Engine;
+        engine.Screen.Resize(1280, 720);
+        if (colour != null) engine.Settings.SetString(CrosshairStyle.ColorKey, colour);
+        if (size is { } s) engine.Settings.SetInt(CrosshairStyle.SizeKey, s);
+        r.Run(0.2f);
+        var cross = r.Pad.laserPointTrans.Parent!;
+        var quad = cross.SceneObject.GetComponent<Armory.Engine.Rendering.MeshRenderer>()!;
+        var want = Armory.Engine.Core.Color.Hex(expectedColour);
+        Assert.Equal(want.R, quad.Material.Color.R, 2);
+        Assert.Equal(want.G, quad.Material.Color.G, 2);
+        Assert.Equal(want.B, quad.Material.Color.B, 2);
+        // The quad's width as the stand camera draws it, in pixels.
+        var (min, max) = quad.Mesh!.Bounds;
+        var cam = r.Pad.camWeapon;
+        var left = cam.WorldToScreenPoint(cross.TransformPoint(new Vector3(min.X, 0, 0)));
+        var right = cam.WorldToScreenPoint(cross.TransformPoint(new Vector3(max.X, 0, 0)));
+        Assert.Equal(expectedSize, right.X - left.X, 1.5f);
+    }
+}

@@ -36,6 +36,11 @@ public sealed class DrillUi : Component
     public Text reportFigures = null!;
     public SceneObject reportButton = null!;
 
+    /// <summary>The target settings panel of the fire controls.</summary>
+    public const string TargetPanelName = "target_setting_panel";
+
+    public SceneObject? targetPanel;
+
     // Shots of free shooting since fire mode was entered or the last report was closed.
     private readonly List<RangeShot> free = new();
     private string reportPlain = "";
@@ -57,7 +62,6 @@ public sealed class DrillUi : Component
         runner.Current.Subscribe(run =>
         {
             hud.SetActive(run != null);
-            reportButton.SetActive(run is null);
             if (run is null)
             {
                 inset.Release();
@@ -78,7 +82,11 @@ public sealed class DrillUi : Component
             if (inFire) inset.Follow(inset.Card, forceShown: false);
             else { free.Clear(); report.SetActive(false); list.SetActive(false); }
         }
-        if (!inFire || runner.Current.Value is not { } run) return;
+        if (!inFire) return;
+        // The target panel slides in over the right edge: the report button steps aside for it.
+        var offerReport = runner.Current.Value is null && targetPanel is not { ActiveInHierarchy: true };
+        if (reportButton.ActiveSelf != offerReport) reportButton.SetActive(offerReport);
+        if (runner.Current.Value is not { } run) return;
         var now = (float)Engine.Clock.GameTime;
         var elapsed = run.State == DrillState.Waiting ? 0 : now - run.BeepAt;
         hudTimer.Value = elapsed.ToString("0.00", CultureInfo.InvariantCulture);
@@ -174,6 +182,8 @@ public sealed class DrillUi : Component
         var path = Path.Combine(folder, name);
         var rect = reportPanel.ScreenRect;
         capture.Take(path, (int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
-        OrbToast.Show(Engine, Texts.Format("range_report_saved", false, name), Texts.Format("range_report_saved", true, name));
+        // Told a few frames later, so that the toast is not in the picture.
+        Engine.DelayFrames(3, () => OrbToast.Show(Engine, Texts.Format("range_report_saved", false, name), Texts.Format("range_report_saved", true, name)))
+            .AddTo(this, Lifetime.UntilDestroyed);
     }
 }
