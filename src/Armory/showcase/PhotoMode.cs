@@ -65,12 +65,12 @@ public sealed class PhotoMode : Component
         savedPosition = cam.Position;
         savedRotation = cam.Rotation;
         savedBackground = rig.Camera.Background;
-        centre = rig.Current.Root.Transform.TransformPoint((rig.Current.Bounds.Min + rig.Current.Bounds.Max) / 2);
-        // The weapon large: its length (attachments aside) fills half the view's width.
-        var bounds = rig.Current.Bounds;
-        var length = bounds.Max.Z - bounds.Min.Z;
+        // The weapon large: the weapon and its fitted attachments fill about half the view's width.
+        var (min, max) = WorldBounds(rig.Current.Root);
+        centre = (min + max) / 2;
+        var length = MathF.Max(max.Z - min.Z, max.X - min.X);
         var halfWidth = MathF.Tan(rig.Camera.FieldOfView * MathF.PI / 360f) * rig.Camera.Aspect;
-        distance = Math.Clamp(length / (2 * 0.5f * halfWidth), 5, 80);
+        distance = Math.Clamp(length / (2 * 0.55f * halfWidth), 5, 80);
         var e = cam.EulerAngles;
         pitch = e.X > 180 ? e.X - 360 : e.X;
         yaw = e.Y;
@@ -158,6 +158,24 @@ public sealed class PhotoMode : Component
         if (input.IsHeld(Key.E)) roll -= 40 * dt;
         if (input.Wheel != 0) distance = Math.Clamp(distance * MathF.Pow(0.9f, input.Wheel), 5, 80);
         Place();
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(SceneObject root)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.Enabled || !r.SceneObject.ActiveInHierarchy || r.Mesh is not { VertexCount: > 0 } mesh) continue;
+            var (a, b) = mesh.Bounds;
+            foreach (var corner in new[] { a, b })
+            {
+                var p = r.Transform.TransformPoint(corner);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return min.X > max.X ? (root.Transform.Position, root.Transform.Position) : (min, max);
     }
 
     private void Place()
