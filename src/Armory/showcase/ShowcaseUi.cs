@@ -123,7 +123,7 @@ internal sealed class ShowcaseUi
     private void BuildFactsPanel(SceneObject canvas)
     {
         var rt = canvas.CreateUiChild("facts_panel");
-        Place(rt, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-150, -150), new Vector2(640, 720));
+        Place(rt, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-150, -150), new Vector2(640, 600));
         var bg = rt.SceneObject.AddComponent<Image>();
         bg.Sprite = style.Rounded;
         bg.Type = ImageType.Sliced;
@@ -139,7 +139,7 @@ internal sealed class ShowcaseUi
         FactsValues.LineSpacing = 1.25f;
         FactsValues.Wrap = false;
         FactsFitted = Label(rt.SceneObject, "fitted", "", 24, Theme.Text, TextAnchor.UpperLeft);
-        Place(FactsFitted.Rect(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(28, 20), new Vector2(-56, 250));
+        Place(FactsFitted.Rect(), new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(28, 16), new Vector2(-56, 170));
         FactsFitted.LineSpacing = 1.15f;
         FactsPanel = rt.SceneObject;
         FactsPanel.SetActive(false);
