@@ -11,7 +11,7 @@ using Armory.Weapon;
 /// </summary>
 public static class BenchFlashScene
 {
-    public const int Index = 140;
+    public const int Index = 180;
     public const string Name = "weapon_flash";
     /// <summary>The frame (counted from the scene's first) whose picture shows the shot.</summary>
     public const int ShotFrame = 90;
