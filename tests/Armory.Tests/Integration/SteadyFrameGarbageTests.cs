@@ -10,6 +10,7 @@ namespace Armory.Tests.Integration;
 /// A steady frame makes no garbage: the frame itself and the window's UI path (the draw list the
 /// renderer reads), with the mouse resting over a button, counted by the runtime over many frames.
 /// </summary>
+[Collection(HeapCollection.Name)]
 public class SteadyFrameGarbageTests
 {
     [Theory]
