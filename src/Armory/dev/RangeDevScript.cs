@@ -21,20 +21,7 @@ public sealed class RangeDevScript : Component
 
     protected override void OnFirstFrame()
     {
-        var store = Setting.Inst;
-        if (store?.gb is not { } gb) return;
-        if (gb.choose != plan.Slot)
-        {
-            // The weapon scene is built for the stored choice; build it again for this one.
-            gb.choose = plan.Slot;
-            Engine.Scenes.LoadScene(Engine.Scenes.ActiveBuildIndex);
-            return;
-        }
-        var game = Engine.Objects.FindFirstInScenes<GameMode>()!;
-        var fitted = store.ds.partEquipLis[plan.Slot].numEquipPart;
-        fitted.Clear();
-        fitted.AddRange(plan.Parts);
-        game.EquipParts();
+        if (DevLoadout.Prepare(Engine, plan.Slot, plan.Parts) is not { } game) return;
         step = 1;
     }
 

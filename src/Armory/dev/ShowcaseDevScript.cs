@@ -21,20 +21,8 @@ public sealed class ShowcaseDevScript : Component
 
     protected override void OnFirstFrame()
     {
-        var store = Setting.Inst;
-        if (store?.gb is not { } gb) return;
-        if (gb.choose != plan.Slot)
-        {
-            gb.choose = plan.Slot;
-            Engine.Scenes.LoadScene(Engine.Scenes.ActiveBuildIndex);
-            return;
-        }
-        var game = Engine.Objects.FindFirstInScenes<GameMode>()!;
-        var fitted = store.ds.partEquipLis[plan.Slot].numEquipPart;
-        fitted.Clear();
-        fitted.AddRange(plan.Parts);
-        game.EquipParts();
-        if (plan.Photo) store.ds.camoEquipList[plan.Slot] = 3;
+        if (DevLoadout.Prepare(Engine, plan.Slot, plan.Parts) is not { } game) return;
+        if (plan.Photo) Setting.Inst!.ds.camoEquipList[plan.Slot] = 3;
         game.EquipCamo();
         step = 1;
     }

@@ -1,0 +1,31 @@
+using Armory.Engine.Core;
+using Armory.Progress;
+using Armory.Weapon;
+
+namespace Armory.Dev;
+
+/// <summary>How every developer variant of the weapon scene starts: on its own weapon, with its parts fitted.</summary>
+internal static class DevLoadout
+{
+    /// <summary>
+    /// The scene's weapon controller with <paramref name="parts"/> fitted, or null while the scene is being
+    /// built again for <paramref name="slot"/> (it is built for the stored choice).
+    /// </summary>
+    public static GameMode? Prepare(GameEngine engine, int slot, int[] parts)
+    {
+        var store = Setting.Inst;
+        if (store?.gb is not { } gb) return null;
+        if (gb.choose != slot)
+        {
+            gb.choose = slot;
+            engine.Scenes.LoadScene(engine.Scenes.ActiveBuildIndex);
+            return null;
+        }
+        var game = engine.Objects.FindFirstInScenes<GameMode>()!;
+        var fitted = store.ds.partEquipLis[slot].numEquipPart;
+        fitted.Clear();
+        fitted.AddRange(parts);
+        game.EquipParts();
+        return game;
+    }
+}
