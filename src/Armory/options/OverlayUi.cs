@@ -27,22 +27,11 @@ internal sealed class OverlayUi(GameEngine engine)
         return root;
     }
 
-    public static RectTransform Place(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var rt = parent.CreateUiChild(name);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.Pivot = pivot ?? anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Place(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        UiParts.Place(parent, name, anchor, position, size, pivot);
 
-    public static RectTransform Stretch(SceneObject parent, string name, Vector2? min = null, Vector2? max = null)
-    {
-        var rt = parent.CreateUiChild(name);
-        rt.Stretch(min, max);
-        return rt;
-    }
+    public static RectTransform Stretch(SceneObject parent, string name, Vector2? min = null, Vector2? max = null) =>
+        UiParts.Stretch(parent, name, min, max);
 
     public Image Panel(RectTransform rt, Color color, Sprite? sprite = null, bool takesPointer = false)
     {

@@ -17,6 +17,22 @@ internal static class UiParts
         rt.SizeDelta = size;
     }
 
+    /// <summary>A new rectangle placed by one anchor point, pivot (the anchor when not given), position and size.</summary>
+    public static RectTransform Place(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rt = parent.CreateUiChild(name);
+        Place(rt, anchor, anchor, pivot ?? anchor, position, size);
+        return rt;
+    }
+
+    /// <summary>A new rectangle stretched over its parent, or over the part between <paramref name="min"/> and <paramref name="max"/>.</summary>
+    public static RectTransform Stretch(SceneObject parent, string name, Vector2? min = null, Vector2? max = null)
+    {
+        var rt = parent.CreateUiChild(name);
+        rt.Stretch(min, max);
+        return rt;
+    }
+
     /// <summary>A text that ignores the pointer, at its own font size (no shrinking to fit).</summary>
     public static Text Label(SceneObject parent, string name, string text, int size, Color color, TextAnchor align, bool bold = false)
     {
