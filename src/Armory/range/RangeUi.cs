@@ -91,8 +91,14 @@ internal sealed class RangeUi
             hint.BestFit = true;
             hint.MinSize = 12;
             hint.MaxSize = 22;
-            var key = Label(row.SceneObject, "key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, WeaponUiStyle.Muted, TextAnchor.MiddleCenter, bold: true);
-            Place(key.Rect(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(40, 40));
+            // The key that picks this mode, as the player has bound it.
+            var action = Armory.Options.GameAction.TargetsStanding + i;
+            var key = Label(row.SceneObject, "key", "", 24, WeaponUiStyle.Muted, TextAnchor.MiddleCenter, bold: true);
+            Place(key.Rect(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(56, 40));
+            key.BestFit = true;
+            key.MinSize = 12;
+            key.MaxSize = 24;
+            key.SceneObject.AddComponent<Armory.Options.BoundKeyText>().action = action;
             var b = row.SceneObject.AddComponent<OrbButton>();
             b.nameObject = RangeNames.TargetMode;
             b.id = i;

@@ -138,6 +138,8 @@ public sealed class TouchPadWeapon : Component, IFireModeController
             OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 1);
         }).AddTo(this, Lifetime.WhileActive);
         Button(RangeNames.BackTargetSetting).Subscribe(_ => OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 0)).AddTo(this, Lifetime.WhileActive);
+        // The back key closes the open panel before it pauses.
+        BackKeyStack.Of(Engine).Push(BackLayer.Panel, CloseTargetPanel, TargetPanelOpen, "targets_panel").AddTo(this, Lifetime.WhileActive);
         Button(RangeNames.TargetMode).Subscribe(b =>
         {
             targetMode.Value = b.id;
@@ -426,7 +428,15 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     private void ChooseTargets(int mode)
     {
         targetMode.Value = mode;
-        OrbUIAnimator.SetState("target_setting", 0);
+        CloseTargetPanel();
+    }
+
+    private static bool TargetPanelOpen() => OrbUIAnimator.IsInState(RangeNames.TargetSettingPanel, 1);
+
+    // Only an open panel slides out; a closed one is left alone (sending it to its closed state would show it).
+    private static void CloseTargetPanel()
+    {
+        if (TargetPanelOpen()) OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 0);
     }
 
     /// <summary>Shows or hides all three targets; hidden ones cannot be hit.</summary>
