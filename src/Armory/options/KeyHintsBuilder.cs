@@ -11,6 +11,8 @@ public static class KeyHintsBuilder
 {
     public const int SortingOrder = 5;
     private const float LineHeight = 36, KeyWidth = 190, Width = 500;
+    // On the bench beside the left column of tiles; at the range clear of the spotting inset (which ends at 234).
+    private const float BenchLeft = 204, RangeLeft = 256;
 
     /// <summary>One line of the hints: what to press with keys and mouse, with a pad (null: not on the pad list), and what it does.</summary>
     private sealed record Line(Func<KeyBindings, bool, string> Keys, Func<KeyBindings, bool, string>? Pad, string Text);
@@ -58,10 +60,10 @@ public static class KeyHintsBuilder
         var hints = root.AddComponent<KeyHints>();
         hints.onBench = onBench;
         if (hidden != null) hints.hidden = hidden;
-        hints.bench = List(ui, root, "hints_bench", BenchLines, false, hints, engine);
-        hints.range = List(ui, root, "hints_range", RangeLines, false, hints, engine);
-        hints.benchPad = List(ui, root, "hints_bench_pad", BenchLines, true, hints, engine);
-        hints.rangePad = List(ui, root, "hints_range_pad", RangeLines, true, hints, engine);
+        hints.bench = List(ui, root, "hints_bench", BenchLines, false, BenchLeft, hints, engine);
+        hints.range = List(ui, root, "hints_range", RangeLines, false, RangeLeft, hints, engine);
+        hints.benchPad = List(ui, root, "hints_bench_pad", BenchLines, true, BenchLeft, hints, engine);
+        hints.rangePad = List(ui, root, "hints_range_pad", RangeLines, true, RangeLeft, hints, engine);
         return hints;
     }
 
@@ -71,12 +73,12 @@ public static class KeyHintsBuilder
     private static string Pads(KeyBindings b, params GameAction[] actions) =>
         string.Join(" ", actions.Select(a => b.PadOf(a) is var p && p == PadInput.None ? "—" : KeyNames.Of(p)));
 
-    private static SceneObject List(OverlayUi ui, SceneObject root, string name, Line[] all, bool pad, KeyHints hints, GameEngine engine)
+    private static SceneObject List(OverlayUi ui, SceneObject root, string name, Line[] all, bool pad, float left, KeyHints hints, GameEngine engine)
     {
         var lines = pad ? all.Where(l => l.Pad != null).ToArray() : all;
         var height = 70 + lines.Length * LineHeight + 16;
-        // Beside the left column of tiles, under the top bar and clear of the bottom controls.
-        var panel = OverlayUi.Place(root, name, new Vector2(0, 0.5f), new Vector2(204, 30), new Vector2(Width, height), new Vector2(0, 0.5f));
+        // Under the top bar and clear of the bottom controls.
+        var panel = OverlayUi.Place(root, name, new Vector2(0, 0.5f), new Vector2(left, 30), new Vector2(Width, height), new Vector2(0, 0.5f));
         ui.Panel(panel, Theme.Background.WithAlpha(0.72f), ui.Icons.Rounded);
         var p = panel.SceneObject;
         var title = OverlayUi.Place(p, "title", new Vector2(0, 1), new Vector2(22, -14), new Vector2(Width - 44, 44));
