@@ -10,7 +10,7 @@ namespace Armory.Options;
 public static class KeyHintsBuilder
 {
     public const int SortingOrder = 5;
-    private const float LineHeight = 36, KeyWidth = 190, Width = 500;
+    private const float LineHeight = 33, KeyWidth = 190, Width = 500;
     // On the bench beside the left column of tiles; at the range clear of the spotting inset (which ends at 234).
     private const float BenchLeft = 204, RangeLeft = 256;
 

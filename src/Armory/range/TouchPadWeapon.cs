@@ -138,8 +138,6 @@ public sealed class TouchPadWeapon : Component, IFireModeController
             OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 1);
         }).AddTo(this, Lifetime.WhileActive);
         Button(RangeNames.BackTargetSetting).Subscribe(_ => OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 0)).AddTo(this, Lifetime.WhileActive);
-        // The back key closes the open panel before it pauses.
-        BackKeyStack.Of(Engine).Push(BackLayer.Panel, CloseTargetPanel, TargetPanelOpen, "targets_panel").AddTo(this, Lifetime.WhileActive);
         Button(RangeNames.TargetMode).Subscribe(b =>
         {
             targetMode.Value = b.id;

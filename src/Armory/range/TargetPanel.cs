@@ -1,4 +1,6 @@
 using System.Numerics;
+using Armory.Engine.Input;
+using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
 using Armory.Toolkit;
@@ -10,8 +12,9 @@ namespace Armory.Range;
 /// below it: on a short window the panel shrinks to the room there is, so nothing it shows lies under the
 /// trigger. Both of its animated states are kept at that size and height, so opening and closing only slide it.
 /// Lives on the fire controls, which show while the panel is closed too, so the panel is fitted before it opens.
+/// While open, the panel takes the back key before the range pauses.
 /// </summary>
-public sealed class TargetPanelFit : Component
+public sealed class TargetPanel : Component
 {
     /// <summary>Canvas units kept free at the top (the bench button) and at the bottom (the trigger's top and a gap).</summary>
     public float top = 156, bottom = 282;
@@ -20,7 +23,14 @@ public sealed class TargetPanelFit : Component
 
     private float fittedFor = -1;
 
-    protected override void OnActivated() => Fit();
+    public bool IsOpen => panel.SceneObject.ActiveInHierarchy && panel.state.Value == 1;
+
+    protected override void OnActivated()
+    {
+        Fit();
+        BackKeyStack.Of(Engine).Push(BackLayer.Panel, () => OrbUIAnimator.SetState(panel.nameAnimator, 0), () => IsOpen, "targets_panel")
+            .AddTo(this, Lifetime.WhileActive);
+    }
 
     protected override void OnAfterUpdate() => Fit();
 
