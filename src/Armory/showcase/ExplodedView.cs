@@ -29,6 +29,8 @@ public sealed class ExplodedView : Component
     private readonly List<PartLabel> labels = new();
     private readonly LabelLayout layout = new();
     private float progress;
+    private float? zoomBefore;
+    private float zoomAsked;
     private Vector3 centre;
 
     /// <summary>The parts spread, with the label each shows.</summary>
@@ -38,8 +40,13 @@ public sealed class ExplodedView : Component
 
     public void Toggle()
     {
-        if (isExploded.Value) isExploded.Value = false;
-        else Explode();
+        if (!isExploded.Value)
+        {
+            Explode();
+            return;
+        }
+        isExploded.Value = false;
+        ZoomBack();
     }
 
     public void Explode()
@@ -48,13 +55,51 @@ public sealed class ExplodedView : Component
         if (Engine.Objects.FindFirstInScenes<StripController>() is { IsAssembled: false } strip) strip.SnapToRest();
         if (progress <= 0) Collect(rig.Current);
         rig.Hold(this, true);
+        ZoomOut();
         isExploded.Value = true;
         OrbSound.Play("atch_mount_01", false, true, true, 1f);
+    }
+
+    // The camera steps back as far as the parts spread, so that the tags have something on screen to name,
+    // and comes in again afterwards unless the player zoomed meanwhile.
+    private void ZoomOut()
+    {
+        if (rig.Game.touchPad is not { } pad || parts.Count == 0) return;
+        var (min, max) = rig.Current.Bounds;
+        var spreadMin = min;
+        var spreadMax = max;
+        foreach (var p in parts)
+        {
+            var root = rig.Current.Root.Transform;
+            var centreAtRest = root.InverseTransformPoint(p.Part.TransformPoint(p.LocalCentre));
+            var half = (p.Bounds.Max - p.Bounds.Min) / 2;
+            spreadMin = Vector3.Min(spreadMin, centreAtRest + p.Offset - half);
+            spreadMax = Vector3.Max(spreadMax, centreAtRest + p.Offset + half);
+        }
+        var size = max - min;
+        var spread = spreadMax - spreadMin;
+        // The bench frames the whole weapon in six tenths of the width; spread, it may take about eight.
+        var factor = Math.Max(spread.Z / Math.Max(1e-3f, size.Z), spread.Y / Math.Max(1e-3f, size.Y)) * 0.78f;
+        if (factor <= 1.02f) return;
+        var before = pad.GetDistance();
+        zoomBefore = before;
+        zoomAsked = before * factor;
+        zoomAsked = Math.Clamp(zoomAsked, pad.minZoom, pad.maxZoom);
+        pad.SetZoom(zoomAsked, true);
+    }
+
+    private void ZoomBack()
+    {
+        if (zoomBefore is { } before && rig.Game.touchPad is { } pad && MathF.Abs(pad.GetDistance() - zoomAsked) < 0.05f) pad.SetZoom(before, true);
+        zoomBefore = null;
     }
 
     /// <summary>Every part home at once.</summary>
     public void SnapToRest()
     {
+        // Off the bench (to the range) the camera is the range's to place.
+        if (isExploded.Value && rig?.Game.isEditMode.Value == true) ZoomBack();
+        else zoomBefore = null;
         isExploded.Value = false;
         progress = 0;
         Settle();

@@ -14,7 +14,7 @@ public class ExplodedLabelTests
     public void NoTagCoversAnotherTagItsLeaderOrTheInterfaceAsTheWeaponTurns(int slot)
     {
         using var w = new WeaponSceneHost(slot);
-        w.Run(0.5f);
+        w.Run(3f); // the glide to the start view settles
         FitOneOfEachGroup(w);
         var view = w.Showcase().exploded;
         view.Explode();
