@@ -12,7 +12,7 @@ namespace Armory.Bench.Weapon;
 /// The weapon scene headless under automatic fire: the game's time per frame (median, p99) and the bytes
 /// allocated per frame once firing has settled. Options: --slot N (default 3), --speed 0-3 (slow motion: 1, ½, ¼, 1/10), --frames N (default 3600),
 /// --warmup N (default 600), --idle (no trigger), --ui (also collect the UI draw list each frame),
-/// --alloc-types (what the garbage is made of). With --shot the same scene is opened in a window for a screenshot instead.
+/// --alloc-types (what the garbage is made of), --phases (each frame step's median and the slowest frames' steps). With --shot the same scene is opened in a window for a screenshot instead.
 /// </summary>
 public static class WeaponBenchmark
 {
@@ -66,6 +66,8 @@ public static class WeaponBenchmark
         using var allocations = args.Contains("--alloc-types") ? new Armory.Bench.Engine.AllocationTypes() : null;
         if (allocations != null) allocations.Listening = true;
         var ticks = Stopwatch.Frequency / 1000.0;
+        var profile = args.Contains("--phases") ? new Armory.Engine.Core.FrameProfile(frames) : null;
+        engine.Profile = profile;
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -75,6 +77,8 @@ public static class WeaponBenchmark
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         var shots = shotsBefore - game.ammoFake.Value;
+        var slowest = Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(5).ToArray();
+        var slowestText = string.Join("; ", slowest.Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i}: {times[i]:0.0} ms ({profile?.Describe(i, 0.5)})")));
         Array.Sort(times);
         var shells = engine.Scenes.Active!.RootObjects.Count(o => o.Name == "shell");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -84,6 +88,11 @@ public static class WeaponBenchmark
             $"  frame time: median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, worst {times[^1]:0.000} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated: {bytes / (double)frames:0} bytes per frame ({bytes / Math.Max(1.0, shots):0} per shot), {shots} shots, {shells} shells alive at the end"));
+        if (profile != null)
+        {
+            Console.WriteLine("  median per step (ms): " + profile.Medians(0));
+            Console.WriteLine("  slowest frames: " + slowestText);
+        }
         if (allocations != null)
         {
             allocations.Listening = false;
