@@ -56,7 +56,7 @@ internal static class WeaponRigging
         weapon.animator = animator;
         root.AddComponent<OrbAnimatorEvent>();
 
-        weapon.particleList = MuzzleEffects.Build(engine, model, weapon);
+        weapon.particleList = MuzzleEffects.Build(engine, model);
         return weapon;
     }
 
