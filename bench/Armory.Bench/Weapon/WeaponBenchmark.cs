@@ -40,8 +40,8 @@ public static class WeaponBenchmark
 
         // Hold the trigger with a magazine that never runs dry, so the burst never ends (--idle: leave it be).
         var idle = args.Contains("--idle");
+        var refills = 0;
         var ui = args.Contains("--ui");
-        game.ammoFake.Value = int.MaxValue / 2;
         game.isTrigger.Value = !idle;
         game.triggerPush.Value = idle ? 0 : 1;
         // A pistol fires once per pull: it is pulled again at its own interval.
@@ -49,9 +49,10 @@ public static class WeaponBenchmark
         var pullEvery = Math.Max(2, (int)MathF.Round(game.currentWeapon.timeShot * 60));
         void Frame(int i)
         {
-            if (!idle && pistol && i % pullEvery == 0)
+            if (!idle && pistol && i % pullEvery == 0) game.triggerPush.Value = 0;
+            if (!idle)
             {
-                game.triggerPush.Value = 0;
+                refills += Magazine.Keep(game);
                 game.triggerPush.Value = 1;
             }
             host.Frame();
@@ -63,6 +64,7 @@ public static class WeaponBenchmark
         var times = new double[frames];
         long bytes = 0;
         var shotsBefore = game.ammoFake.Value;
+        refills = 0;
         using var allocations = args.Contains("--alloc-types") ? new Armory.Bench.Engine.AllocationTypes() : null;
         if (allocations != null) allocations.Listening = true;
         var ticks = Stopwatch.Frequency / 1000.0;
@@ -76,7 +78,7 @@ public static class WeaponBenchmark
             times[i] = (Stopwatch.GetTimestamp() - t0) / ticks;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        var shots = shotsBefore - game.ammoFake.Value;
+        var shots = shotsBefore - game.ammoFake.Value + refills;
         var slowest = Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(5).ToArray();
         var slowestText = string.Join("; ", slowest.Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i}: {times[i]:0.0} ms ({profile?.Describe(i, 0.5)})")));
         Array.Sort(times);
@@ -91,6 +93,7 @@ public static class WeaponBenchmark
         if (profile != null)
         {
             Console.WriteLine("  median per step (ms): " + profile.Medians(0));
+            Console.WriteLine("  bytes per frame by step: " + profile.BytesPerFrame(0));
             Console.WriteLine("  slowest frames: " + slowestText);
         }
         if (allocations != null)

@@ -13,7 +13,8 @@ namespace Armory.Bench.Window;
 /// Options: --scene weapon|range|all (default all), --frames N (default 600), --skip N (first frames left
 /// out, default 5), --size WxH (default 1280x720), --slot N (default 3), --quality NAME, and one setting of
 /// the preset changed: --lights N, --scale F, --taps N, --shadow-map N (0: no shadows), --msaa N, --post 0|1.
-/// --split makes each pass wait for the driver, so the 3D pass, the UI and the present are timed apart.
+/// --split makes each pass wait for the driver, so the 3D pass, the UI and the present are timed apart;
+/// --screenshot FILE saves the last frame (the weapon scene's, or the range's with "range" put before the extension).
 /// </summary>
 public static class WindowBenchmark
 {
@@ -59,7 +60,7 @@ public static class WindowBenchmark
         driver.range = range;
         driver.frames = frames;
         driver.skip = skip;
-        var host = new DesktopHost(engine, Options(width, height, frames, quality));
+        var host = new DesktopHost(engine, Options(width, height, frames, range));
         driver.host = host;
         var profile = new FrameProfile(frames + 16);
         engine.Profile = profile;
@@ -113,12 +114,14 @@ public static class WindowBenchmark
         };
     }
 
-    private static DesktopOptions Options(int width, int height, int frames, string? quality) => new()
+    private static DesktopOptions Options(int width, int height, int frames, bool range) => new()
     {
         Width = width,
         Height = height,
         Frames = frames,
         VSync = false,
         FinishPasses = arguments.Contains("--split"),
+        ScreenshotPath = WeaponBenchmark.Text(arguments, "--screenshot") is { } shot
+            ? (range ? Path.ChangeExtension(shot, null) + "-range" + Path.GetExtension(shot) : shot) : null,
     };
 }
