@@ -326,7 +326,7 @@ public sealed class GameMode : AttachmentGroups
     /// <summary>Removes the bullet holes left in the range.</summary>
     public void ResetTarget()
     {
-        foreach (var decal in Engine.Objects.FindAllWithTag("decal")) Engine.Destroy(decal);
+        foreach (var decal in Engine.Objects.FindAllWithTag(WeaponNames.BulletHoleTag)) Engine.Destroy(decal);
     }
 
     private void ShowCounter(int count) => ammoText.valueString.Value = CounterText(count, FullMagazine);

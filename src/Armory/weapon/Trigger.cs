@@ -143,7 +143,7 @@ public sealed class Trigger
             return;
         }
         OrbSound.Play(ShotClip(), false, true, true, rnd.Range(0.8f, 1.2f));
-        w.animator?.SetTrigger("isShot");
+        w.animator?.SetTrigger(WeaponNames.ShotTrigger);
         // Every shot waiting when the clip's next "shell" keyframe comes ejects its shell then.
         shellsDue++;
         shellWatch ??= OrbAnimatorEvent.EventsOf(weapon.Engine).Subscribe(OnAnimaEvent);
@@ -158,7 +158,7 @@ public sealed class Trigger
 
     private void OnAnimaEvent(string name)
     {
-        if (name != "shell" || shellsDue == 0) return;
+        if (name != WeaponNames.ShellEvent || shellsDue == 0) return;
         var n = shellsDue;
         shellsDue = 0;
         for (var i = 0; i < n; i++) SpawnShell();
