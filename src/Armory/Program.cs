@@ -320,8 +320,12 @@ public static class Program
         if (FirstSceneIndex(engine, o) is not { } first) return 2;
         using var signals = QuitOnSignals(engine);
         // The window comes back where and as big as it was, unless the command line says otherwise.
-        var (position, size) = global::Armory.Options.GameOptions.Of(engine).RememberedWindow();
+        var options = global::Armory.Options.GameOptions.Of(engine);
+        var (position, size) = options.RememberedWindow();
         var (width, height) = o.SizeGiven || size is null || o.Frames != null ? (o.Width, o.Height) : size.Value;
+        // What the command line asks of the window holds for this run without being stored.
+        if (o.Fullscreen || o.SizeGiven)
+            options.DisplayForRun(o.Fullscreen ? global::Armory.Engine.Core.WindowMode.Borderless : null, o.SizeGiven ? (o.Width, o.Height) : null);
         var host = new DesktopHost(engine, WindowOf(o) with
         {
             Width = width,

@@ -46,6 +46,8 @@ public sealed class GameOptions
     private readonly GameEngine engine;
     private readonly StoredSettings store;
     private readonly bool languageFromCommandLine;
+    private WindowMode? runMode;
+    private (int Width, int Height)? runSize;
 
     private GameOptions(GameEngine engine)
     {
@@ -73,11 +75,18 @@ public sealed class GameOptions
 
     // Display ---------------------------------------------------------------------------------------
 
+    /// <summary>The window's mode: this run's from the command line while it holds, else the stored one.</summary>
     public WindowMode WindowMode
     {
-        get => (WindowMode)Math.Clamp(store.GetInt(WindowModeKey, 0), 0, 2);
-        set => SetInt(WindowModeKey, (int)value);
+        get => runMode ?? StoredWindowMode;
+        set
+        {
+            runMode = null;
+            SetInt(WindowModeKey, (int)value);
+        }
     }
+
+    public WindowMode StoredWindowMode => (WindowMode)Math.Clamp(store.GetInt(WindowModeKey, 0), 0, 2);
 
     /// <summary>The chosen size ("1920x1080"), or null for the window's own size.</summary>
     public (int Width, int Height)? Resolution
@@ -85,10 +94,22 @@ public sealed class GameOptions
         get => ParseSize(store.GetString(ResolutionKey, ""));
         set
         {
+            runSize = null;
             if (value is { } v) store.SetString(ResolutionKey, $"{v.Width}x{v.Height}");
             else store.DeleteKey(ResolutionKey);
             Applied();
         }
+    }
+
+    /// <summary>
+    /// A mode or size asked for on the command line holds for this run and is not stored; any other setting
+    /// changing leaves it alone. It ends when the player picks a mode (or a size) themselves.
+    /// </summary>
+    public void DisplayForRun(WindowMode? mode, (int Width, int Height)? size)
+    {
+        runMode = mode;
+        runSize = size;
+        ApplyDisplay();
     }
 
     // Vertical sync and the frame cap are the engine's frame pacing, which keeps them under its own keys.
@@ -248,7 +269,7 @@ public sealed class GameOptions
     {
         var d = engine.Display;
         d.Mode = WindowMode;
-        d.Resolution = Resolution;
+        d.Resolution = runSize ?? Resolution;
         engine.Screen.UiScale = UiScalePercent / 100f;
     }
 

@@ -132,4 +132,44 @@ public class SettingsStoredTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void A_window_mode_and_size_from_the_command_line_hold_for_the_run_and_are_not_stored()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "armory-runmode-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = Start(dir))
+            {
+                var e = first.Engine;
+                var o = GameOptions.Of(e);
+                o.Resolution = (1280, 720);
+                o.DisplayForRun(WindowMode.Borderless, (1600, 900));
+                Assert.Equal(WindowMode.Borderless, e.Display.Mode);
+                Assert.Equal((1600, 900), e.Display.Resolution);
+                // Unrelated settings changing do not undo the command line.
+                o.MasterVolume = 0.4f;
+                o.UiScalePercent = 120;
+                Assert.Equal(WindowMode.Borderless, e.Display.Mode);
+                Assert.Equal((1600, 900), e.Display.Resolution);
+                Assert.Equal(WindowMode.Windowed, o.StoredWindowMode);
+                Assert.Equal((1280, 720), o.Resolution);
+                // The full-screen key starts from what the window is, and the player's own choice is kept.
+                first.PressKey(Armory.Engine.Input.Key.F11);
+                Assert.Equal(WindowMode.Windowed, e.Display.Mode);
+                Assert.Equal(WindowMode.Windowed, o.StoredWindowMode);
+                o.WindowMode = WindowMode.FullScreen;
+                Assert.Equal(WindowMode.FullScreen, e.Display.Mode);
+            }
+            using (var again = Start(dir))
+            {
+                Assert.Equal(WindowMode.FullScreen, again.Engine.Display.Mode);
+                Assert.Equal((1280, 720), again.Engine.Display.Resolution);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }
