@@ -16,12 +16,14 @@ namespace Armory.Range;
 /// </summary>
 public sealed class TargetPanel : Component
 {
-    /// <summary>Canvas units kept free at the top (the bench button) and at the bottom (the trigger's top and a gap).</summary>
-    public float top = 156, bottom = 282;
+    /// <summary>Canvas units kept between the panel and the controls above and below it.</summary>
+    public float gap = 14;
     public float height = RangeUi.PanelHeight;
     public OrbUIAnimator panel = null!;
 
-    private float fittedFor = -1;
+    // The way back to the bench (above) and the trigger (below) are the weapon screen's; found once.
+    private RectTransform? above, below;
+    private Vector3 fittedFor = new(-1);
 
     public bool IsOpen => panel.SceneObject.ActiveInHierarchy && panel.state.Value == 1;
 
@@ -39,12 +41,22 @@ public sealed class TargetPanel : Component
         var anim = panel;
         if (anim.SceneObject.GetComponent<RectTransform>() is not { } rt || CanvasOf() is not { } canvas) return;
         var h = canvas.CanvasSize.Y;
-        if (h <= 0 || h == fittedFor) return;
-        fittedFor = h;
-        var room = Math.Max(1, h - top - bottom);
-        var s = MathF.Min(1, room / height);
-        // Centred in the room (the panel's anchor and pivot are at the canvas's middle height).
-        var y = (bottom + h - top) / 2 - h / 2;
+        above ??= Engine.Objects.FindByName(Armory.Weapon.WeaponNames.ModeEdit)?.GetComponent<RectTransform>();
+        below ??= Engine.Objects.FindByName(Armory.Weapon.WeaponNames.Shot)?.GetComponent<RectTransform>();
+        if (h <= 0 || above == null || below == null) return;
+        // Worked in screen pixels, then turned into the panel's units; fitted again whenever the window or
+        // the controls around it move.
+        var k = canvas.ScaleFactor;
+        var topPx = above.ScreenRect.Y - gap * k;
+        var bottomPx = below.ScreenRect.Y + below.ScreenRect.Height + gap * k;
+        if (rt.SceneObject.Parent?.GetComponent<RectTransform>() is not { } parent) return;
+        var anchorPx = parent.ScreenRect.Y + parent.ScreenRect.Height * rt.AnchorMin.Y;
+        var key = new Vector3(h, topPx, bottomPx - anchorPx);
+        if (key == fittedFor) return;
+        fittedFor = key;
+        var s = MathF.Min(1, Math.Max(1, topPx - bottomPx) / (height * k));
+        // Centred in the room (the panel's pivot is at its middle height).
+        var y = ((topPx + bottomPx) / 2 - anchorPx) / k;
         for (var i = 0; i < anim.stateList.Count; i++)
         {
             var st = anim.stateList[i];

@@ -208,7 +208,8 @@ internal sealed class WeaponSceneUi : WeaponUiParts
         if (swatch != null)
         {
             var sw = obj.CreateUiChild("swatch");
-            Place(sw, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(TileW - 40, 96));
+            // Ends above the name's two lines, so a long name never runs over the swatch.
+            Place(sw, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(TileW - 40, 84));
             var img = sw.SceneObject.AddComponent<Image>();
             img.Sprite = Sprite.Create(swatch);
             img.RaycastTarget = false;

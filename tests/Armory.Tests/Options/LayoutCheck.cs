@@ -25,6 +25,10 @@ internal static class LayoutCheck
             var rect = text.RectTransform.ScreenRect;
             if (!rect.Intersect(item.Clip).Intersect(screen).Overlaps(rect) || rect.Intersect(item.Clip).IsEmpty) continue;
             var layout = text.Layout;
+            if (Orphan(text) is { } word)
+                faults.Add($"{where}: '{Short(text.Value)}' ({Path(text.SceneObject)}) leaves '{word}' alone on its last line");
+            foreach (var covered in PicturesUnder(text, items, screen))
+                faults.Add($"{where}: text '{Short(text.Value)}' ({Path(text.SceneObject)}) runs over the picture '{Path(covered)}'");
             if (!layout.Fits)
                 faults.Add($"{where}: text '{Short(text.Value)}' ({Path(text.SceneObject)}) does not fit its {rect.Width:0}×{rect.Height:0} box");
             // A label laid out for one line (its box under two lines high) that still wrapped.
@@ -35,6 +39,9 @@ internal static class LayoutCheck
         var controls = FocusNavigator.Of(engine).Candidates()
             .Select(c => (Obj: c, Rect: Clipped(c)))
             .ToList();
+        foreach (var (c, r) in controls)
+            if (OutsideItsPanel(c, r) is { } panel)
+                faults.Add($"{where}: '{Path(c)}' lies outside its panel '{Path(panel)}'");
         for (var i = 0; i < controls.Count; i++)
         for (var j = i + 1; j < controls.Count; j++)
         {
@@ -47,6 +54,72 @@ internal static class LayoutCheck
         }
         faults.AddRange(HintOverlaps(engine, where, items, screen));
         return faults;
+    }
+
+    // A wrapped text whose last line is one short word after a line of several reads as a mistake ("coins?").
+    internal static string? Orphan(Text text)
+    {
+        var layout = text.Layout;
+        if (layout.Lines.Count < 2) return null;
+        // Spaces may be laid out as gaps rather than glyphs: a gap wider than a fifth of the size is one.
+        string LineText(Armory.Engine.UI.Fonts.TextLine l)
+        {
+            var b = new System.Text.StringBuilder();
+            for (var i = l.FirstGlyph; i < l.FirstGlyph + l.GlyphCount; i++)
+            {
+                var g = layout.Glyphs[i];
+                if (i > l.FirstGlyph && layout.Glyphs[i - 1] is var p && g.Baseline.X > p.Baseline.X + p.Advance + 0.2f * g.Size) b.Append(' ');
+                b.Append(char.ConvertFromUtf32(g.Codepoint));
+            }
+            return b.ToString();
+        }
+        var last = LineText(layout.Lines[^1]).Trim();
+        var before = LineText(layout.Lines[^2]).Trim();
+        if (last.Length == 0 || last.Contains(' ') || last.Length > 12 || !before.Contains(' ')) return null;
+        // A line the text breaks itself is meant.
+        return Plain(text.Value).Contains("\n" + last) ? null : last;
+    }
+
+    // Where a text's letters are on screen: the laid-out glyphs, not the box around them.
+    private static UiRect Ink(Text text)
+    {
+        var layout = text.Layout;
+        var rect = text.RectTransform.ScreenRect;
+        if (layout.Glyphs.Count == 0) return new UiRect(rect.X, rect.Y, 0, 0);
+        var k = Scale(text);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var g in layout.Glyphs)
+        {
+            if (g.Codepoint == ' ') continue;
+            x0 = MathF.Min(x0, g.Baseline.X);
+            x1 = MathF.Max(x1, g.Baseline.X + g.Advance);
+            y0 = MathF.Min(y0, g.Baseline.Y - 0.15f * g.Size);
+            y1 = MathF.Max(y1, g.Baseline.Y + 0.7f * g.Size);
+        }
+        if (x0 > x1) return new UiRect(rect.X, rect.Y, 0, 0);
+        return new UiRect(rect.X + x0 * k, rect.Y + y0 * k, (x1 - x0) * k, (y1 - y0) * k);
+    }
+
+    // Pictures beside a text in the same card or button (not the panel behind it, not a frame as big as the
+    // card, not a faint glow) that its letters cross. A text straight on a whole screen is not in a card.
+    internal static IEnumerable<SceneObject> PicturesUnder(Text text, List<UiDrawItem> items, UiRect screen)
+    {
+        var card = text.SceneObject.Parent;
+        if (card?.GetComponent<RectTransform>() is not { } cardRt) yield break;
+        var cardRect = cardRt.ScreenRect;
+        if (cardRect.Width * cardRect.Height > 0.25f * screen.Width * screen.Height) yield break;
+        var ink = Ink(text);
+        if (ink.Width <= 0) yield break;
+        foreach (var item in items)
+        {
+            if (item.Graphic is not Image image || !item.Show || item.Alpha < 0.05f || image.Color.A < 0.3f || image.Sprite == null) continue;
+            var o = image.SceneObject;
+            if (o == card || IsAncestor(o, text.SceneObject) || !IsAncestor(card, o)) continue;
+            var r = image.RectTransform.ScreenRect.Intersect(item.Clip).Intersect(screen);
+            if (r.Width * r.Height >= 0.6f * cardRect.Width * cardRect.Height) continue;
+            var overlap = r.Intersect(ink);
+            if (overlap.Width > 2 && overlap.Height > 2) yield return o;
+        }
     }
 
     // The key hints are an overlay of their own: any panel, picture or control they cover is hidden behind them.
@@ -77,6 +150,21 @@ internal static class LayoutCheck
             }
         }
         return faults;
+    }
+
+    // A control drawn past the edge of a panel it belongs to (a window, a card): the nearest ancestor that
+    // shows a picture of its own must hold it.
+    private static SceneObject? OutsideItsPanel(SceneObject control, UiRect r)
+    {
+        for (var p = control.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<Canvas>() is { IsRootCanvas: true }) return null;
+            if (p.GetComponent<Image>() is not { IsActive: true } image || image.Color.A < 0.3f) continue;
+            var pr = p.GetComponent<RectTransform>()!.ScreenRect;
+            var inside = r.Intersect(pr);
+            return inside.Width < r.Width - 2 || inside.Height < r.Height - 2 ? p : null;
+        }
+        return null;
     }
 
     // Pixels per unit of the text's own size: its canvas's scale times every scale on the way up (a panel

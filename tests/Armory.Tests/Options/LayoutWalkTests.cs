@@ -78,6 +78,8 @@ public class LayoutWalkTests(ITestOutputHelper output)
             w.Tap("show_edit");
             Check("attachments pad");
             w.Tap("hide_edit");
+            // The attachments pad slides away before the camouflage button is there to press.
+            w.Run(0.5f);
             w.Tap("show_camo");
             Check("camouflage pad");
             w.Tap("hide_camo");

@@ -34,6 +34,27 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_wrap_that_would_leave_one_word_alone_is_made_narrower_over_the_same_lines()
+    {
+        const string question = "Buy the selected item for 200 coins?";
+        var (ui, probe) = Setup("Buy the selected item for 200", new Vector2(4000, 100));
+        using (ui)
+        {
+            // Room for everything but the last word on the first line.
+            var width = probe.PreferredWidth + 8;
+            probe.RectTransform.SizeDelta = new Vector2(width, 200);
+            probe.Value = question;
+            var layout = probe.Layout;
+            Assert.Equal(2, layout.Lines.Count);
+            Assert.True(layout.Fits);
+            // The last line holds more than "coins?" now; each line still fits the box.
+            Assert.True(layout.Lines[^1].GlyphCount > "coins?".Length, $"the last line has {layout.Lines[^1].GlyphCount} letters");
+            Assert.All(layout.Lines, l => Assert.InRange(l.Width, 0, width + 0.01f));
+            Assert.Equal(question.Replace(" ", "").Length, layout.Glyphs.Count);
+        }
+    }
+
+    [Fact]
     public void Reader_gets_the_shipped_faces_metrics()
     {
         using var ui = new UiHost();

@@ -5,7 +5,9 @@ namespace Armory.Engine.UI.Fonts;
 /// <summary>
 /// Lays out text from font metrics alone, so the headless host and the window agree: line breaks at
 /// '\n', greedy word wrapping (a word longer than the line is broken), per-line horizontal alignment,
-/// vertical alignment of the block, optional truncation of lines that do not fit, and best fit.
+/// vertical alignment of the block, optional truncation of lines that do not fit, and best fit. A wrapped
+/// text that would leave one word alone on its last line is wrapped narrower, over as many lines, so the
+/// word has company.
 /// </summary>
 public static class TextLayouter
 {
@@ -46,7 +48,9 @@ public static class TextLayouter
         var lineHeight = (regular.Ascender - regular.Descender + regular.LineGap) * k * s.LineSpacing;
 
         var brokeWord = false;
-        var lines = BreakLines(chars, s, size, ref brokeWord);
+        var wrapWidth = s.Wrap && s.Width > 0 ? s.Width : float.PositiveInfinity;
+        var lines = BreakLines(chars, s, size, wrapWidth, ref brokeWord);
+        if (!brokeWord && LoneLastWord(lines, chars)) lines = Balanced(chars, s, size, lines);
         var widest = 0f;
         foreach (var l in lines) widest = MathF.Max(widest, l.Width);
 
@@ -90,13 +94,46 @@ public static class TextLayouter
         public float Width;
     }
 
-    private static List<Line> BreakLines(List<StyledChar> chars, in TextSettings s, float size, ref bool brokeWord)
+    // Wrapping (not a line break in the text) left a single word on the last line, after a line of several.
+    private static bool LoneLastWord(List<Line> lines, List<StyledChar> chars)
+    {
+        if (lines.Count < 2) return false;
+        foreach (var c in chars)
+            if (c.Codepoint == '\n') return false;
+        return !HasSpace(lines[^1]) && HasSpace(lines[^2]);
+    }
+
+    private static bool HasSpace(Line line)
+    {
+        var n = line.Chars.Count;
+        while (n > 0 && IsSpace(line.Chars[n - 1].Codepoint)) n--;
+        for (var i = 0; i < n; i++)
+            if (IsSpace(line.Chars[i].Codepoint)) return true;
+        return false;
+    }
+
+    // The widest narrower wrap that keeps the number of lines, breaks no word and gives the last word company;
+    // the greedy lines when there is none.
+    private static List<Line> Balanced(List<StyledChar> chars, in TextSettings s, float size, List<Line> greedy)
+    {
+        const int Steps = 24;
+        for (var i = 1; i <= Steps; i++)
+        {
+            var width = s.Width * (1 - 0.6f * i / Steps);
+            var broke = false;
+            var tried = BreakLines(chars, s, size, width, ref broke);
+            if (broke || tried.Count > greedy.Count) break;
+            if (!LoneLastWord(tried, chars)) return tried;
+        }
+        return greedy;
+    }
+
+    private static List<Line> BreakLines(List<StyledChar> chars, in TextSettings s, float size, float wrapWidth, ref bool brokeWord)
     {
         var lines = new List<Line>();
         var line = new Line();
         var advances = new List<float>();
         var lastBreak = -1;
-        var wrapWidth = s.Wrap && s.Width > 0 ? s.Width : float.PositiveInfinity;
         for (var i = 0; i < chars.Count; i++)
         {
             var c = chars[i];
