@@ -8,8 +8,11 @@ namespace Armory.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSource
 {
-    public const string SurfaceVertex = """
-        #version 330
+    /// <summary>The surface vertex shader of one variant: wear is passed on only where it is shown.</summary>
+    public static string SurfaceVertex(SurfaceVariant variant) =>
+        $"#version 330\n#define REFLECTIONS {(variant.Reflections ? 1 : 0)}\n" + SurfaceVertexBody;
+
+    private const string SurfaceVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -28,9 +31,16 @@ internal static class ShaderSource
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #if REFLECTIONS
+        in vec2 vertexTexCoord2;    // x: wear
+        out float fragWear;
+        #endif
 
         void main()
         {
+        #if REFLECTIONS
+            fragWear = vertexTexCoord2.x;
+        #endif
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
@@ -64,6 +74,8 @@ internal static class ShaderSource
             #define MAX_LIGHTS {Math.Max(1, variant.MaxLights)}
             #define SHADOW_TAPS {variant.ShadowTaps}
             #define SHADOW_TEXEL {1.0 / Math.Max(1, variant.ShadowMapSize):0.0000000000}
+            #define REFLECTIONS {(variant.Reflections ? 1 : 0)}
+            #define ENV_RANGE {Armory.Engine.Rendering.EnvironmentMap.Range:0.0###}
 
             """);
         return header + SurfaceFragmentBody;
@@ -90,6 +102,13 @@ internal static class ShaderSource
             vec3 s3 = sqrt(s2);
             return max(0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3, 0.0);
         }
+        // The one tone curve, applied where linear light becomes a pixel: unchanged up to the knee, then
+        // rolled off toward white, so a lamp's highlight keeps its shape instead of clipping flat.
+        vec3 toneMap(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + over / (1.0 + over * 5.0);
+        }
 
         #if SHADING == 0
         uniform float smoothness;
@@ -102,6 +121,20 @@ internal static class ShaderSource
         uniform vec4 lightPosition[MAX_LIGHTS];   // xyz position (a directional light: minus its direction), w 1 local, 0 directional
         uniform vec4 lightDirection[MAX_LIGHTS];  // xyz direction the light shines along, w 1 / range (0: no falloff)
         uniform vec4 lightColor[MAX_LIGHTS];      // rgb linear colour times intensity, a cos of the half cone (-2: no cone)
+
+        #if REFLECTIONS
+        in float fragWear;
+        uniform sampler2D envMap;
+        uniform float envLastLevel;
+
+        // The environment's light along a direction, from a level blurred for the surface's roughness.
+        vec3 environment(vec3 d, float level)
+        {
+            vec2 uv = vec2(atan(d.x, d.z) * 0.159154943 + 0.5, acos(clamp(d.y, -1.0, 1.0)) * 0.318309886);
+            vec4 e = textureLod(envMap, uv, level);
+            return e.rgb * (e.a * ENV_RANGE);
+        }
+        #endif
 
         #if SHADOW_TAPS > 0
         uniform float shadowStrength;
@@ -148,16 +181,27 @@ internal static class ShaderSource
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPosition);
+            float gloss = clamp(smoothness, 0.0, 1.0);
+        #if REFLECTIONS
+            // Worn edges: the finish rubbed through to brighter, smoother bare metal.
+            float wear = clamp(fragWear, 0.0, 1.0) * metallic;
+            surface.rgb = mix(surface.rgb, vec3(0.36, 0.355, 0.35), wear * 0.75);
+            gloss = mix(gloss, 0.8, wear);
+        #endif
             vec3 albedo = surface.rgb * (1.0 - metallic);
             vec3 f0 = mix(vec3(0.04), surface.rgb, metallic);
-            float shininess = exp2(1.0 + 11.0 * clamp(smoothness, 0.0, 1.0));
+            float shininess = exp2(1.0 + 11.0 * gloss);
             float specNorm = (shininess + 8.0) / 8.0;
-            // Hemisphere ambient: diffuse from the normal's side, a reflection of sky or ground for the specular part.
+            // Hemisphere ambient: diffuse from the normal's side, a reflection of the room (or of sky and ground) for the specular part.
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + ambientBoost;
             vec3 r = reflect(-v, n);
+        #if REFLECTIONS
+            vec3 reflected = environment(r, (1.0 - gloss) * envLastLevel) + ambientBoost;
+        #else
             vec3 reflected = mix(groundColor, skyColor, smoothstep(-0.2, 0.2, r.y)) + ambientBoost;
-            vec3 ambientFresnel = f0 + (max(vec3(smoothness), f0) - f0) * pow5(1.0 - max(dot(n, v), 0.0));
-            vec3 result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, smoothness);
+        #endif
+            vec3 ambientFresnel = f0 + (max(vec3(gloss), f0) - f0) * pow5(1.0 - max(dot(n, v), 0.0));
+            vec3 result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, gloss);
         #if SHADOW_TAPS > 0
             float shadow = shadowFactor(n);
         #endif
@@ -182,7 +226,7 @@ internal static class ShaderSource
                 result += (albedo + spec) * lightColor[i].rgb * (ndl * attenuation);
             }
         #endif
-            finalColor = vec4(toSrgb(clamp(result, 0.0, 1.0)), surface.a);
+            finalColor = vec4(toSrgb(clamp(toneMap(result), 0.0, 1.0)), surface.a);
         }
         """;
 
