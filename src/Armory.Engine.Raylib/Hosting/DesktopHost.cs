@@ -85,6 +85,7 @@ public sealed class DesktopHost
         GpuCache? cache = null;
         SceneRenderer? scene = null;
         ScreenPass? screen = null;
+        BloomPass? bloom = null;
         UiPass? ui = null;
         var input = new WindowInput();
         var cursor = CursorShape.Arrow;
@@ -93,6 +94,7 @@ public sealed class DesktopHost
             cache = new GpuCache();
             scene = new SceneRenderer(cache);
             screen = new ScreenPass();
+            bloom = new BloomPass();
             ui = new UiPass(cache, engine.Log);
             if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
             var quality = RenderQuality.Of(engine);
@@ -151,6 +153,7 @@ public sealed class DesktopHost
                     warm = false;
                     scene.Warm(engine, settings);
                     screen.Warm(viewWidth, viewHeight);
+                    if (settings.Bloom) bloom.Warm(width, height);
                     ui.Warm(engine);
                 }
                 // A picture at another size than the window's is drawn off screen from this frame's state.
@@ -174,6 +177,7 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, null);
                     }
+                    if (settings.Bloom) bloom.Apply(width, height);
                     timer.EndScene();
                     ui.Render(engine, width, height);
                     LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
@@ -216,6 +220,7 @@ public sealed class DesktopHost
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
             screen?.Dispose();
+            bloom?.Dispose();
             scene?.Dispose();
             cache?.Dispose();
             audio?.Dispose();

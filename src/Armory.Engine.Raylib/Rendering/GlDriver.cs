@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Armory.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The few GL calls Raylib does not wrap: the driver's renderer string (for Auto quality) and turning
-/// multisampling of the window's framebuffer on and off. Needs the window's context to be current.
+/// The few GL calls Raylib does not wrap: the driver's renderer string (for Auto quality), turning
+/// multisampling of the window's framebuffer on and off, and a framebuffer blit. Needs the window's context to be current.
 /// </summary>
 internal static unsafe class GlDriver
 {
@@ -43,6 +43,14 @@ internal static unsafe class GlDriver
         if (on && enable != null) enable(Multisample);
         else if (!on && disable != null) disable(Multisample);
     }
+
+    /// <summary>
+    /// Copies a rectangle of the bound read framebuffer into the bound draw framebuffer (Raylib's own entry;
+    /// the binding's wrapper of it takes no arguments).
+    /// </summary>
+    [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight,
+        int bufferMask);
 
     private static void Look()
     {

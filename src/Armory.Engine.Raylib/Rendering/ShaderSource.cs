@@ -272,4 +272,53 @@ internal static class ShaderSource
             finalColor = texture(texture0, uv) * fragColor;
         }
         """;
+
+    /// <summary>
+    /// Keeps the light that glows: pixels whose brightest channel is all but white after the tone curve (a
+    /// flash, the laser, a bulb, a hot glint), so a pale backdrop or a white wall stays as it is. Four
+    /// filtered taps average the 4×4 source pixels of each quarter-size pixel.
+    /// </summary>
+    public const string BloomBrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;      // one source pixel
+        out vec4 finalColor;
+
+        vec3 glow(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv).rgb;
+            float peak = max(c.r, max(c.g, c.b));
+            return c * smoothstep(0.965, 1.0, peak);
+        }
+
+        void main()
+        {
+            vec3 s = glow(fragTexCoord + texel * vec2(-1.0, -1.0)) + glow(fragTexCoord + texel * vec2(1.0, -1.0))
+                   + glow(fragTexCoord + texel * vec2(-1.0, 1.0)) + glow(fragTexCoord + texel * vec2(1.0, 1.0));
+            finalColor = vec4(s * 0.25, 1.0);
+        }
+        """;
+
+    /// <summary>One direction of a 9-tap Gaussian blur, read in five filtered taps.</summary>
+    public const string BloomBlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform vec2 direction;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 d1 = direction * texel * 1.3846153846;
+            vec2 d2 = direction * texel * 3.2307692308;
+            vec3 s = texture(texture0, fragTexCoord).rgb * 0.2270270270
+                   + (texture(texture0, fragTexCoord + d1).rgb + texture(texture0, fragTexCoord - d1).rgb) * 0.3162162162
+                   + (texture(texture0, fragTexCoord + d2).rgb + texture(texture0, fragTexCoord - d2).rgb) * 0.0702702703;
+            finalColor = vec4(s, 1.0);
+        }
+        """;
 }
