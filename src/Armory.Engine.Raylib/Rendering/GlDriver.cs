@@ -4,7 +4,8 @@ namespace Armory.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The few GL calls Raylib does not wrap: the driver's renderer string (for Auto quality), turning
-/// multisampling of the window's framebuffer on and off, and a framebuffer blit. Needs the window's context to be current.
+/// multisampling of the window's framebuffer on and off, waiting for the driver (for timing passes) and a
+/// framebuffer blit. Needs the window's context to be current.
 /// </summary>
 internal static unsafe class GlDriver
 {
@@ -17,6 +18,7 @@ internal static unsafe class GlDriver
     private static delegate* unmanaged<uint, void> enable;
     private static delegate* unmanaged<uint, void> disable;
     private static delegate* unmanaged<uint, int*, void> getIntegerv;
+    private static delegate* unmanaged<void> finish;
 
     /// <summary>The GL renderer string ("llvmpipe (LLVM 15.0.6, 256 bits)", a card's name), or null when it cannot be read.</summary>
     public static string? RendererName()
@@ -44,6 +46,13 @@ internal static unsafe class GlDriver
         else if (!on && disable != null) disable(Multisample);
     }
 
+    /// <summary>Waits until the driver has drawn everything submitted (a software rasteriser draws late otherwise).</summary>
+    public static void Finish()
+    {
+        Look();
+        if (finish != null) finish();
+    }
+
     /// <summary>
     /// Copies a rectangle of the bound read framebuffer into the bound draw framebuffer (Raylib's own entry;
     /// the binding's wrapper of it takes no arguments).
@@ -66,6 +75,7 @@ internal static unsafe class GlDriver
             if (NativeLibrary.TryGetExport(lib, "glEnable", out var en)) enable = (delegate* unmanaged<uint, void>)en;
             if (NativeLibrary.TryGetExport(lib, "glDisable", out var di)) disable = (delegate* unmanaged<uint, void>)di;
             if (NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var gi)) getIntegerv = (delegate* unmanaged<uint, int*, void>)gi;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var fi)) finish = (delegate* unmanaged<void>)fi;
             if (getString != null) return;
         }
     }

@@ -8,9 +8,12 @@ namespace Armory.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSource
 {
-    /// <summary>The surface vertex shader of one variant: wear is passed on only where it is shown.</summary>
+    /// <summary>
+    /// The surface vertex shader of one variant: a shadowed one also places each corner in the shadow map, and
+    /// wear is passed on only where it is shown.
+    /// </summary>
     public static string SurfaceVertex(SurfaceVariant variant) =>
-        $"#version 330\n#define REFLECTIONS {(variant.Reflections ? 1 : 0)}\n" + SurfaceVertexBody;
+        $"#version 330\n#define SHADOWED {(variant.ShadowTaps > 0 ? 1 : 0)}\n#define REFLECTIONS {(variant.Reflections ? 1 : 0)}\n" + SurfaceVertexBody;
 
     private const string SurfaceVertexBody = """
         in vec3 vertexPosition;
@@ -31,6 +34,11 @@ internal static class ShaderSource
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #if SHADOWED
+        // The shadow map's projection is orthographic, so its coordinates blend exactly across a triangle.
+        uniform mat4 shadowMatrix;
+        out vec3 fragShadow;
+        #endif
         #if REFLECTIONS
         in vec2 vertexTexCoord2;    // x: wear
         out float fragWear;
@@ -43,6 +51,9 @@ internal static class ShaderSource
         #endif
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+        #if SHADOWED
+            fragShadow = (shadowMatrix * world).xyz * 0.5 + 0.5;
+        #endif
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // Vertex colours are authored in sRGB; decoding them here saves the fragment shader the work.
@@ -113,6 +124,8 @@ internal static class ShaderSource
         #if SHADING == 0
         uniform float smoothness;
         uniform float metallic;
+        uniform float shininess;                  // the highlight's exponent and its normalisation, per material
+        uniform float specNorm;
         uniform vec3 viewPos;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
@@ -139,15 +152,14 @@ internal static class ShaderSource
         #if SHADOW_TAPS > 0
         uniform float shadowStrength;
         uniform sampler2D shadowMap;
-        uniform mat4 shadowMatrix;
+        in vec3 fragShadow;
 
         float lit(vec2 at, float z) { return step(z, textureLod(shadowMap, at, 0.0).r); }
 
         // Light 0 is the shadow light (a directional one) whenever this variant is drawn.
         float shadowFactor(vec3 n)
         {
-            vec4 p = shadowMatrix * vec4(fragPosition, 1.0);
-            vec3 s = p.xyz / p.w * 0.5 + 0.5;
+            vec3 s = fragShadow;
             float z = s.z - max(0.0025 * (1.0 - dot(n, lightPosition[0].xyz)), 0.0008);
             vec2 t = vec2(SHADOW_TEXEL);
         #if SHADOW_TAPS == 1
@@ -181,17 +193,19 @@ internal static class ShaderSource
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPosition);
-            float gloss = clamp(smoothness, 0.0, 1.0);
+            float gloss = smoothness;
+            float exponent = shininess;
+            float norm = specNorm;
         #if REFLECTIONS
-            // Worn edges: the finish rubbed through to brighter, smoother bare metal.
+            // Worn edges: the finish rubbed through to brighter, smoother bare metal, its highlight tighter.
             float wear = clamp(fragWear, 0.0, 1.0) * metallic;
             surface.rgb = mix(surface.rgb, vec3(0.36, 0.355, 0.35), wear * 0.75);
             gloss = mix(gloss, 0.8, wear);
+            exponent = mix(exponent, exp2(1.0 + 11.0 * 0.8), wear);
+            norm = (exponent + 8.0) / 8.0;
         #endif
             vec3 albedo = surface.rgb * (1.0 - metallic);
             vec3 f0 = mix(vec3(0.04), surface.rgb, metallic);
-            float shininess = exp2(1.0 + 11.0 * gloss);
-            float specNorm = (shininess + 8.0) / 8.0;
             // Hemisphere ambient: diffuse from the normal's side, a reflection of the room (or of sky and ground) for the specular part.
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + ambientBoost;
             vec3 r = reflect(-v, n);
@@ -222,7 +236,7 @@ internal static class ShaderSource
                 vec3 h = normalize(l + v);
                 float ndh = max(dot(n, h), 0.0);
                 vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - max(dot(h, v), 0.0));
-                vec3 spec = fresnel * specNorm * pow(ndh, shininess);
+                vec3 spec = fresnel * norm * pow(ndh, exponent);
                 result += (albedo + spec) * lightColor[i].rgb * (ndl * attenuation);
             }
         #endif
