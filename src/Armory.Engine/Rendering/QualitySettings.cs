@@ -43,4 +43,7 @@ public sealed record QualitySettings(QualityPreset Preset, int Msaa, int LightsP
 
     /// <summary>Bright light (flashes, the laser, lamps) bleeds a glow into the pixels around it.</summary>
     public bool Bloom { get; init; }
+
+    /// <summary>A camera that asks for a focus distance gets its backdrop blurred (High and Ultra only: it costs a full-screen pass).</summary>
+    public bool DepthOfField => Preset is QualityPreset.High or QualityPreset.Ultra;
 }
