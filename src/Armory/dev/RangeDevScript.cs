@@ -12,7 +12,11 @@ using Armory.Weapon;
 public sealed class RangeDevScript : Component
 {
     /// <summary>Weapon slot, part numbers to fit, target mode, and whether to aim, fire, show the laser or open the panel.</summary>
-    public sealed record Plan(int Slot, int[] Parts, int TargetMode, bool Aim, bool Shoot, bool Laser, bool Panel);
+    public sealed record Plan(int Slot, int[] Parts, int TargetMode, bool Aim, bool Shoot, bool Laser, bool Panel)
+    {
+        /// <summary>Fit the weapon's full kit (whatever <see cref="Parts"/> says) and switch its light and laser on.</summary>
+        public bool Light { get; init; }
+    }
 
     public Plan plan = new(0, [], 0, false, false, false, false);
 
@@ -21,7 +25,8 @@ public sealed class RangeDevScript : Component
 
     protected override void OnFirstFrame()
     {
-        if (DevLoadout.Prepare(Engine, plan.Slot, plan.Parts) is not { } game) return;
+        var parts = plan.Light ? DevLoadout.FullKit(plan.Slot) : plan.Parts;
+        if (DevLoadout.Prepare(Engine, plan.Slot, parts) is not { } game) return;
         step = 1;
     }
 
@@ -35,7 +40,8 @@ public sealed class RangeDevScript : Component
         {
             case 1 when time > 0.3f:
                 Tap("mode_fire");
-                if (plan.Laser) game.isLaser.Value = true;
+                if (plan.Laser || plan.Light) game.isLaser.Value = true;
+                if (plan.Light) game.isLight.Value = true;
                 step++;
                 break;
             case 2 when time > 1.2f:

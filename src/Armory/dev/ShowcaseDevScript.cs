@@ -12,6 +12,8 @@ public sealed class ShowcaseDevScript : Component
     public sealed record Plan(int Slot, int[] Parts, int StripSteps, bool Explode, bool Photo, bool Card)
     {
         public bool Facts { get; init; }
+        /// <summary>Fit the weapon's full kit (whatever <see cref="Parts"/> says) and switch its light and laser on.</summary>
+        public bool FullKit { get; init; }
     }
 
     public Plan plan = new(0, [], 0, false, false, false);
@@ -21,7 +23,13 @@ public sealed class ShowcaseDevScript : Component
 
     protected override void OnFirstFrame()
     {
-        if (DevLoadout.Prepare(Engine, plan.Slot, plan.Parts) is not { } game) return;
+        var parts = plan.FullKit ? DevLoadout.FullKit(plan.Slot) : plan.Parts;
+        if (DevLoadout.Prepare(Engine, plan.Slot, parts) is not { } game) return;
+        if (plan.FullKit)
+        {
+            game.isLaser.Value = true;
+            game.isLight.Value = true;
+        }
         if (plan.Photo) Setting.Inst!.ds.camoEquipList[plan.Slot] = 3;
         game.EquipCamo();
         step = 1;

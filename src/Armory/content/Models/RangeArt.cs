@@ -152,15 +152,21 @@ internal sealed class RangeArt
         return Color.Clear;
     });
 
-    /// <summary>The laser's spot: a hot core fading out.</summary>
-    public Texture2D LaserDot { get; } = ProceduralTexture.Create(64, 64, "range-laser-dot", (u, v) =>
+    /// <summary>
+    /// The laser's spot: a small white-hot core in a red dot, inside a wide soft halo that falls off steeply, so
+    /// that the spot reads from the stand as light and not as a painted mark.
+    /// </summary>
+    public Texture2D LaserDot { get; } = ProceduralTexture.Create(128, 128, "range-laser-dot", (u, v) =>
     {
         var x = u - 0.5f;
         var y = v - 0.5f;
         var d = MathF.Sqrt(x * x + y * y) * 2;
-        if (d < 0.25f) return new Color(1, 0.85f, 0.8f, 1);
-        var a = MathF.Max(0, 1 - d);
-        return new Color(1, 0.1f, 0.05f, a * a);
+        if (d >= 1) return Color.Clear;
+        var core = MathF.Max(0, 1 - d / 0.07f);
+        var dot = MathF.Max(0, 1 - d / 0.16f);
+        var halo = MathF.Exp(-d * 7f) * (1 - d);
+        var red = MathF.Min(1, dot * 1.6f + halo * 0.9f);
+        return new Color(red, MathF.Min(1, core * 0.55f + dot * 0.12f + halo * 0.04f), MathF.Min(1, core * 0.5f + dot * 0.1f + halo * 0.03f), 1);
     });
 
     /// <summary>A magnified scope's view: clear lens, fine reticle with mil dots, black beyond the tube.</summary>
