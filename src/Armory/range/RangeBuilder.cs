@@ -108,7 +108,7 @@ public static class RangeBuilder
         var height = h.ceilingY - h.floorY;
         var midY = (h.floorY + h.ceilingY) / 2;
         var w = h.halfWidth * 2;
-        var concrete = Lit("range_floor", art.Concrete, "#8a877f", 0.2f);
+        var concrete = Lit("range_floor", art.Concrete, "#8a877f", 0.2f, tiling: new Vector2(0.5f, 0.5f));
         var acoustic = Lit("range_wall", art.Acoustic, "#5d6570", 0.1f, tiling: new Vector2(0.5f, 0.5f));
         var ceiling = Lit("range_ceiling", art.Acoustic, "#3a3f47", 0.05f, tiling: new Vector2(0.5f, 0.5f));
         var rubber = Lit("backstop", art.Rubber, "#4a4a4e", 0.05f);
