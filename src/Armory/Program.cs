@@ -123,9 +123,7 @@ public static class Program
             logFile?.Write(new LogLine(LogLevel.Error, line));
             Console.Error.WriteLine("Armory: " + line);
             if (!options.Headless)
-                ShowError(options, ("Armory cannot start", "Armory не может запуститься"),
-                    (line + "\n\nReinstall the game to restore its data files. Your progress has not been touched.",
-                     line + "\n\nПереустановите игру, чтобы вернуть её файлы данных. Прогресс не тронут."), logFile?.FilePath);
+                ShowError(options, "error_start_title", "error_start_message", line, logFile?.FilePath);
             return DataFault;
         }
 
@@ -368,20 +366,17 @@ public static class Program
     private static void ShowCrash(Options o, Exception e, bool progressSaved, string? logPath)
     {
         var what = $"{e.GetType().Name}: {DataCheck.OneLine(e)}";
-        ShowError(o, ("Armory stopped because of an error", "Armory остановилась из-за ошибки"),
-            (what + (progressSaved ? "\n\nYour progress up to this moment has been saved." : "") + "\n\nThe log has the details; send it with a note of what you did.",
-             what + (progressSaved ? "\n\nПрогресс до этого момента сохранён." : "") + "\n\nПодробности в журнале; пришлите его с описанием того, что вы делали."),
-            logPath);
+        ShowError(o, "error_crash_title", progressSaved ? "error_crash_message_saved" : "error_crash_message", what, logPath);
     }
 
     /// <summary>The error screen in a window of its own; nothing of the game's data or progress is read or written.</summary>
-    private static void ShowError(Options o, (string En, string Ru) title, (string En, string Ru) message, string? logPath)
+    private static void ShowError(Options o, string titleKey, string messageKey, string what, string? logPath)
     {
         try
         {
             var engine = new GameEngine(new EngineOptions { InMemorySettings = true, Language = o.Language });
             var ru = engine.App.IsRussian;
-            ErrorScreen.Register(engine, ru ? title.Ru : title.En, ru ? message.Ru : message.En, logPath);
+            ErrorScreen.Register(engine, Texts.Get(titleKey, ru), Texts.Format(messageKey, ru, what), logPath);
             engine.Scenes.LoadScene(0);
             new DesktopHost(engine, WindowOf(o) with { Title = "Armory" }).Run();
         }

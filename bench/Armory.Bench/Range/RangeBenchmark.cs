@@ -58,7 +58,7 @@ public static class RangeBenchmark
         }
         var shots = driver.Shots - shotsBefore;
         Array.Sort(times);
-        var holes = engine.Objects.FindAllWithTag("decal").Count;
+        var holes = engine.Objects.FindAllWithTag(WeaponNames.BulletHoleTag).Count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"range, fire mode, target mode {mode}, slot {slot} ({game.currentWeapon.typeWeapon}, {1 / game.currentWeapon.timeShot:0.#} shots/s), {frames} frames after {warmup} of warm-up"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

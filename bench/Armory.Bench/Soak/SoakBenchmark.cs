@@ -6,6 +6,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Effects;
 using Armory.Engine.Hosting;
 using Armory.Engine.Physics;
+using Armory.Weapon;
 
 namespace Armory.Bench.Soak;
 
@@ -63,7 +64,7 @@ public static class SoakBenchmark
                 engine.ActiveComponentCount,
                 engine.AwaitingFirstFrameCount,
                 particles,
-                engine.Objects.FindAllWithTag("decal").Count,
+                engine.Objects.FindAllWithTag(WeaponNames.BulletHoleTag).Count,
                 shells,
                 engine.Objects.OfExactType(typeof(AudioSource)).Count,
                 engine.TryGetService<PhysicsWorld>()?.BodyCount ?? 0,

@@ -25,7 +25,18 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
 
-    public void Register(int buildIndex, string name, Action<Scene> build) => builders[buildIndex] = (name, build);
+    /// <summary>
+    /// Adds a scene, or gives a scene of the same name a new builder. A build index or a name that another
+    /// scene already has is refused: a load by either would reach only one of the two.
+    /// </summary>
+    public void Register(int buildIndex, string name, Action<Scene> build)
+    {
+        if (builders.TryGetValue(buildIndex, out var taken) && !string.Equals(taken.Name, name, StringComparison.OrdinalIgnoreCase))
+            throw new InvalidOperationException($"Build index {buildIndex} is taken by the scene \"{taken.Name}\"; \"{name}\" needs another.");
+        if (IndexOf(name) is { } other && other != buildIndex)
+            throw new InvalidOperationException($"A scene named \"{name}\" already has build index {other}; the one at {buildIndex} needs another name.");
+        builders[buildIndex] = (name, build);
+    }
 
     public bool HasScene(int buildIndex) => builders.ContainsKey(buildIndex);
 

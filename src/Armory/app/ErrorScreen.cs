@@ -45,7 +45,7 @@ public static class ErrorScreen
         body.RectTransform.Stretch(new Vector2(60, 200), new Vector2(-60, -170));
         if (logPath != null)
         {
-            var log = UiParts.Label(panel.SceneObject, "log", (ru ? "Журнал: " : "The log is in ") + logPath, 24, Theme.Muted, TextAnchor.MiddleLeft);
+            var log = UiParts.Label(panel.SceneObject, "log", Texts.Format("error_log_at", ru, logPath), 24, Theme.Muted, TextAnchor.MiddleLeft);
             log.RichText = false;
             // A line of its own above the close button, clear of a long message.
             log.RectTransform.Stretch(new Vector2(60, 145), new Vector2(-60, -(640 - 185)));
@@ -55,7 +55,7 @@ public static class ErrorScreen
         UiParts.Place(close, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-60, 50), new Vector2(260, 80));
         close.AddComponent<Image>().Color = Theme.Accent;
         close.AddComponent<Button>().OnClick.Subscribe(_ => engine.App.Quit());
-        var caption = UiParts.Label(close.SceneObject, "label", ru ? "Закрыть" : "Close", 36, Theme.Background, TextAnchor.MiddleCenter, bold: true);
+        var caption = UiParts.Label(close.SceneObject, "label", Texts.Get("error_close", ru), 36, Theme.Background, TextAnchor.MiddleCenter, bold: true);
         caption.RectTransform.Stretch();
     }
 }

@@ -4,7 +4,7 @@ using Armory.Weapon;
 
 namespace Armory.Dev;
 
-/// <summary>How every developer variant of the weapon scene starts: on its own weapon, with its parts fitted.</summary>
+/// <summary>How every developer variant of the weapon scene starts: on its own weapon, with its parts fitted, no advert.</summary>
 internal static class DevLoadout
 {
     /// <summary>
@@ -21,6 +21,8 @@ internal static class DevLoadout
             engine.Scenes.LoadScene(engine.Scenes.ActiveBuildIndex);
             return null;
         }
+        // A developer picture shows its screen, not an advert that the mode switch would open.
+        if (Armory.Ads.AdsController.instance is { } ads) ads.isCanTimeoutShowAds = false;
         var game = engine.Objects.FindFirstInScenes<GameMode>()!;
         var fitted = store.ds.partEquipLis[slot].numEquipPart;
         fitted.Clear();

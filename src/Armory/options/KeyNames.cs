@@ -1,4 +1,5 @@
 using Armory.Engine.Input;
+using Armory.Ui;
 
 namespace Armory.Options;
 
@@ -8,7 +9,7 @@ public static class KeyNames
     public static string Of(Key key, bool russian) => key switch
     {
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(),
-        Key.Space => russian ? "Пробел" : "Space",
+        Key.Space => Texts.Get("key_space", russian),
         Key.Enter => "Enter",
         Key.Escape => "Esc",
         Key.Backspace => "Backspace",

@@ -277,7 +277,7 @@ public static class RangeBuilder
     private static SceneObject HoleTemplate(Scene scene, string name, Texture2D texture, float size)
     {
         var t = scene.CreateTemplate(name);
-        t.Tag = "decal";
+        t.Tag = WeaponNames.BulletHoleTag;
         Quad(t, size, new Material
         {
             Name = name, MainTexture = texture, Blend = BlendMode.Alpha, IsDecal = true, DoubleSided = true, Smoothness = 0.1f,

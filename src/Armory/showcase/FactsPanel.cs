@@ -60,7 +60,7 @@ public sealed class FactsPanel : Component
         if (camo > 0 && camo < catalog.camoItemList.Count)
         {
             var c = catalog.camoItemList[camo];
-            lines.Add("<b>" + Texts.Get("fact_camo", ru) + "</b> — " + (ru ? c.ruName : c.enName));
+            lines.Add("<b>" + Texts.Get("fact_camo", ru) + "</b> — " + Texts.Choose(c.enName, c.ruName, ru));
         }
         fitted.Value = string.Join("\n", lines);
     }

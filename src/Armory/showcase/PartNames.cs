@@ -17,7 +17,7 @@ internal sealed class PartNames(GameEngine engine, GameMode game)
         {
             if (a.Main != part) continue;
             foreach (var p in game.partList)
-                if (p.groupPart == a.Group && p.id == a.Id) return ru ? p.ruName : p.enName;
+                if (p.groupPart == a.Group && p.id == a.Id) return Texts.Choose(p.enName, p.ruName, ru);
         }
         var key = "part_" + part.Name;
         // The cycling part is a slide on pistols and a bolt elsewhere; the rest read the same on every weapon.

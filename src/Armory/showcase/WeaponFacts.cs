@@ -44,7 +44,7 @@ public static class WeaponFacts
             var part = catalog.partList[n];
             var effect = string.Format(ru ? CultureInfo.GetCultureInfo("ru-RU") : CultureInfo.InvariantCulture,
                 Texts.Get("effect_" + part.groupPart + "_" + part.id, ru), e.ammo, e.ammoPlus);
-            rows.Add(new(ru ? part.ruName : part.enName, effect));
+            rows.Add(new(Texts.Choose(part.enName, part.ruName, ru), effect));
         }
         return rows;
     }

@@ -21,6 +21,18 @@ public static class Texts
         new("no", "No", "Нет"),
         new("error", "Error", "Ошибка"),
 
+        // Error screen: a start that cannot go on, or a run that stopped
+        new("error_start_title", "Armory cannot start", "Armory не может запуститься"),
+        new("error_start_message", "{0}\n\nReinstall the game to restore its data files. Your progress has not been touched.",
+            "{0}\n\nПереустановите игру, чтобы вернуть её файлы данных. Прогресс не тронут."),
+        new("error_crash_title", "Armory stopped because of an error", "Armory остановилась из-за ошибки"),
+        new("error_crash_message", "{0}\n\nThe log has the details; send it with a note of what you did.",
+            "{0}\n\nПодробности в журнале; пришлите его с описанием того, что вы делали."),
+        new("error_crash_message_saved", "{0}\n\nYour progress up to this moment has been saved.\n\nThe log has the details; send it with a note of what you did.",
+            "{0}\n\nПрогресс до этого момента сохранён.\n\nПодробности в журнале; пришлите его с описанием того, что вы делали."),
+        new("error_log_at", "The log is in {0}", "Журнал: {0}"),
+        new("error_close", "Close", "Закрыть"),
+
         // Bench: showcase controls
         new("bench_strip", "STRIP", "РАЗБОРКА"),
         new("bench_explode", "EXPLODE", "ДЕТАЛИ"),
@@ -172,6 +184,7 @@ public static class Texts
         new("value_off", "Off", "Выкл."),
         new("reset_keys", "Reset to defaults", "Сбросить"),
         new("press_key", "Press a key (Esc cancels)", "Нажмите клавишу (Esc — отмена)"),
+        new("key_space", "Space", "Пробел"),
         new("key_swapped", "Swapped with {0}", "Обмен с «{0}»"),
         new("key_reserved", "That key is kept for menus", "Эта клавиша нужна меню"),
         new("settings_back", "Back", "Назад"),

@@ -13,6 +13,7 @@ using Armory.Options;
 using Armory.Progress;
 
 using Armory.Toolkit;
+using Armory.Weapon.Kinds;
 
 namespace Armory.Weapon;
 
@@ -21,7 +22,7 @@ namespace Armory.Weapon;
 /// weapon screen's buttons, values and streams, and switches between edit mode (bench, orbit camera,
 /// free shots) and fire mode (shooting stand, counted shots, paid reloads).
 /// </summary>
-public sealed class GameMode : Component
+public sealed class GameMode : AttachmentGroups
 {
     public TouchPad touchPad = null!;
     /// <summary>The fire-mode controller; its object is active in fire mode only.</summary>
@@ -325,7 +326,7 @@ public sealed class GameMode : Component
     /// <summary>Removes the bullet holes left in the range.</summary>
     public void ResetTarget()
     {
-        foreach (var decal in Engine.Objects.FindAllWithTag("decal")) Engine.Destroy(decal);
+        foreach (var decal in Engine.Objects.FindAllWithTag(WeaponNames.BulletHoleTag)) Engine.Destroy(decal);
     }
 
     private void ShowCounter(int count) =>
@@ -369,18 +370,6 @@ public sealed class GameMode : Component
     public void CheckMagazine() => Loadout.CheckMagazine();
 
     public void CheckScope() => Loadout.CheckScope();
-
-    /// <summary>Attachment groups; a weapon carries at most one fitted part per group.</summary>
-    public enum GroupPart
-    {
-        none = 0,
-        laser = 1,
-        magazine = 2,
-        silencer = 3,
-        scope = 4,
-        grip = 5,
-        camo = 6,
-    }
 
     /// <summary>One catalogue attachment; its index in the part list is its part number.</summary>
     [Serializable]

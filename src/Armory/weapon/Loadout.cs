@@ -1,5 +1,6 @@
 using Armory.Ads;
 using Armory.Audio;
+using Armory.Content.Weapons;
 using Armory.Engine.Reactive;
 using Armory.Engine.Rendering;
 using Armory.Toolkit;

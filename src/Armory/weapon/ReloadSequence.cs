@@ -59,20 +59,20 @@ public sealed class ReloadSequence
         var w = weapon.currentWeapon;
         Waits.Clear();
         weapon.isCanReload.Value = false;
-        w.animator?.SetTrigger("isReload");
+        w.animator?.SetTrigger(WeaponNames.ReloadTrigger);
         OrbStateAnimator.SetStateValue(WeaponNames.HammerModel, 0);
         var prefix = SoundPrefix(w);
-        WaitFor("magazine", DropMagazine);
+        WaitFor(WeaponNames.MagazineDropEvent, DropMagazine);
         if (w.isHammer)
-            WaitFor("hammer", () => OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * weapon.timeBitHammer, 0, 1, Ease.Linear, true));
-        WaitFor("reload", () =>
+            WaitFor(WeaponNames.HammerEvent, () => OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * weapon.timeBitHammer, 0, 1, Ease.Linear, true));
+        WaitFor(WeaponNames.ReloadEvent, () =>
         {
             weapon.CurrentCounter.Value = weapon.FullMagazine;
             weapon.isCanReload.Value = true;
         });
-        WaitFor("magout", () => OrbSound.Play(prefix + "_magout", false, true, true, 1));
-        WaitFor("magin", () => OrbSound.Play(prefix + "_magin", false, true, true, 1));
-        WaitFor("slider", () => OrbSound.Play(prefix + "_slider", false, true, true, 1));
+        WaitFor(WeaponNames.MagazineOutEvent, () => OrbSound.Play(prefix + "_magout", false, true, true, 1));
+        WaitFor(WeaponNames.MagazineInEvent, () => OrbSound.Play(prefix + "_magin", false, true, true, 1));
+        WaitFor(WeaponNames.SliderEvent, () => OrbSound.Play(prefix + "_slider", false, true, true, 1));
     }
 
     private static string SoundPrefix(Weapon w) => w.typeWeapon switch

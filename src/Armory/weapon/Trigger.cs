@@ -132,8 +132,8 @@ public sealed class Trigger
             return;
         }
         OrbSound.Play(ShotClip(), false, true, true, rnd.Range(0.8f, 1.2f));
-        w.animator?.SetTrigger("isShot");
-        pending.Once(OrbAnimatorEvent.eventAnima.Where(e => e == "shell"), _ => SpawnShell());
+        w.animator?.SetTrigger(WeaponNames.ShotTrigger);
+        pending.Once(OrbAnimatorEvent.eventAnima.Where(e => e == WeaponNames.ShellEvent), _ => SpawnShell());
         OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * hammer, 0, 1, Ease.Linear, true);
         var muzzle = weapon.numEquipSilencer.Value;
         if (muzzle < w.particleList.Count) w.particleList[muzzle].Play();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Animation;
 using Armory.Engine.Effects;
 using Armory.Engine.Scenes;
+using Armory.Weapon.Kinds;
 
 namespace Armory.Weapon;
 
@@ -9,7 +10,7 @@ namespace Armory.Weapon;
 /// One weapon model of the catalogue, as authored: magazine capacities, fire interval, class, aiming
 /// offsets and the named parts the controller moves, shows and hides.
 /// </summary>
-public sealed class Weapon : Component
+public sealed class Weapon : WeaponClasses
 {
     /// <summary>Capacity of the standard magazine.</summary>
     public int ammo;
@@ -41,13 +42,6 @@ public sealed class Weapon : Component
     /// <summary>Group size of a steady shot, in minutes of angle (extreme spread).</summary>
     public float accuracyMoa = 4f;
     public Recoil recoil = new();
-
-    public enum TypeWeapon
-    {
-        pistol = 0,
-        smg = 1,
-        rifl = 2,
-    }
 
     /// <summary>
     /// How a shot throws the muzzle, in minutes of angle: climb and sideways scatter per shot, how fast the

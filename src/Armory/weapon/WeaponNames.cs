@@ -35,4 +35,20 @@ public static class WeaponNames
     // State animators of the weapon model.
     public const string TriggerModel = "trigger";
     public const string HammerModel = "hammer";
+
+    /// <summary>The tag of every bullet hole; leaving fire mode clears them.</summary>
+    public const string BulletHoleTag = "decal";
+
+    // Triggers of the weapon's animator: the shot clip and the reload clip.
+    public const string ShotTrigger = "isShot";
+    public const string ReloadTrigger = "isReload";
+
+    // Keyframe events of those clips, heard on the animator event stream.
+    public const string ShellEvent = "shell";
+    public const string MagazineOutEvent = "magout";
+    public const string MagazineDropEvent = "magazine";
+    public const string MagazineInEvent = "magin";
+    public const string SliderEvent = "slider";
+    public const string HammerEvent = "hammer";
+    public const string ReloadEvent = "reload";
 }

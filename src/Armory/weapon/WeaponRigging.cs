@@ -56,7 +56,7 @@ internal static class WeaponRigging
         weapon.animator = animator;
         root.AddComponent<OrbAnimatorEvent>();
 
-        weapon.particleList = MuzzleEffects.Build(engine, model, weapon);
+        weapon.particleList = MuzzleEffects.Build(engine, model);
         return weapon;
     }
 
@@ -78,8 +78,8 @@ internal static class WeaponRigging
             .State("idle", null)
             .State("shot", ShotClip(model, pistol))
             .State("reload", ReloadClip(model, pistol, weapon.isHammer))
-            .On("isShot", "shot", TriggerMode.Restart)
-            .On("isReload", "reload", TriggerMode.Restart);
+            .On(WeaponNames.ShotTrigger, "shot", TriggerMode.Restart)
+            .On(WeaponNames.ReloadTrigger, "reload", TriggerMode.Restart);
     }
 
     /// <summary>The slide or bolt runs back and returns; the shell leaves as the port opens fully.</summary>
@@ -92,7 +92,7 @@ internal static class WeaponRigging
         var end = pistol ? 0.09f : 0.055f;
         return new AnimationClip(pistol ? "pistol_shot" : "auto_shot", end)
             .Position(path, (0f, rest), (back1, back), (end, rest))
-            .Event(back1, "shell");
+            .Event(back1, WeaponNames.ShellEvent);
     }
 
     /// <summary>
@@ -115,12 +115,12 @@ internal static class WeaponRigging
             // The fallen copy takes the magazine's place; the one in the weapon is hidden until the fresh one comes.
             .Scale(magPath, Interpolation.Step, (0f, scale), (T(0.31f), Vector3.Zero), (T(0.7f), scale))
             .Position(slidePath, (0f, slideRest), (T(1.12f), slideRest), (T(1.24f), slideBack), (T(1.34f), slideRest))
-            .Event(T(0.1f), "magout")
-            .Event(T(0.3f), "magazine")
-            .Event(T(1.0f), "magin")
-            .Event(T(1.24f), "slider");
-        if (hammer) clip.Event(T(1.26f), "hammer");
-        return clip.Event(T(1.5f), "reload");
+            .Event(T(0.1f), WeaponNames.MagazineOutEvent)
+            .Event(T(0.3f), WeaponNames.MagazineDropEvent)
+            .Event(T(1.0f), WeaponNames.MagazineInEvent)
+            .Event(T(1.24f), WeaponNames.SliderEvent);
+        if (hammer) clip.Event(T(1.26f), WeaponNames.HammerEvent);
+        return clip.Event(T(1.5f), WeaponNames.ReloadEvent);
     }
 
     /// <summary>The path from an animator's object to a descendant, as clips name their targets ("frame/slide").</summary>

@@ -25,8 +25,11 @@ public static class WeaponSceneBuilder
     /// <summary>World units per second squared: real gravity at 5 cm per unit, so shells and magazines fall like real ones.</summary>
     public const float Gravity = -9.81f / 0.05f;
 
-    /// <summary>How much of the view's width the weapon takes at the start zoom, whatever its size.</summary>
-    private const float FillPerLength = 0.75f;
+    /// <summary>Share of the view's width a weapon's length takes at the start zoom, whatever its size.</summary>
+    public const float WidthShare = 0.6f;
+
+    /// <summary>Most of the view's height a weapon may take at the start zoom: tall pistols stop here first.</summary>
+    public const float HeightShare = 0.4f;
 
     /// <summary>Start view: a little from above, from the weapon's right side and slightly ahead of it.</summary>
     public static readonly Vector3 StartRot = new(14, 248, 0);
@@ -37,6 +40,21 @@ public static class WeaponSceneBuilder
     {
         /// <summary>The models by slot, as built, for features that move their parts.</summary>
         public IReadOnlyList<WeaponModel> Models { get; init; } = [];
+    }
+
+    /// <summary>
+    /// Camera distance at which a weapon's length takes <see cref="WidthShare"/> of the view's width, or less
+    /// when its height would take more than <see cref="HeightShare"/> of the view's height.
+    /// </summary>
+    public static float BenchDistance((Vector3 Min, Vector3 Max) bounds, float fieldOfView, float aspect)
+    {
+        var length = bounds.Max.Z - bounds.Min.Z;
+        var height = bounds.Max.Y - bounds.Min.Y;
+        // At distance d the view is 2·d·tan(fov/2) high and that times the aspect wide.
+        var perDistance = 2 * MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var byLength = length / (WidthShare * perDistance * MathF.Max(aspect, 0.5f));
+        var byHeight = height / (HeightShare * perDistance);
+        return Math.Clamp(MathF.Max(byLength, byHeight), 10f, 60f);
     }
 
     public static Built Build(Scene scene)
@@ -93,10 +111,9 @@ public static class WeaponSceneBuilder
         pad.zoomUpBtn = ui.ZoomIn;
         pad.zoomDownBtn = ui.ZoomOut;
         pad.constraints = new Vector2(0, 60);
-        // The start zoom follows the weapon's length, so a rifle fills the view as a pistol does.
-        var length = MathF.Max(chosen.Max.Z - chosen.Min.Z, chosen.Max.Y - chosen.Min.Y);
-        var halfView = MathF.Tan(TouchPad.BenchFieldOfView(slot) * MathF.PI / 360f);
-        pad.defaultZoom = Math.Clamp(length * FillPerLength / halfView, 10f, 60f);
+        // The start zoom fits the weapon's side view, so a rifle fills the view as a pistol does.
+        var aspect = engine.Screen.Height > 0 ? (float)engine.Screen.Width / engine.Screen.Height : 16f / 9f;
+        pad.defaultZoom = BenchDistance(chosen, TouchPad.BenchFieldOfView(slot), aspect);
         pad.minZoom = 7;
         pad.maxZoom = Math.Clamp(pad.defaultZoom * 2f, 25f, 70f);
         pad.startRot = StartRot;

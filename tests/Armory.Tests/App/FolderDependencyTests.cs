@@ -5,10 +5,6 @@ namespace Armory.Tests.App;
 /// <summary>The game's folders import one another in one direction only, so a feature can be read from the bottom up.</summary>
 public partial class FolderDependencyTests
 {
-    // The procedural weapon art is shaped by the weapon's own enumerations (Weapon.TypeWeapon,
-    // GameMode.GroupPart), which stay nested in their owners, while the weapon builders rig that art.
-    private static readonly string[] KnownLoop = ["Armory.Content.Weapons", "Armory.Content.Models", "Armory.Weapon"];
-
     [Fact]
     public void No_folder_of_the_game_imports_another_that_imports_it_back()
     {
@@ -16,7 +12,7 @@ public partial class FolderDependencyTests
         var loops = new List<string>();
         foreach (var (from, targets) in edges)
             foreach (var (to, files) in targets)
-                if (!(KnownLoop.Contains(from) && KnownLoop.Contains(to)) && Reaches(edges, to, from))
+                if (Reaches(edges, to, from))
                     loops.Add($"{from} -> {to} ({string.Join(", ", files.Order())})");
         Assert.True(loops.Count == 0, "folders in a loop:\n" + string.Join("\n", loops));
     }
@@ -34,19 +30,28 @@ public partial class FolderDependencyTests
             if (Namespace().Match(text) is { Success: true } ns) sources.Add((relative, ns.Groups[1].Value, text));
         }
         var known = sources.Select(s => s.Namespace).ToHashSet();
+        // Every game namespace sees the root's types without a using line, so those are found by name.
+        var rootTypes = sources.Where(s => s.Namespace == "Armory")
+            .SelectMany(s => TypeDeclaration().Matches(s.Text).Select(m => m.Groups[1].Value)).ToHashSet();
         var edges = new Dictionary<string, Dictionary<string, HashSet<string>>>();
+        void Add(string from, string to, string file)
+        {
+            if (!edges.TryGetValue(from, out var targets)) edges[from] = targets = new();
+            if (!targets.TryGetValue(to, out var files)) targets[to] = files = new();
+            files.Add(file);
+        }
         foreach (var (file, from, text) in sources)
+        {
             foreach (Match m in Reference().Matches(text))
             {
                 // The longest game namespace that the reference starts with: Armory.Content.Icons.IconShapes is Armory.Content.Icons.
                 var name = m.Groups[1].Value;
                 var to = known.Where(k => k != "Armory" && (name == k || name.StartsWith(k + ".", StringComparison.Ordinal)))
                     .OrderByDescending(k => k.Length).FirstOrDefault();
-                if (to is null || to == from) continue;
-                if (!edges.TryGetValue(from, out var targets)) edges[from] = targets = new();
-                if (!targets.TryGetValue(to, out var files)) targets[to] = files = new();
-                files.Add(file);
+                if (to is not null && to != from) Add(from, to, file);
             }
+            if (from != "Armory" && Word().Matches(text).Any(w => rootTypes.Contains(w.Value))) Add(from, "Armory", file);
+        }
         return edges;
     }
 
@@ -77,4 +82,10 @@ public partial class FolderDependencyTests
 
     [GeneratedRegex(@"^namespace ([\w.]+);", RegexOptions.Multiline)]
     private static partial Regex Namespace();
+
+    [GeneratedRegex(@"^(?:public |internal )?(?:static |sealed |abstract |partial )*(?:class|record|struct|enum|interface) (\w+)", RegexOptions.Multiline)]
+    private static partial Regex TypeDeclaration();
+
+    [GeneratedRegex(@"\b[A-Z]\w*\b")]
+    private static partial Regex Word();
 }

@@ -41,6 +41,23 @@ public class VibrationTests : IDisposable
     }
 
     [Fact]
+    public void Two_engines_each_buzz_their_own_vibrator()
+    {
+        using var other = HeadlessHost.ForTests();
+        Vibration.Vibrate([0, 120], 0);
+        Assert.Empty(device.History);
+
+        using (host.Engine.Enter())
+        {
+            Vibration.Vibrate(250);
+            Vibration.Cancel();
+        }
+        Assert.Equal([250L, 0L], device.History.Select(r => r.VibrateMilliseconds));
+        Assert.Equal(120, Assert.Single(Vibration.vibrator.History).VibrateMilliseconds);
+        Assert.True(Vibration.vibrator.Current!.Repeats);
+    }
+
+    [Fact]
     public void A_repeat_index_outside_the_pattern_is_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Vibration.Vibrate([0, 100], 2));

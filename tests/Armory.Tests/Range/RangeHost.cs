@@ -63,7 +63,7 @@ internal sealed class RangeHost : IDisposable
 
     public OrbStateAnimator ShowHide(int side) => OrbStateAnimator.FindAnimator(new[] { "target_left", "target_mid", "target_right" }[side])!;
 
-    public List<SceneObject> Holes() => Scene.Host.Engine.Objects.FindAllWithTag("decal");
+    public List<SceneObject> Holes() => Scene.Host.Engine.Objects.FindAllWithTag(WeaponNames.BulletHoleTag);
 
     public MeshRenderer[] Lamps => Pad.targetMesh;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Rendering;
 using Armory.Progress;
 using Armory.Toolkit;
+using Armory.Weapon;
 
 namespace Armory.Tests.Weapon;
 
@@ -70,7 +71,7 @@ public class WeaponModeTests
         w.Tap("show_edit");
         w.Run(0.5f);
         var hole = w.Host.Engine.Scenes.Active!.CreateObject("hole");
-        hole.Tag = "decal";
+        hole.Tag = WeaponNames.BulletHoleTag;
         w.Game.ammo.Value = 9;
         var swirl = w.Game.twirl!;
 

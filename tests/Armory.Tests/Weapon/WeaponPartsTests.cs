@@ -1,3 +1,4 @@
+using Armory.Content.Weapons;
 using Armory.Engine.Rendering;
 using Armory.Engine.UI;
 using Armory.Toolkit;

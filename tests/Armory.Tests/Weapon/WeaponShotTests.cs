@@ -123,7 +123,7 @@ public class WeaponShotTests
         // Subscribed after the shot, so this hears the keyframe after the shell has been thrown.
         var watch = OrbAnimatorEvent.eventAnima.Subscribe(e =>
         {
-            if (e == "shell") body = w.Shells.Last().GetComponent<Rigidbody>();
+            if (e == WeaponNames.ShellEvent) body = w.Shells.Last().GetComponent<Rigidbody>();
         });
         w.Frames(10);
         watch.Dispose();

@@ -1,3 +1,4 @@
+using Armory.Content.Weapons;
 using Armory.Engine.Rendering;
 
 namespace Armory.Tests.Weapon;

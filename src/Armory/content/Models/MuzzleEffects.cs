@@ -5,10 +5,9 @@ using Armory.Engine.Effects;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Textures;
 using Armory.Engine.Scenes;
+using GroupPart = Armory.Weapon.Kinds.AttachmentGroups.GroupPart;
 
 namespace Armory.Content.Models;
-
-using Armory.Weapon;
 
 /// <summary>
 /// Muzzle effects by silencer state: 0 a bright flash with a burst of smoke at the bore, 1 and 2 a faint
@@ -16,7 +15,7 @@ using Armory.Weapon;
 /// </summary>
 internal static class MuzzleEffects
 {
-    public static List<ParticleSystem> Build(GameEngine engine, WeaponModel model, Weapon weapon)
+    public static List<ParticleSystem> Build(GameEngine engine, WeaponModel model)
     {
         var textures = Textures.Of(engine);
         var list = new List<ParticleSystem>
@@ -25,7 +24,7 @@ internal static class MuzzleEffects
         };
         for (var id = 0; id <= 1; id++)
         {
-            var silencer = model.Attachment(GameMode.GroupPart.silencer, id);
+            var silencer = model.Attachment(GroupPart.silencer, id);
             var front = silencer is null ? 0 : FrontBeyondMuzzle(model, silencer.Main);
             list.Add(Effect(model.Muzzle, "muzzle_silencer_" + id, new Vector3(0, 0, front), textures, flash: id == 0 ? 0.18f : 0.08f, smoke: 0.45f));
         }

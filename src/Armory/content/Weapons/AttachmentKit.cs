@@ -3,9 +3,9 @@ using Armory.Engine.Core;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Building;
 using Armory.Engine.Scenes;
-using Armory.Weapon;
 using static Armory.Content.Weapons.GunKit;
-using TypeWeapon = Armory.Weapon.Weapon.TypeWeapon;
+using TypeWeapon = Armory.Weapon.Kinds.WeaponClasses.TypeWeapon;
+using GroupPart = Armory.Weapon.Kinds.AttachmentGroups.GroupPart;
 
 namespace Armory.Content.Weapons;
 
@@ -32,9 +32,9 @@ internal static class AttachmentKit
         list.Add(Laser(a, m, pistol, withLight: true, "laser_2", lightId));
         list.Add(Silencer(a, m, pistol, longCan: false, "silencer_1", 0));
         list.Add(Silencer(a, m, pistol, longCan: true, "silencer_2", 1));
-        list.Add(new AttachmentModel(GameMode.GroupPart.scope, 0, RedDot(a, m, pistol), [ironSights]));
-        list.Add(new AttachmentModel(GameMode.GroupPart.scope, 1, Scope(a, m, pistol), [ironSights]));
-        list.Add(new AttachmentModel(GameMode.GroupPart.grip, 0, pistol ? GripSleeve(a, m) : Foregrip(a, m), []));
+        list.Add(new AttachmentModel(GroupPart.scope, 0, RedDot(a, m, pistol), [ironSights]));
+        list.Add(new AttachmentModel(GroupPart.scope, 1, Scope(a, m, pistol), [ironSights]));
+        list.Add(new AttachmentModel(GroupPart.grip, 0, pistol ? GripSleeve(a, m) : Foregrip(a, m), []));
         return list;
     }
 
@@ -100,7 +100,7 @@ internal static class AttachmentKit
             a.Mesh(a.Node("lens", obj, lightAt), lens, look.Glass(new Color(0.75f, 0.8f, 0.85f)));
             extras.Add(Flashlight(a, obj, lightAt, lightAt.Y, lens));
         }
-        return new AttachmentModel(GameMode.GroupPart.laser, id, obj, extras);
+        return new AttachmentModel(GroupPart.laser, id, obj, extras);
     }
 
     private static SceneObject Beam(PartAssembler a, SceneObject parent, Vector3 at)
@@ -188,7 +188,7 @@ internal static class AttachmentKit
         a.Mesh(a.Node("rings", obj, new Vector3(x, y, z0)), rings, a.Look.DarkSteel());
         // Where the muzzle effect of this silencer state belongs: the can's front face.
         a.Node("silencer_muzzle", obj, new Vector3(x, y, z0 + len + 0.6f));
-        return new AttachmentModel(GameMode.GroupPart.silencer, id, obj, []);
+        return new AttachmentModel(GroupPart.silencer, id, obj, []);
     }
 
     private static SceneObject RedDot(PartAssembler a, Mounts m, bool pistol)

@@ -1,5 +1,5 @@
 using Armory.Engine.Scenes;
-using Armory.Weapon;
+using GroupPart = Armory.Weapon.Kinds.AttachmentGroups.GroupPart;
 
 namespace Armory.Content.Weapons;
 
@@ -7,4 +7,4 @@ namespace Armory.Content.Weapons;
 /// One attachment model on a weapon: its group and number as the catalogue counts them, the model (inactive
 /// until fitted) and its extra objects — for a laser the beam, then the light; for a scope the iron sights.
 /// </summary>
-public sealed record AttachmentModel(GameMode.GroupPart Group, int Id, SceneObject Main, IReadOnlyList<SceneObject> Extra);
+public sealed record AttachmentModel(GroupPart Group, int Id, SceneObject Main, IReadOnlyList<SceneObject> Extra);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Armory.Engine.Rendering.Building;
 using Armory.Engine.Scenes;
-using Armory.Weapon;
-using TypeWeapon = Armory.Weapon.Weapon.TypeWeapon;
+using TypeWeapon = Armory.Weapon.Kinds.WeaponClasses.TypeWeapon;
+using GroupPart = Armory.Weapon.Kinds.AttachmentGroups.GroupPart;
 
 namespace Armory.Content.Weapons;
 
@@ -59,7 +59,7 @@ internal static class LongGun
         var muzzle = a.Node("muzzle", a.Root, muzzleMm);
         var shell = a.Node("shell_point", a.Root, portMm);
         var attachments = AttachmentKit.Build(a, type, mounts, sights);
-        attachments.Add(new AttachmentModel(GameMode.GroupPart.magazine, 0, extended, []));
+        attachments.Add(new AttachmentModel(GroupPart.magazine, 0, extended, []));
         return new WeaponParts(trigger, hammer, bolt, magazine, muzzle, shell, sights, attachments);
     }
 }

@@ -3,7 +3,6 @@ using Armory.Engine.Core;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Building;
 using Armory.Engine.Scenes;
-using Armory.Weapon;
 
 namespace Armory.Content.Weapons;
 

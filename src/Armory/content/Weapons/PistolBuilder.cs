@@ -1,7 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Rendering.Building;
-using Armory.Weapon;
+using GroupPart = Armory.Weapon.Kinds.AttachmentGroups.GroupPart;
 
 namespace Armory.Content.Weapons;
 
@@ -116,7 +116,7 @@ internal static class PistolBuilder
             GripWidth = d.GripWidth,
         };
         var attachments = AttachmentKit.Build(a, d.Spec.Class, mounts, sights);
-        attachments.Add(new AttachmentModel(GameMode.GroupPart.magazine, 0, ext, []));
+        attachments.Add(new AttachmentModel(GroupPart.magazine, 0, ext, []));
         return new WeaponParts(triggerObj, hammerObj, slide, magObj, muzzle, shell, sights, attachments);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Rendering.Building;
 using static Armory.Content.Weapons.GunKit;
-using TypeWeapon = Armory.Weapon.Weapon.TypeWeapon;
+using TypeWeapon = Armory.Weapon.Kinds.WeaponClasses.TypeWeapon;
 
 namespace Armory.Content.Weapons;
 

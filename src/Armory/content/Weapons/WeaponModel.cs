@@ -1,7 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
-using Armory.Weapon;
+using GroupPart = Armory.Weapon.Kinds.AttachmentGroups.GroupPart;
 
 namespace Armory.Content.Weapons;
 
@@ -50,7 +50,7 @@ public sealed record WeaponModel
     public required int AttachmentTriangleCount { get; init; }
 
     /// <summary>The attachment of a group and number, or null when this weapon has none.</summary>
-    public AttachmentModel? Attachment(GameMode.GroupPart group, int id)
+    public AttachmentModel? Attachment(GroupPart group, int id)
     {
         foreach (var a in Attachments)
             if (a.Group == group && a.Id == id) return a;

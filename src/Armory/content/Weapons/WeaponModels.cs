@@ -1,7 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Scenes;
-using Armory.Weapon;
+using GroupPart = Armory.Weapon.Kinds.AttachmentGroups.GroupPart;
 
 namespace Armory.Content.Weapons;
 
@@ -64,8 +64,8 @@ public static class WeaponModels
             AimPoints =
             [
                 parts.IronSights.Find(AttachmentKit.EyeLine)!,
-                parts.Attachments.First(p => p.Group == GameMode.GroupPart.scope && p.Id == 0).Main.Find(AttachmentKit.EyeLine)!,
-                parts.Attachments.First(p => p.Group == GameMode.GroupPart.scope && p.Id == 1).Main.Find(AttachmentKit.EyeLine)!,
+                parts.Attachments.First(p => p.Group == GroupPart.scope && p.Id == 0).Main.Find(AttachmentKit.EyeLine)!,
+                parts.Attachments.First(p => p.Group == GroupPart.scope && p.Id == 1).Main.Find(AttachmentKit.EyeLine)!,
             ],
             CamoRenderers = a.CamoRenderers,
             CamoItems = camoItems,

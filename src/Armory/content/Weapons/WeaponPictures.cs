@@ -2,7 +2,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Rendering;
 using Armory.Engine.Rendering.Snapshots;
-using Armory.Weapon;
+using GroupPart = Armory.Weapon.Kinds.AttachmentGroups.GroupPart;
 
 namespace Armory.Content.Weapons;
 
@@ -39,7 +39,7 @@ public sealed class WeaponPictures
     private readonly GameEngine engine;
     private readonly SnapshotRenderer renderer = new();
     private readonly Dictionary<(int Slot, int Camo), Texture2D> weapons = new();
-    private readonly Dictionary<(int Slot, GameMode.GroupPart Group, int Id), Texture2D?> parts = new();
+    private readonly Dictionary<(int Slot, GroupPart Group, int Id), Texture2D?> parts = new();
 
     private WeaponPictures(GameEngine engine) => this.engine = engine;
 
@@ -81,7 +81,7 @@ public sealed class WeaponPictures
     }
 
     /// <summary>The attachment of a group and number on a slot's model, pictured alone; null when that weapon has none.</summary>
-    public Texture2D? Part(int slot, GameMode.GroupPart group, int id)
+    public Texture2D? Part(int slot, GroupPart group, int id)
     {
         if ((uint)slot >= WeaponModels.Count) throw new ArgumentOutOfRangeException(nameof(slot), slot, "weapon slots are 0 to 7");
         if (parts.TryGetValue((slot, group, id), out var known)) return known;

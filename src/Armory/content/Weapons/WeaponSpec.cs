@@ -1,5 +1,5 @@
 using System.Numerics;
-using TypeWeapon = Armory.Weapon.Weapon.TypeWeapon;
+using TypeWeapon = Armory.Weapon.Kinds.WeaponClasses.TypeWeapon;
 
 namespace Armory.Content.Weapons;
 

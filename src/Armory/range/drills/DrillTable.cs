@@ -1,5 +1,6 @@
 using Armory.Data;
 using Armory.Engine.Core;
+using Armory.Ui;
 
 namespace Armory.Range.Drills;
 
@@ -34,8 +35,8 @@ public sealed class DrillTable
         public int parCoins;
         public int bestCoins;
 
-        public string Name(bool ru) => ru ? this.ru : en;
-        public string Hint(bool ru) => ru ? hintRu : hintEn;
+        public string Name(bool ru) => Texts.Choose(en, this.ru, ru);
+        public string Hint(bool ru) => Texts.Choose(hintEn, hintRu, ru);
     }
 
     public Drill? Find(string id) => drills.FirstOrDefault(d => string.Equals(d.id, id, StringComparison.Ordinal));

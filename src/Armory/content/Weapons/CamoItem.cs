@@ -1,7 +1,7 @@
 using Armory.Engine.Rendering;
 using Armory.Engine.Scenes;
 
-namespace Armory.Weapon;
+namespace Armory.Content.Weapons;
 
 /// <summary>A mesh of a weapon model that takes camouflage: one texture per camouflage number (0 the plain finish).</summary>
 public sealed class CamoItem : Component
