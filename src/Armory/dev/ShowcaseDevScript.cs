@@ -14,6 +14,8 @@ public sealed class ShowcaseDevScript : Component
         public bool Facts { get; init; }
         /// <summary>Fit the weapon's full kit (whatever <see cref="Parts"/> says) and switch its light and laser on.</summary>
         public bool FullKit { get; init; }
+        /// <summary>Yaw and pitch the bench camera is turned by, in degrees, as a drag would.</summary>
+        public System.Numerics.Vector2 Orbit { get; init; }
     }
 
     public Plan plan = new(0, [], 0, false, false, false);
@@ -46,6 +48,7 @@ public sealed class ShowcaseDevScript : Component
                 for (var i = 0; i < plan.StripSteps; i++) show.strip.Forward();
                 if (plan.Explode) show.exploded.Explode();
                 if (plan.Facts) show.facts.isOpen.Value = true;
+                if (plan.Orbit != default) Engine.Objects.FindFirstInScenes<TouchPad>()?.Orbit(plan.Orbit.X, plan.Orbit.Y);
                 if (plan.Photo)
                 {
                     show.photo!.Enter();
