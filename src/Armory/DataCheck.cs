@@ -3,6 +3,7 @@ using Armory.Menu;
 using Armory.Platform.Ads;
 using Armory.Progress;
 using Armory.Range;
+using Armory.Range.Drills;
 using Armory.Weapon;
 
 namespace Armory;
@@ -13,26 +14,29 @@ namespace Armory;
 /// </summary>
 public static class DataCheck
 {
-    /// <summary>The first data file in the folder that cannot be used, or null when all can.</summary>
-    public static DataFileException? FirstFault(string dataFolder)
+    /// <summary>
+    /// The first data file that cannot be used, or null when all can. Each record is read into
+    /// <paramref name="data"/>, which the game's engine then uses, so each file is read once in a run.
+    /// </summary>
+    public static DataFileException? FirstFault(GameData data)
     {
-        var weaponSlots = 0;
-        var checks = new (string File, Action<string> Load)[]
+        var checks = new (string File, Action Load)[]
         {
-            (DataBase.FileName, path => DataBase.Load(path)),
-            (GameBase.FileName, path => GameBase.Load(path)),
-            (AccountBase.FileName, path => AccountBase.Load(path)),
-            (AdNetworkSettings.FileName, path => AdNetworkSettings.Load(path)),
-            (MenuTexts.FileName, path => MenuTexts.Load(path)),
-            (WeaponCatalog.FileName, path => weaponSlots = WeaponCatalog.Load(path).Count),
-            (RangeData.FileName, path => RangeData.Load(path, weaponSlots)),
+            (DataBase.FileName, () => DataBase.In(data)),
+            (GameBase.FileName, () => GameBase.In(data)),
+            (AccountBase.FileName, () => AccountBase.In(data)),
+            (AdNetworkSettings.FileName, () => AdNetworkSettings.In(data)),
+            (MenuTexts.FileName, () => MenuTexts.In(data)),
+            (WeaponCatalog.FileName, () => WeaponCatalog.In(data)),
+            (RangeData.FileName, () => RangeData.In(data)),
+            (DrillTable.FileName, () => DrillTable.In(data)),
         };
         foreach (var (file, load) in checks)
         {
-            var path = Path.Combine(dataFolder, file);
+            var path = data.PathOf(file);
             try
             {
-                load(path);
+                load();
             }
             catch (DataFileException e)
             {

@@ -117,7 +117,9 @@ public static class Program
             Console.Error.WriteLine($"Armory: unhandled error: {(e.ExceptionObject as Exception)?.Message}" + (logFile is null ? "" : $" (details in {logFile.FilePath})"));
         };
 
-        if (DataCheck.FirstFault(GameData.ShippedFolder) is { } fault)
+        // The check's records are the game's: the engine below uses them instead of reading the files again.
+        var data = GameData.Read(GameData.ShippedFolder);
+        if (DataCheck.FirstFault(data) is { } fault)
         {
             var line = DataCheck.OneLine(fault);
             logFile?.Write(new LogLine(LogLevel.Error, line));
@@ -129,7 +131,7 @@ public static class Program
 
         try
         {
-            return options.Headless ? RunHeadless(options, logFile) : RunWindow(options, logFile);
+            return options.Headless ? RunHeadless(options, logFile, data) : RunWindow(options, logFile, data);
         }
         catch (Exception e)
         {
@@ -309,9 +311,10 @@ public static class Program
         ReportFrameTime = o.ShowFrameTime || o.Frames != null,
     };
 
-    private static int RunWindow(Options o, LogFile? logFile)
+    private static int RunWindow(Options o, LogFile? logFile, GameData data)
     {
         var engine = new GameEngine(EngineOptionsOf(o));
+        GameData.Use(engine, data);
         if (logFile != null) engine.Log.AddSink(logFile.Write);
         if (o.Quality is { } quality) RenderQuality.Of(engine).OverrideForRun(quality);
         if (FirstSceneIndex(engine, o) is not { } first) return 2;
@@ -338,9 +341,10 @@ public static class Program
         return Crashed;
     }
 
-    private static int RunHeadless(Options o, LogFile? logFile)
+    private static int RunHeadless(Options o, LogFile? logFile, GameData data)
     {
         using var host = new HeadlessHost(EngineOptionsOf(o));
+        GameData.Use(host.Engine, data);
         if (logFile != null) host.Engine.Log.AddSink(logFile.Write);
         if (!LoadFirstScene(host.Engine, o)) return 2;
         using var signals = QuitOnSignals(host.Engine);

@@ -23,6 +23,18 @@ public sealed class GameData
     /// <summary>The engine's data, read from the shipped folder.</summary>
     public static GameData Of(GameEngine engine) => engine.Service(_ => new GameData(ShippedFolder));
 
+    /// <summary>A folder's data tied to no engine yet: the start-up check reads it, then the game's engine uses it.</summary>
+    public static GameData Read(string folder) => new(folder);
+
+    /// <summary>Makes the engine use data already read, so no file is read twice in a run; only before anything was read.</summary>
+    public static GameData Use(GameEngine engine, GameData data)
+    {
+        var used = engine.Service(_ => data);
+        if (!ReferenceEquals(used, data))
+            throw new InvalidOperationException($"The engine already reads its data from {used.Folder}.");
+        return used;
+    }
+
     /// <summary>Makes the engine read its data from another folder (tests, tools); only before anything was read.</summary>
     public static GameData From(GameEngine engine, string folder)
     {

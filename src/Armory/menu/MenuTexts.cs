@@ -13,7 +13,9 @@ internal sealed class MenuTexts
     [JsonPropertyName("weapons"), JsonRequired] public List<string[]> Weapons { get; set; } = new();
 
     /// <summary>The engine's card lines, read once from the data folder.</summary>
-    public static MenuTexts Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
+    public static MenuTexts Of(GameEngine engine) => In(GameData.Of(engine));
+
+    public static MenuTexts In(GameData data) => data.Get(FileName, Load);
 
     public static MenuTexts Load(string path)
     {

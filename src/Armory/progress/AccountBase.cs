@@ -43,7 +43,9 @@ public sealed class AccountBase
     }
 
     /// <summary>The engine's account table, read once from the data folder.</summary>
-    public static AccountBase Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
+    public static AccountBase Of(GameEngine engine) => In(GameData.Of(engine));
+
+    public static AccountBase In(GameData data) => data.Get(FileName, Load);
 
     public static AccountBase Load(string path)
     {

@@ -41,7 +41,9 @@ public sealed class DataBase
     }
 
     /// <summary>The engine's table, read once from the data folder.</summary>
-    public static DataBase Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
+    public static DataBase Of(GameEngine engine) => In(GameData.Of(engine));
+
+    public static DataBase In(GameData data) => data.Get(FileName, Load);
 
     public static DataBase Load(string path)
     {

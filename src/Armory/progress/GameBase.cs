@@ -12,7 +12,9 @@ public sealed class GameBase
     [JsonRequired] public int choose;
 
     /// <summary>The engine's weapon slot, read once from the data folder.</summary>
-    public static GameBase Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
+    public static GameBase Of(GameEngine engine) => In(GameData.Of(engine));
+
+    public static GameBase In(GameData data) => data.Get(FileName, Load);
 
     public static GameBase Load(string path)
     {

@@ -52,8 +52,9 @@ public sealed class RangeData
     public Vector2 Shake => new(shakeAimV2[0], shakeAimV2[1]);
 
     /// <summary>The engine's range, read once from the data folder and checked against its weapon catalogue.</summary>
-    public static RangeData Of(GameEngine engine) =>
-        GameData.Of(engine).Get(FileName, path => Load(path, WeaponCatalog.Of(engine).Count));
+    public static RangeData Of(GameEngine engine) => In(GameData.Of(engine));
+
+    public static RangeData In(GameData data) => data.Get(FileName, path => Load(path, WeaponCatalog.In(data).Count));
 
     public static RangeData Load(string path, int weaponSlots)
     {

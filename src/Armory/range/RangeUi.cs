@@ -18,33 +18,22 @@ using static Armory.Ui.UiParts;
 /// The fire-mode controls added to the weapon screen's fire group (aim, target settings with its panel
 /// of three target modes) and the sight overlays shown while aiming, one per scope state.
 /// </summary>
-internal sealed class RangeUi
+internal sealed class RangeUi : WeaponUiParts
 {
     public const float PanelWidth = 560;
     public const float PanelHeight = 705;
 
-    private readonly GameEngine engine;
-    private readonly WeaponUiStyle style;
-    private readonly bool ru;
-
-    public RangeUi(GameEngine engine)
+    public RangeUi(GameEngine engine) : base(engine)
     {
-        this.engine = engine;
-        style = WeaponUiStyle.Of(engine);
-        ru = engine.App.IsRussian;
     }
-
-    private string T(string key) => Texts.Get(key, ru);
 
     public void BuildControls(SceneObject fire, TouchPadWeapon pad)
     {
         // Right edge, above the trigger: aiming down the sights.
-        var aim = RoundButton(fire, RangeNames.Aim, 0, AimIcon(), new Vector2(1, 0), new Vector2(-151, 290), 150);
-        aim.soundNames = new List<string> { "", "" };
+        IconButton(fire, RangeNames.Aim, 0, AimIcon(), new Vector2(1, 0), new Vector2(-151, 290), new Vector2(150, 150), toggle: true, round: true, pivot: new Vector2(0.5f, 0));
 
         // Top right, under the way back to the bench: the target settings.
-        var open = WideButton(fire, RangeNames.TargetSetting, 0, style.Icon("target"), T("range_targets"), new Vector2(1, 1), new Vector2(-28, -140));
-        open.soundNames = new List<string> { "" };
+        WideButton(fire, RangeNames.TargetSetting, 0, style.Icon("target"), T("range_targets"), new Vector2(1, 1), new Vector2(-28, -140));
 
         var panelRt = fire.CreateUiChild("target_setting_panel");
         Place(panelRt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(PanelWidth + 60, 0), new Vector2(PanelWidth, PanelHeight));
@@ -62,8 +51,7 @@ internal sealed class RangeUi
 
         var title = Label(panelObj, "title", T("range_targets"), 40, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(title.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(32, -20), new Vector2(-140, 70));
-        var close = IconButton(panelObj, RangeNames.BackTargetSetting, 0, style.Icon("close"), new Vector2(1, 1), new Vector2(-18, -14), new Vector2(80, 80));
-        close.soundNames = new List<string> { "" };
+        IconButton(panelObj, RangeNames.BackTargetSetting, 0, "close", new Vector2(1, 1), new Vector2(-18, -14), new Vector2(80, 80));
 
         var modes = new[]
         {
@@ -245,58 +233,4 @@ internal sealed class RangeUi
         })),
         _ => style.Icon("target"),
     };
-
-    private OrbButton IconButton(SceneObject parent, string nameObject, int id, Sprite icon, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var rt = parent.CreateUiChild(nameObject);
-        Place(rt, anchor, anchor, anchor, pos, size);
-        var img = rt.SceneObject.AddComponent<Image>();
-        img.Sprite = style.Rounded;
-        img.Type = ImageType.Sliced;
-        img.Color = Theme.Panel;
-        Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.62f, Theme.Text);
-        var b = rt.SceneObject.AddComponent<OrbButton>();
-        b.nameObject = nameObject;
-        b.id = id;
-        b.image = img;
-        return b;
-    }
-
-    // A round switch: state 1 (aiming) shows the accent.
-    private OrbButton RoundButton(SceneObject parent, string nameObject, int id, Sprite icon, Vector2 anchor, Vector2 pos, float size)
-    {
-        var rt = parent.CreateUiChild(nameObject);
-        Place(rt, anchor, anchor, new Vector2(0.5f, 0), pos, new Vector2(size, size));
-        var img = rt.SceneObject.AddComponent<Image>();
-        img.Sprite = style.Circle;
-        img.Color = Theme.Panel;
-        var iconImage = Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f), Theme.Text);
-        var b = rt.SceneObject.AddComponent<OrbButton>();
-        b.nameObject = nameObject;
-        b.id = id;
-        b.image = img;
-        b.state.Subscribe(s =>
-        {
-            img.Color = s == 1 ? Theme.Accent : Theme.Panel;
-            iconImage.Color = s == 1 ? Theme.Background : Theme.Text;
-        });
-        return b;
-    }
-
-    private OrbButton WideButton(SceneObject parent, string nameObject, int id, Sprite icon, string caption, Vector2 anchor, Vector2 pos)
-    {
-        var b = IconButton(parent, nameObject, id, icon, anchor, pos, new Vector2(300, 96));
-        var iconRt = b.SceneObject.Find("icon")!.Rect();
-        iconRt.AnchorMin = iconRt.AnchorMax = iconRt.Pivot = new Vector2(0, 0.5f);
-        iconRt.AnchoredPosition = new Vector2(18, 0);
-        iconRt.SizeDelta = new Vector2(64, 64);
-        var label = Label(b.SceneObject, "caption", caption, 34, Theme.Text, TextAnchor.MiddleCenter, bold: true);
-        Place(label.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        label.Rect().OffsetMin = new Vector2(84, 0);
-        label.Rect().OffsetMax = new Vector2(-12, 0);
-        label.BestFit = true;
-        label.MinSize = 18;
-        label.MaxSize = 34;
-        return b;
-    }
 }

@@ -69,7 +69,9 @@ public sealed class WeaponCatalog
     public int Count => weaponList.Count;
 
     /// <summary>The engine's catalogue, read once from the data folder.</summary>
-    public static WeaponCatalog Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
+    public static WeaponCatalog Of(GameEngine engine) => In(GameData.Of(engine));
+
+    public static WeaponCatalog In(GameData data) => data.Get(FileName, Load);
 
     public static WeaponCatalog Load(string path)
     {

@@ -17,19 +17,12 @@ using static Armory.Ui.UiParts;
 /// edges (so the weapon stays in view), the attachment and camouflage pads of lock-button items, and
 /// the edit-mode and fire-mode control groups.
 /// </summary>
-internal sealed class WeaponSceneUi
+internal sealed class WeaponSceneUi : WeaponUiParts
 {
     public const float PadWidth = 640;
 
-    private readonly GameEngine engine;
-    private readonly WeaponUiStyle style;
-    private readonly bool ru;
-
-    public WeaponSceneUi(GameEngine engine)
+    public WeaponSceneUi(GameEngine engine) : base(engine)
     {
-        this.engine = engine;
-        style = WeaponUiStyle.Of(engine);
-        ru = engine.App.IsRussian;
     }
 
     public SceneObject Canvas { get; private set; } = null!;
@@ -41,8 +34,6 @@ internal sealed class WeaponSceneUi
     public UiGroup FireGroup { get; private set; } = null!;
     public List<PartItem> PartItems { get; } = new();
     public List<PartItem> CamoItems { get; } = new();
-
-    private string T(string key) => Texts.Get(key, ru);
 
     public void Build(Scene scene, WeaponCatalog catalog, Func<int, Engine.Rendering.Texture2D?> camoSwatch)
     {
@@ -85,8 +76,8 @@ internal sealed class WeaponSceneUi
         IconButton(coins.SceneObject, WeaponNames.CoinsForAdvert, 0, "plus", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(76, 76), accent: true);
 
         // Top right: to the range, and back to the bench.
-        WideButton(edit, WeaponNames.ModeFire, "target", T("weapon_mode_fire"), new Vector2(1, 1), new Vector2(-28, -28));
-        WideButton(fire, WeaponNames.ModeEdit, "bench", T("weapon_mode_edit"), new Vector2(1, 1), new Vector2(-28, -28));
+        WideButton(edit, WeaponNames.ModeFire, 0, style.Icon("target"), T("weapon_mode_fire"), new Vector2(1, 1), new Vector2(-28, -28), accent: true);
+        WideButton(fire, WeaponNames.ModeEdit, 0, style.Icon("bench"), T("weapon_mode_edit"), new Vector2(1, 1), new Vector2(-28, -28), accent: true);
 
         // Left edge: the pads, then the laser and light switches.
         TileButton(edit, WeaponNames.ShowParts, "attach", T("weapon_show_parts"), new Vector2(0, 0.5f), new Vector2(28, 150));
@@ -287,52 +278,6 @@ internal sealed class WeaponSceneUi
 
     private Image Icon(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Vector2? pivot = null) =>
         UiParts.Icon(parent, name, style.Icon(icon), anchor, pos, size, color, pivot);
-
-    // A tappable rounded square (or circle) with an icon; a toggle swaps to the accent look in state 1.
-    private OrbButton IconButton(SceneObject parent, string nameObject, int id, string icon, Vector2 anchor, Vector2 pos, Vector2 size,
-        bool toggle = false, bool round = false, bool accent = false)
-    {
-        var rt = parent.CreateUiChild(nameObject);
-        Place(rt, anchor, anchor, anchor, pos, size);
-        var img = rt.SceneObject.AddComponent<Image>();
-        img.Sprite = round ? style.Circle : style.Rounded;
-        img.Type = round ? ImageType.Simple : ImageType.Sliced;
-        img.Color = accent ? Theme.Accent : Theme.Panel;
-        var iconImage = Icon(rt.SceneObject, "icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.62f,
-            accent ? Theme.Background : Theme.Text);
-        var button = rt.SceneObject.AddComponent<OrbButton>();
-        button.nameObject = nameObject;
-        button.id = id;
-        button.image = img;
-        button.soundNames = new List<string> { "" };
-        if (toggle)
-        {
-            // State 1 (on) shows the accent: the image keeps its sprite, the switch recolours through its own state.
-            button.soundNames = new List<string> { "", "" };
-            button.state.Subscribe(s =>
-            {
-                img.Color = s == 1 ? Theme.Accent : Theme.Panel;
-                iconImage.Color = s == 1 ? Theme.Background : Theme.Text;
-            });
-        }
-        return button;
-    }
-
-    private void WideButton(SceneObject parent, string nameObject, string icon, string caption, Vector2 anchor, Vector2 pos)
-    {
-        var b = IconButton(parent, nameObject, 0, icon, anchor, pos, new Vector2(300, 96), accent: true);
-        var iconRt = b.SceneObject.Find("icon")!.Rect();
-        iconRt.AnchorMin = iconRt.AnchorMax = iconRt.Pivot = new Vector2(0, 0.5f);
-        iconRt.AnchoredPosition = new Vector2(18, 0);
-        iconRt.SizeDelta = new Vector2(64, 64);
-        var label = Label(b.SceneObject, "caption", caption, 34, Theme.Background, TextAnchor.MiddleCenter, bold: true);
-        Place(label.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        label.Rect().OffsetMin = new Vector2(84, 0);
-        label.Rect().OffsetMax = new Vector2(-12, 0);
-        label.BestFit = true;
-        label.MinSize = 18;
-        label.MaxSize = 34;
-    }
 
     private void TileButton(SceneObject parent, string nameObject, string icon, string caption, Vector2 anchor, Vector2 pos)
     {

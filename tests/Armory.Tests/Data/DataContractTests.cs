@@ -1,5 +1,11 @@
 using System.Reflection;
 using Armory.Data;
+using Armory.Engine.Hosting;
+using Armory.Menu;
+using Armory.Progress;
+using Armory.Range;
+using Armory.Range.Drills;
+using Armory.Weapon;
 using Armory.Platform.Ads;
 
 namespace Armory.Tests.Data;
@@ -28,6 +34,38 @@ public class DataContractTests
     public void Every_shipped_data_file_passes_the_start_up_check()
     {
         var folder = Path.GetDirectoryName(Armory.Tests.Progress.ProgressData.DataPath("prices.json"))!;
-        Assert.Null(DataCheck.FirstFault(folder));
+        Assert.Null(DataCheck.FirstFault(GameData.Read(folder)));
+    }
+
+    [Fact]
+    public void The_game_plays_on_the_records_the_start_up_check_read_without_reading_a_file_again()
+    {
+        var shipped = Path.GetDirectoryName(Armory.Tests.Progress.ProgressData.DataPath("prices.json"))!;
+        var folder = Directory.CreateTempSubdirectory("armory-data-").FullName;
+        try
+        {
+            foreach (var file in Directory.GetFiles(shipped)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+            var data = GameData.Read(folder);
+            Assert.Null(DataCheck.FirstFault(data));
+            // What the engine then reads from the folder fails loudly; only the optional links may go.
+            foreach (var file in Directory.GetFiles(folder)) File.Delete(file);
+
+            using var host = HeadlessHost.ForTests();
+            GameData.Use(host.Engine, data);
+            Assert.Same(DataBase.In(data), DataBase.Of(host.Engine));
+            Assert.Same(WeaponCatalog.In(data), WeaponCatalog.Of(host.Engine));
+            Assert.Same(RangeData.In(data), RangeData.Of(host.Engine));
+            SceneCatalog.RegisterAll(host.Engine);
+            host.Engine.Scenes.LoadScene(SceneCatalog.Menu);
+            host.Frames(3);
+            host.Engine.Scenes.LoadScene(SceneCatalog.Weapon);
+            host.Frames(3);
+            Assert.DoesNotContain(host.Engine.Log.Lines, l => l.Level == Armory.Engine.Core.LogLevel.Error && !l.Text.Contains(Armory.App.AppLinks.FileName));
+            Assert.Throws<InvalidOperationException>(() => GameData.Use(host.Engine, GameData.Read(shipped)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

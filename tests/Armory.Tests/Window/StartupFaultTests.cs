@@ -55,7 +55,7 @@ public sealed class StartupFaultTests : IDisposable
     public static TheoryData<string, string> Broken => new()
     {
         { "prices.json", "cut" }, { "game.json", "cut" }, { "accounts.json", "cut" }, { "ads.json", "cut" },
-        { "menu.json", "cut" }, { "weapons.json", "cut" }, { "range.json", "cut" },
+        { "menu.json", "cut" }, { "weapons.json", "cut" }, { "range.json", "cut" }, { "drills.json", "cut" },
         { "prices.json", "missing" }, { "weapons.json", "missing" }, { "range.json", "missing" }, { "menu.json", "missing" },
         { "game.json", "wrong value" }, { "weapons.json", "empty" },
     };

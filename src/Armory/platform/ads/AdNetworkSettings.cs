@@ -58,7 +58,9 @@ public sealed class AdNetworkSettings
     }
 
     /// <summary>The engine's advert settings, read once from the data folder.</summary>
-    public static AdNetworkSettings Of(GameEngine engine) => GameData.Of(engine).Get(FileName, path => Load(path));
+    public static AdNetworkSettings Of(GameEngine engine) => In(GameData.Of(engine));
+
+    public static AdNetworkSettings In(GameData data) => data.Get(FileName, path => Load(path));
 
     public RewardParameters RewardOf(string placement)
     {

@@ -42,7 +42,9 @@ public sealed class DrillTable
     public Drill? Find(string id) => drills.FirstOrDefault(d => string.Equals(d.id, id, StringComparison.Ordinal));
 
     /// <summary>The engine's drills, read once from the data folder.</summary>
-    public static DrillTable Of(GameEngine engine) => GameData.Of(engine).Get(FileName, Load);
+    public static DrillTable Of(GameEngine engine) => In(GameData.Of(engine));
+
+    public static DrillTable In(GameData data) => data.Get(FileName, Load);
 
     public static DrillTable Load(string path)
     {
