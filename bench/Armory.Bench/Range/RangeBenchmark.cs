@@ -94,7 +94,6 @@ public static class RangeBenchmark
         /// <summary>Cartridges fired since the trigger was first held.</summary>
         public long Shots { get; private set; }
 
-        private const int Full = int.MaxValue / 2;
         private int last;
 
         public int Paid => (Armory.Progress.Setting.Inst?.COIN.Value ?? 0) - startCoins;
@@ -111,9 +110,9 @@ public static class RangeBenchmark
             }
             if (frame == 40 && game.touchPadWeapon is TouchPadWeapon pad) pad.targetMode.Value = mode;
             if (frame < 45) return;
-            // Topped up only now and then: each change of the count redraws the counter text.
             if (frame > 45) Shots += last - game.ammo.Value;
-            if (frame == 45 || game.ammo.Value < Full - 10_000) game.ammo.Value = Full;
+            if (frame == 45) game.ammo.Value = game.FullMagazine;
+            Armory.Bench.Weapon.Magazine.Keep(game);
             last = game.ammo.Value;
             game.isTrigger.Value = true;
             game.triggerPush.Value = 1;

@@ -12,7 +12,7 @@ namespace Armory.Bench.Weapon;
 /// The weapon scene headless under automatic fire: the game's time per frame (median, p99) and the bytes
 /// allocated per frame once firing has settled. Options: --slot N (default 3), --speed 0-3 (slow motion: 1, ½, ¼, 1/10), --frames N (default 3600),
 /// --warmup N (default 600), --idle (no trigger), --ui (also collect the UI draw list each frame),
-/// --alloc-types (what the garbage is made of). With --shot the same scene is opened in a window for a screenshot instead.
+/// --alloc-types (what the garbage is made of), --phases (each frame step's median and the slowest frames' steps). With --shot the same scene is opened in a window for a screenshot instead.
 /// </summary>
 public static class WeaponBenchmark
 {
@@ -40,8 +40,8 @@ public static class WeaponBenchmark
 
         // Hold the trigger with a magazine that never runs dry, so the burst never ends (--idle: leave it be).
         var idle = args.Contains("--idle");
+        var refills = 0;
         var ui = args.Contains("--ui");
-        game.ammoFake.Value = int.MaxValue / 2;
         game.isTrigger.Value = !idle;
         game.triggerPush.Value = idle ? 0 : 1;
         // A pistol fires once per pull: it is pulled again at its own interval.
@@ -49,9 +49,10 @@ public static class WeaponBenchmark
         var pullEvery = Math.Max(2, (int)MathF.Round(game.currentWeapon.timeShot * 60));
         void Frame(int i)
         {
-            if (!idle && pistol && i % pullEvery == 0)
+            if (!idle && pistol && i % pullEvery == 0) game.triggerPush.Value = 0;
+            if (!idle)
             {
-                game.triggerPush.Value = 0;
+                refills += Magazine.Keep(game);
                 game.triggerPush.Value = 1;
             }
             host.Frame();
@@ -63,9 +64,12 @@ public static class WeaponBenchmark
         var times = new double[frames];
         long bytes = 0;
         var shotsBefore = game.ammoFake.Value;
+        refills = 0;
         using var allocations = args.Contains("--alloc-types") ? new Armory.Bench.Engine.AllocationTypes() : null;
         if (allocations != null) allocations.Listening = true;
         var ticks = Stopwatch.Frequency / 1000.0;
+        var profile = args.Contains("--phases") ? new Armory.Engine.Core.FrameProfile(frames) : null;
+        engine.Profile = profile;
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -74,7 +78,9 @@ public static class WeaponBenchmark
             times[i] = (Stopwatch.GetTimestamp() - t0) / ticks;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        var shots = shotsBefore - game.ammoFake.Value;
+        var shots = shotsBefore - game.ammoFake.Value + refills;
+        var slowest = Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(5).ToArray();
+        var slowestText = string.Join("; ", slowest.Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i}: {times[i]:0.0} ms ({profile?.Describe(i, 0.5)})")));
         Array.Sort(times);
         var shells = engine.Scenes.Active!.RootObjects.Count(o => o.Name == "shell");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -84,6 +90,12 @@ public static class WeaponBenchmark
             $"  frame time: median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, worst {times[^1]:0.000} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated: {bytes / (double)frames:0} bytes per frame ({bytes / Math.Max(1.0, shots):0} per shot), {shots} shots, {shells} shells alive at the end"));
+        if (profile != null)
+        {
+            Console.WriteLine("  median per step (ms): " + profile.Medians(0));
+            Console.WriteLine("  bytes per frame by step: " + profile.BytesPerFrame(0));
+            Console.WriteLine("  slowest frames: " + slowestText);
+        }
         if (allocations != null)
         {
             allocations.Listening = false;

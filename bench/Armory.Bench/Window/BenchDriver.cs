@@ -1,3 +1,4 @@
+using Armory.Bench.Weapon;
 using Armory.Engine.Raylib.Hosting;
 using Armory.Engine.Scenes;
 using Armory.Range;
@@ -53,9 +54,7 @@ internal sealed class BenchDriver : Component
         // Found once: a registry walk per frame would show up in the bytes per frame.
         game ??= Engine.Objects.FindFirstInScenes<GameMode>();
         if (game == null) return;
-        // A magazine that never runs dry, topped up now and then (each change of the count redraws its text).
-        if (game.ammo.Value < int.MaxValue / 4) game.ammo.Value = int.MaxValue / 2;
-        if (game.ammoFake.Value < int.MaxValue / 4) game.ammoFake.Value = int.MaxValue / 2;
+        Magazine.Keep(game);
         if (range) Range(game);
         else if (frame >= 30) Hold(game);
     }

@@ -13,6 +13,8 @@ namespace Armory.Bench.Window;
 /// Options: --scene weapon|range|all (default all), --frames N (default 600), --skip N (first frames left
 /// out, default 5), --size WxH (default 1280x720), --slot N (default 3), --quality NAME, and one setting of
 /// the preset changed: --lights N, --scale F, --taps N, --shadow-map N (0: no shadows), --msaa N, --post 0|1.
+/// --split makes each pass wait for the driver, so the 3D pass, the UI and the present are timed apart;
+/// --screenshot FILE saves the last frame (the weapon scene's, or the range's with "range" put before the extension).
 /// </summary>
 public static class WindowBenchmark
 {
@@ -29,13 +31,14 @@ public static class WindowBenchmark
         var quality = WeaponBenchmark.Text(args, "--quality");
         foreach (var range in which switch { "weapon" => new[] { false }, "range" => new[] { true }, _ => new[] { false, true } })
         {
-            var (game, load, preset, gameCpu, worst) = RunGame(range, slot, frames, skip, width, height, quality);
+            var (game, load, preset, gameCpu, worst, split) = RunGame(range, slot, frames, skip, width, height, quality);
             var (floor, floorCpu) = FloorProgram.RunApart(width, height, frames, skip, load);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{(range ? "range, moving targets, bench and range switches" : "weapon on the bench, automatic fire")}, slot {slot}, {width}x{height}, quality {preset}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  load per frame: {load.Draws} mesh draws, {load.Triangles} triangles, {load.Particles} particles"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game:  {game}, {gameCpu:0} ms CPU per frame"));
+            Console.WriteLine("  game frame split (medians): " + split);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  floor: {floor}, {floorCpu:0} ms CPU per frame"));
             Console.WriteLine("  worst game frames: " + worst);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -43,7 +46,7 @@ public static class WindowBenchmark
         }
     }
 
-    private static (FrameFigures Figures, (int Draws, int Triangles, int Particles) Load, string Preset, double Cpu, string Worst) RunGame(bool range, int slot, int frames, int skip, int width, int height, string? quality)
+    private static (FrameFigures Figures, (int Draws, int Triangles, int Particles) Load, string Preset, double Cpu, string Worst, string Split) RunGame(bool range, int slot, int frames, int skip, int width, int height, string? quality)
     {
         var engine = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });
         if (quality != null)
@@ -57,22 +60,42 @@ public static class WindowBenchmark
         driver.range = range;
         driver.frames = frames;
         driver.skip = skip;
-        var host = new DesktopHost(engine, Options(width, height, frames, quality));
+        var host = new DesktopHost(engine, Options(width, height, frames, range));
         driver.host = host;
+        var profile = new FrameProfile(frames + 16);
+        engine.Profile = profile;
         host.Run();
         var q = RenderQuality.Of(engine);
         var c = q.Current;
         var name = string.Create(CultureInfo.InvariantCulture,
             $"{RenderQuality.Name(c.Preset)}{(quality == null ? " (auto)" : "")}: MSAA {c.Msaa}, {c.LightsPerObject} lights, shadow map {c.ShadowMapSize} x {c.ShadowTaps} taps, 3D at {c.RenderScale:0.##}, post effects {(c.PostEffects ? "on" : "off")}");
-        return (FrameFigures.Of(host.FrameSamples, Math.Min(skip, Math.Max(0, host.FrameSamples.Count - 1))), driver.AverageLoad, name, driver.CpuMsPerFrame, Worst(host.FrameSamples, skip));
+        return (FrameFigures.Of(host.FrameSamples, Math.Min(skip, Math.Max(0, host.FrameSamples.Count - 1))), driver.AverageLoad, name, driver.CpuMsPerFrame,
+            Worst(host.FrameSamples, skip, profile), Split(host.FrameSamples, skip));
+    }
+
+    /// <summary>Median engine step, 3D pass, UI and the rest (input, present, waits) of the measured frames.</summary>
+    private static string Split(IReadOnlyList<FrameSample> samples, int skip)
+    {
+        var kept = samples.Skip(skip).Where(s => !s.Excluded).ToList();
+        if (kept.Count == 0) return "";
+        double Median(Func<FrameSample, double> of)
+        {
+            var v = kept.Select(of).OrderBy(x => x).ToList();
+            return v[v.Count / 2];
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"engine {Median(s => s.EngineMilliseconds):0.00} ms, 3D pass {Median(s => s.SceneMilliseconds):0.00} ms, UI {Median(s => s.UiMilliseconds):0.00} ms, rest {Median(s => s.Milliseconds - s.EngineMilliseconds - s.SceneMilliseconds - s.UiMilliseconds):0.00} ms{(arguments.Contains("--split") ? "" : " (without --split the driver's drawing lands in the rest)")}");
     }
 
     private static string[] arguments = [];
 
     /// <summary>The five slowest measured frames as "frame: ms", to tell a hitch at a switch from noise.</summary>
-    private static string Worst(IReadOnlyList<FrameSample> samples, int skip) => string.Join(", ",
+    private static string Worst(IReadOnlyList<FrameSample> samples, int skip, FrameProfile profile) => string.Join(", ",
         samples.Select((s, i) => (s, i)).Skip(skip).Where(x => !x.s.Excluded).OrderByDescending(x => x.s.Milliseconds).Take(5)
-            .Select(x => string.Create(CultureInfo.InvariantCulture, $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0}, {x.s.Bytes / 1024.0:0} KB)")));
+            .Select(x => string.Create(CultureInfo.InvariantCulture,
+                $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0}{Steps(profile, x.i)}, 3D {x.s.SceneMilliseconds:0}, UI {x.s.UiMilliseconds:0}, {x.s.Bytes / 1024.0:0} KB)")));
+
+    private static string Steps(FrameProfile profile, int frame) => profile.Describe(frame, 1) is { Length: > 0 } d ? $": {d}" : "";
 
     /// <summary>One setting of the preset changed for this run: --lights N, --scale F, --taps N, --shadow-map N, --msaa N, --post 0|1.</summary>
     private static QualitySettings? Tweaks(QualitySettings q)
@@ -91,11 +114,14 @@ public static class WindowBenchmark
         };
     }
 
-    private static DesktopOptions Options(int width, int height, int frames, string? quality) => new()
+    private static DesktopOptions Options(int width, int height, int frames, bool range) => new()
     {
         Width = width,
         Height = height,
         Frames = frames,
         VSync = false,
+        FinishPasses = arguments.Contains("--split"),
+        ScreenshotPath = WeaponBenchmark.Text(arguments, "--screenshot") is { } shot
+            ? (range ? Path.ChangeExtension(shot, null) + "-range" + Path.GetExtension(shot) : shot) : null,
     };
 }

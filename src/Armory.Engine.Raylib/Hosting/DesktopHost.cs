@@ -174,8 +174,12 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, null);
                     }
+                    if (options.FinishPasses) FinishPass();
                     timer.EndScene();
+                    timer.BeginUi();
                     ui.Render(engine, width, height);
+                    if (options.FinishPasses) FinishPass();
+                    timer.EndUi();
                     LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);
                 }
                 TakeRequestedPictures(height);
@@ -223,6 +227,12 @@ public sealed class DesktopHost
             EmptyScratch(true);
         }
         return exitCode;
+    }
+
+    private static void FinishPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.Finish();
     }
 
     /// <summary>Multisampling can only be asked for when the window opens; a preset without it turns it off for the run.</summary>

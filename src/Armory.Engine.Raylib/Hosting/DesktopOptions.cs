@@ -27,6 +27,11 @@ public sealed record DesktopOptions
     /// Nothing else touches the engine until it has finished.
     /// </summary>
     public Action? BuildWhileOpening { get; init; }
+    /// <summary>
+    /// Each pass waits for the driver to draw it, so a frame's time splits into its 3D pass, UI and present
+    /// (benchmarks; a driver that draws late would otherwise charge everything to the present).
+    /// </summary>
+    public bool FinishPasses { get; init; }
     /// <summary>Prints frame-time figures at the end of the run.</summary>
     public bool ReportFrameTime { get; init; }
 }

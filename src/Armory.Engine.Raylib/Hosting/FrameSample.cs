@@ -1,7 +1,8 @@
 namespace Armory.Engine.Raylib.Hosting;
 
 /// <summary>
-/// One frame's wall time and the part of it the engine's step took; the managed bytes it allocated on the
-/// main thread, and of those the 3D pass's (shadow map, scene, swirl or scaling).
+/// One frame's wall time and the parts of it the engine's step, the 3D pass (shadow map, scene, swirl or
+/// scaling) and the UI took; the managed bytes it allocated on the main thread, and of those the 3D pass's.
 /// </summary>
-public readonly record struct FrameSample(double Milliseconds, long Bytes, bool Excluded, double EngineMilliseconds = 0, long SceneBytes = 0);
+public readonly record struct FrameSample(double Milliseconds, long Bytes, bool Excluded, double EngineMilliseconds = 0, long SceneBytes = 0,
+    double SceneMilliseconds = 0, double UiMilliseconds = 0);

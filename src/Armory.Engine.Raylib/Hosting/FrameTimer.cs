@@ -15,6 +15,8 @@ internal sealed class FrameTimer
     private double engineMs;
     private long sceneBytesAtStart;
     private long sceneBytes;
+    private long sceneStart, uiStart;
+    private double sceneMs, uiMs;
 
     public IReadOnlyList<FrameSample> Samples => samples;
 
@@ -28,16 +30,30 @@ internal sealed class FrameTimer
 
     public void EndEngine() => engineMs = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
 
-    public void BeginScene() => sceneBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+    public void BeginScene()
+    {
+        sceneBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+        sceneStart = Stopwatch.GetTimestamp();
+    }
 
-    public void EndScene() => sceneBytes = GC.GetAllocatedBytesForCurrentThread() - sceneBytesAtStart;
+    public void EndScene()
+    {
+        sceneBytes = GC.GetAllocatedBytesForCurrentThread() - sceneBytesAtStart;
+        sceneMs = Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
+    }
+
+    public void BeginUi() => uiStart = Stopwatch.GetTimestamp();
+
+    public void EndUi() => uiMs = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
 
     public void End(bool excluded = false)
     {
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes));
+        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes, sceneMs, uiMs));
         engineMs = 0;
         sceneBytes = 0;
+        sceneMs = 0;
+        uiMs = 0;
     }
 
     public double LastMs => samples.Count == 0 ? 0 : samples[^1].Milliseconds;

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Armory.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The few GL calls Raylib does not wrap: the driver's renderer string (for Auto quality) and turning
-/// multisampling of the window's framebuffer on and off. Needs the window's context to be current.
+/// The few GL calls Raylib does not wrap: the driver's renderer string (for Auto quality), turning
+/// multisampling of the window's framebuffer on and off, and waiting for the driver (for timing passes). Needs the window's context to be current.
 /// </summary>
 internal static unsafe class GlDriver
 {
@@ -17,6 +17,7 @@ internal static unsafe class GlDriver
     private static delegate* unmanaged<uint, void> enable;
     private static delegate* unmanaged<uint, void> disable;
     private static delegate* unmanaged<uint, int*, void> getIntegerv;
+    private static delegate* unmanaged<void> finish;
 
     /// <summary>The GL renderer string ("llvmpipe (LLVM 15.0.6, 256 bits)", a card's name), or null when it cannot be read.</summary>
     public static string? RendererName()
@@ -44,6 +45,13 @@ internal static unsafe class GlDriver
         else if (!on && disable != null) disable(Multisample);
     }
 
+    /// <summary>Waits until the driver has drawn everything submitted (a software rasteriser draws late otherwise).</summary>
+    public static void Finish()
+    {
+        Look();
+        if (finish != null) finish();
+    }
+
     private static void Look()
     {
         if (looked) return;
@@ -58,6 +66,7 @@ internal static unsafe class GlDriver
             if (NativeLibrary.TryGetExport(lib, "glEnable", out var en)) enable = (delegate* unmanaged<uint, void>)en;
             if (NativeLibrary.TryGetExport(lib, "glDisable", out var di)) disable = (delegate* unmanaged<uint, void>)di;
             if (NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var gi)) getIntegerv = (delegate* unmanaged<uint, int*, void>)gi;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var fi)) finish = (delegate* unmanaged<void>)fi;
             if (getString != null) return;
         }
     }

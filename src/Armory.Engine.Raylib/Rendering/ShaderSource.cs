@@ -8,8 +8,11 @@ namespace Armory.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSource
 {
-    public const string SurfaceVertex = """
-        #version 330
+    /// <summary>The surface vertex shader of one variant: a shadowed one also places each corner in the shadow map.</summary>
+    public static string SurfaceVertex(SurfaceVariant variant) =>
+        $"#version 330\n#define SHADOWED {(variant.ShadowTaps > 0 ? 1 : 0)}\n" + SurfaceVertexBody;
+
+    private const string SurfaceVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -28,11 +31,19 @@ internal static class ShaderSource
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #if SHADOWED
+        // The shadow map's projection is orthographic, so its coordinates blend exactly across a triangle.
+        uniform mat4 shadowMatrix;
+        out vec3 fragShadow;
+        #endif
 
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+        #if SHADOWED
+            fragShadow = (shadowMatrix * world).xyz * 0.5 + 0.5;
+        #endif
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // Vertex colours are authored in sRGB; decoding them here saves the fragment shader the work.
@@ -94,6 +105,8 @@ internal static class ShaderSource
         #if SHADING == 0
         uniform float smoothness;
         uniform float metallic;
+        uniform float shininess;                  // the highlight's exponent and its normalisation, per material
+        uniform float specNorm;
         uniform vec3 viewPos;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
@@ -106,15 +119,14 @@ internal static class ShaderSource
         #if SHADOW_TAPS > 0
         uniform float shadowStrength;
         uniform sampler2D shadowMap;
-        uniform mat4 shadowMatrix;
+        in vec3 fragShadow;
 
         float lit(vec2 at, float z) { return step(z, textureLod(shadowMap, at, 0.0).r); }
 
         // Light 0 is the shadow light (a directional one) whenever this variant is drawn.
         float shadowFactor(vec3 n)
         {
-            vec4 p = shadowMatrix * vec4(fragPosition, 1.0);
-            vec3 s = p.xyz / p.w * 0.5 + 0.5;
+            vec3 s = fragShadow;
             float z = s.z - max(0.0025 * (1.0 - dot(n, lightPosition[0].xyz)), 0.0008);
             vec2 t = vec2(SHADOW_TEXEL);
         #if SHADOW_TAPS == 1
@@ -150,8 +162,6 @@ internal static class ShaderSource
             vec3 v = normalize(viewPos - fragPosition);
             vec3 albedo = surface.rgb * (1.0 - metallic);
             vec3 f0 = mix(vec3(0.04), surface.rgb, metallic);
-            float shininess = exp2(1.0 + 11.0 * clamp(smoothness, 0.0, 1.0));
-            float specNorm = (shininess + 8.0) / 8.0;
             // Hemisphere ambient: diffuse from the normal's side, a reflection of sky or ground for the specular part.
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + ambientBoost;
             vec3 r = reflect(-v, n);

@@ -8,7 +8,7 @@ namespace Armory.Engine.Raylib.Rendering;
 /// <summary>One variant of the surface shader, its uniform locations and the Raylib material that draws with it.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
-    private readonly int baseColor, smoothness, metallic, emission, uvTransform, depthPull, viewPos, ambientBoost;
+    private readonly int baseColor, smoothness, shininess, specNorm, metallic, emission, uvTransform, depthPull, viewPos, ambientBoost;
     private readonly int skyColor, groundColor, lightCount, lightPosition, lightDirection, lightColor;
     private readonly int shadowStrength, shadowMap, shadowMatrix;
     private ulong lastLightMask = ulong.MaxValue;
@@ -16,11 +16,13 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public SurfaceShader(SurfaceVariant variant)
     {
         Variant = variant;
-        Shader = RL.LoadShaderFromMemory(ShaderSource.SurfaceVertex, ShaderSource.SurfaceFragment(variant));
+        Shader = RL.LoadShaderFromMemory(ShaderSource.SurfaceVertex(variant), ShaderSource.SurfaceFragment(variant));
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The surface shader {variant} did not compile (GLSL 330 is required).");
         baseColor = Loc("baseColor");
         smoothness = Loc("smoothness");
+        shininess = Loc("shininess");
+        specNorm = Loc("specNorm");
         metallic = Loc("metallic");
         emission = Loc("emission");
         uvTransform = Loc("uvTransform");
@@ -98,6 +100,10 @@ internal sealed unsafe class SurfaceShader : IDisposable
         var c = m.Color;
         RL.SetShaderValue(Shader, baseColor, new Vector4(c.Linear, c.A), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, smoothness, m.Smoothness, ShaderUniformDataType.Float);
+        // Constant over a draw: worked out once here, not once per pixel.
+        var exponent = MathF.Pow(2, 1 + 11 * Math.Clamp(m.Smoothness, 0, 1));
+        RL.SetShaderValue(Shader, shininess, exponent, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, specNorm, (exponent + 8) / 8, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, metallic, m.Metallic, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, emission, m.Emission, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, uvTransform, new Vector4(m.Tiling.X, m.Tiling.Y, m.Offset.X, m.Offset.Y), ShaderUniformDataType.Vec4);

@@ -153,24 +153,39 @@ public sealed class GameEngine
     {
         if (IsShutDown) return;
         using var scope = Enter();
+        var p = Profile;
+        p?.Begin();
         Clock.Advance(realDelta);
         RunPhase(FramePhase.PointerEvents);
+        p?.End(0);
         Lifecycle.RunFirstFrames();
+        p?.End(1);
         Lifecycle.RunUpdates();
         everyUpdate.OnNext(Clock.FrameCount);
+        p?.End(2);
         GameScheduler.RunDue();
         RealScheduler.RunDue();
+        p?.End(3);
         Tweens.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        p?.End(4);
         Lifecycle.RunAfterUpdates();
         everyAfterUpdate.OnNext(Clock.FrameCount);
+        p?.End(5);
         RunPhase(FramePhase.Physics);
+        p?.End(6);
         Lifecycle.CommitDestroys();
         Scenes.StepPendingLoad();
         Lifecycle.CommitDestroys();
+        p?.End(7);
         RunPhase(FramePhase.EndOfFrame);
+        p?.End(8);
         Audio.Update(Clock.UnscaledDeltaTime);
         Settings.FlushIfDue();
+        p?.End(9);
     }
+
+    /// <summary>When set, each frame records how long its steps took (benchmarks read it after the frame).</summary>
+    public FrameProfile? Profile { get; set; }
 
     private void RunPhase(FramePhase phase)
     {

@@ -47,6 +47,8 @@ public sealed class PhysicsWorld : IDisposable
             return false; // keep searching: every hit is wanted
         };
         engine.AddPhase(FramePhase.Physics, PhaseOrder.PhysicsStep, e => Step(e.Clock.DeltaTime));
+        // Made while a scene builds: the first contact in play then costs no more than any other.
+        ContactWarmUp.RunOnce();
     }
 
     public static PhysicsWorld Of(GameEngine engine) => engine.Service(e => new PhysicsWorld(e));

@@ -56,6 +56,18 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServicePro
         return item;
     }
 
+    /// <summary>
+    /// Ticks 0, 1, 2, ... due at absolute times (<paramref name="first"/> from now, then every
+    /// <paramref name="period"/>), so the rate holds however the frames fall and late ticks catch up within
+    /// a frame; the tick says whether to go on. One item for the whole run, so a run makes no garbage.
+    /// </summary>
+    public IDisposable ScheduleTicks(TimeSpan first, TimeSpan period, Func<long, bool> tick)
+    {
+        var item = new TickItem(Now + (first < TimeSpan.Zero ? TimeSpan.Zero : first), period < TimeSpan.Zero ? TimeSpan.Zero : period, tick);
+        Enqueue(item, item.Start);
+        return item;
+    }
+
     // Rx asks through this whether the scheduler runs periodic work itself.
     public object? GetService(Type serviceType) => serviceType == typeof(ISchedulerPeriodic) ? this : null;
 
@@ -78,6 +90,23 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServicePro
             if (cancelled) return;
             state = action(state);
             if (!cancelled) scheduler.Enqueue(this, scheduler.Now + Period);
+        }
+
+        public void Dispose() => cancelled = true;
+    }
+
+    private sealed class TickItem(DateTimeOffset start, TimeSpan period, Func<long, bool> tick) : IScheduledWork, IDisposable
+    {
+        private long index;
+        private bool cancelled;
+
+        public DateTimeOffset Start { get; } = start;
+
+        public void Run(FrameScheduler scheduler)
+        {
+            if (cancelled) return;
+            if (!tick(index++)) cancelled = true;
+            if (!cancelled) scheduler.Enqueue(this, Start + period * index);
         }
 
         public void Dispose() => cancelled = true;

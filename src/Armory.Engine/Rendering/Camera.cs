@@ -16,7 +16,10 @@ public sealed class Camera : Component
 
     public float Aspect => Engine.Screen.Width / (float)Math.Max(1, Engine.Screen.Height);
 
-    /// <summary>The main camera: the first live camera tagged "MainCamera", else the first live one.</summary>
+    /// <summary>The tag that makes a camera the main one.</summary>
+    public const string MainTag = "MainCamera";
+
+    /// <summary>The main camera: the first live camera tagged <see cref="MainTag"/>, else the first live one.</summary>
     public static Camera? Main(GameEngine engine) => RenderList.Of(engine).MainCamera;
 
     protected internal override void OnActivated() => RenderList.Of(Engine).Join(this);

@@ -15,7 +15,7 @@ public sealed record QualitySettings(QualityPreset Preset, int Msaa, int LightsP
     /// <summary>The most lights one object is ever shaded with; the lit shaders are built for this many.</summary>
     public const int MaxLightsPerObject = 8;
 
-    public static readonly QualitySettings Low = new(QualityPreset.Low, Msaa: 0, LightsPerObject: 3, ShadowMapSize: 1024, ShadowTaps: 1, RenderScale: 0.75f, PostEffects: true);
+    public static readonly QualitySettings Low = new(QualityPreset.Low, Msaa: 0, LightsPerObject: 3, ShadowMapSize: 1024, ShadowTaps: 1, RenderScale: 0.5f, PostEffects: true);
     public static readonly QualitySettings Medium = new(QualityPreset.Medium, Msaa: 0, LightsPerObject: 4, ShadowMapSize: 1024, ShadowTaps: 4, RenderScale: 1f, PostEffects: true);
     public static readonly QualitySettings High = new(QualityPreset.High, Msaa: 4, LightsPerObject: 8, ShadowMapSize: 2048, ShadowTaps: 4, RenderScale: 1f, PostEffects: true);
     public static readonly QualitySettings Ultra = new(QualityPreset.Ultra, Msaa: 4, LightsPerObject: 8, ShadowMapSize: 4096, ShadowTaps: 8, RenderScale: 1f, PostEffects: true);

@@ -34,7 +34,7 @@ public sealed class RenderList
         get
         {
             for (var i = 0; i < cameras.Count; i++)
-                if (cameras[i].SceneObject.CompareTag("MainCamera")) return cameras[i];
+                if (cameras[i].SceneObject.CompareTag(Camera.MainTag)) return cameras[i];
             return cameras.Count > 0 ? cameras[0] : null;
         }
     }

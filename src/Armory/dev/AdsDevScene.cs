@@ -42,7 +42,7 @@ public static class AdsDevScene
         string T(string key) => Texts.Get(key, russian);
 
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainTag;
         camera.AddComponent<Camera>().Background = PopupBuilder.Dark;
 
         AdsBuilder.AddAdObjects(scene);

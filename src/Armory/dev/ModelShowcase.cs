@@ -52,7 +52,7 @@ public static class ModelShowcase
         var engine = scene.Engine;
         var view = View.Parse(Environment.GetEnvironmentVariable("ARMORY_SHOWCASE"));
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainTag;
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 40f;
         cam.Background = Color.Hex("#1b1f24");

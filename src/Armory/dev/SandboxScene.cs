@@ -27,7 +27,7 @@ public static class SandboxScene
     public static void Build(Scene scene)
     {
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainTag;
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         cam.Background = Color.Hex("#20262e");

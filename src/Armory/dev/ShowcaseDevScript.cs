@@ -44,7 +44,8 @@ public sealed class ShowcaseDevScript : Component
         var show = Engine.Objects.FindFirstInScenes<BenchShowcase>()!;
         switch (step)
         {
-            case 1 when time > 0.2f:
+            // The exploded view steps the camera back, so it waits for the glide to the start view to end.
+            case 1 when time > (plan.Explode ? 2.6f : 0.2f):
                 for (var i = 0; i < plan.StripSteps; i++) show.strip.Forward();
                 if (plan.Explode) show.exploded.Explode();
                 if (plan.Facts) show.facts.isOpen.Value = true;
@@ -56,7 +57,7 @@ public sealed class ShowcaseDevScript : Component
                 }
                 step++;
                 break;
-            case 2 when time > 0.6f && plan.Card:
+            case 2 when time > (plan.Explode ? 3f : 0.6f) && plan.Card:
                 show.photo!.SaveCard();
                 step++;
                 break;

@@ -152,9 +152,17 @@ public sealed class RangeTargets
     }
 
     /// <summary>On each cartridge count: the lamps turn to colour 0 while the magazine is empty, 1 while it is not.</summary>
+    private int lampState = -1;
+
+    /// <summary>The lamps are set again by the next count, whatever it is.</summary>
+    public void ForgetLamps() => lampState = -1;
+
     public void LampHandler(int n)
     {
         var i = n != 0 ? 1 : 0;
+        // Each shot changes the count; the lamps change only between empty and not.
+        if (i == lampState) return;
+        lampState = i;
         foreach (var lamp in Lamps)
         {
             if (i < LampColors.Length)

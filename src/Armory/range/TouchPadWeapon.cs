@@ -127,6 +127,7 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         DrawWander();
         Engine.Interval(0.5f).Subscribe(_ => DrawWander()).AddTo(this, Lifetime.WhileActive);
         Engine.EveryUpdate.Subscribe(_ => FrameUpdate()).AddTo(this, Lifetime.WhileActive);
+        Targets.ForgetLamps();
         gameMode.ammo.Subscribe(Targets.LampHandler).AddTo(this, Lifetime.WhileActive);
         gameMode.isLaser.Subscribe(LaserVisibility).AddTo(this, Lifetime.WhileActive);
         Button(RangeNames.Aim).Subscribe(_ => isAim.Value = !isAim.Value).AddTo(this, Lifetime.WhileActive);

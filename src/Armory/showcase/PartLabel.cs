@@ -7,12 +7,12 @@ using Armory.Ui;
 namespace Armory.Showcase;
 
 /// <summary>
-/// A part's name on a dark tag, with an elbowed leader line down to the point it names. The tag sits out
-/// from the weapon's middle on the part's side of the screen, so the labels fan out round the weapon.
+/// A part's name on a dark tag, with an elbowed leader line down to the point it names; where they go is the
+/// label layout's to say.
 /// </summary>
 internal sealed class PartLabel
 {
-    private const float Reach = 70f;
+    private const float Height = 40f;
     private readonly RectTransform tag;
     private readonly Text text;
     private readonly RectTransform rise;
@@ -25,10 +25,10 @@ internal sealed class PartLabel
         rise = Line(root, "leader_rise_" + index);
         run = Line(root, "leader_run_" + index);
         dot = Line(root, "leader_dot_" + index);
-        dot.SizeDelta = new Vector2(10, 10);
+        dot.SizeDelta = new Vector2(LabelLayout.Dot * 2 - 2, LabelLayout.Dot * 2 - 2);
         dot.SceneObject.GetComponent<Image>()!.Sprite = null;
         tag = root.CreateUiChild("part_label_" + index);
-        UiParts.Place(tag, Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(200, 40));
+        UiParts.Place(tag, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, Height));
         var bg = tag.SceneObject.AddComponent<Image>();
         bg.Color = Theme.Background.WithAlpha(0.85f);
         bg.RaycastTarget = false;
@@ -50,51 +50,20 @@ internal sealed class PartLabel
             if (r.SceneObject.ActiveSelf != show) r.SceneObject.SetActive(show);
     }
 
-    /// <summary>
-    /// Lays the tag and its line for a part at <paramref name="world"/>; the weapon's middle is <paramref name="middle"/>.
-    /// A tag that would cover one already laid (in <paramref name="taken"/>) climbs away from it along its side.
-    /// </summary>
-    public void Point(Camera camera, Vector3 world, Vector3 middle, RectTransform layer, List<(Vector2 Min, Vector2 Max)> taken)
-    {
-        var canvas = layer.SceneObject.GetComponentInParent<Canvas>();
-        var scale = canvas?.ScaleFactor ?? 1f;
-        var p3 = camera.WorldToScreenPoint(world);
-        if (p3.Z <= 0)
-        {
-            Show(false);
-            return;
-        }
-        var p = new Vector2(p3.X, p3.Y) / scale;
-        var c3 = camera.WorldToScreenPoint(middle);
-        var c = new Vector2(c3.X, c3.Y) / scale;
-        var away = p - c;
-        if (away.LengthSquared() < 1) away = new Vector2(0, 1);
-        away = Vector2.Normalize(away);
-        var up = away.Y >= 0 ? 1f : -1f;
-        var side = away.X >= 0 ? 1f : -1f;
-        var width = Math.Max(80, text.PreferredWidth + 24);
-        var elbow = new Vector2(p.X, p.Y + up * Reach * (0.6f + MathF.Abs(away.Y)));
-        var end = elbow + new Vector2(side * Reach * 0.7f, 0);
-        for (var tries = 0; tries < 12; tries++)
-        {
-            var box = Box(end, side, width);
-            if (!taken.Exists(t => box.Min.X < t.Max.X && box.Max.X > t.Min.X && box.Min.Y < t.Max.Y && box.Max.Y > t.Min.Y)) break;
-            // Never up under the control bar: climb down instead.
-            if (up > 0 && box.Max.Y + 46 > layer.Rect.Height - 130) up = -1;
-            elbow.Y += up * 46;
-            end.Y += up * 46;
-        }
-        taken.Add(Box(end, side, width));
-        Segment(rise, p, elbow);
-        Segment(run, elbow, end);
-        dot.AnchoredPosition = p - dot.SizeDelta / 2;
-        tag.SizeDelta = new Vector2(width, 40);
-        tag.Pivot = new Vector2(side > 0 ? 0 : 1, 0.5f);
-        tag.AnchoredPosition = end;
-    }
+    /// <summary>The tag's size for its text, in canvas units.</summary>
+    public Vector2 Size => new(Math.Max(80, text.PreferredWidth + 24), Height);
 
-    private static (Vector2 Min, Vector2 Max) Box(Vector2 end, float side, float width) =>
-        side > 0 ? (end - new Vector2(0, 22), end + new Vector2(width, 22)) : (end - new Vector2(width, 22), end + new Vector2(0, 22));
+    /// <summary>Lays the tag and its leader where the layout put them.</summary>
+    public void Apply(LabelLayout.Label placed)
+    {
+        Show(placed.Shown);
+        if (!placed.Shown) return;
+        Segment(rise, placed.Anchor, placed.Elbow);
+        Segment(run, placed.Elbow, placed.End);
+        dot.AnchoredPosition = placed.Anchor - dot.SizeDelta / 2;
+        tag.SizeDelta = placed.Box.Size;
+        tag.AnchoredPosition = placed.Box.Min;
+    }
 
     private static void Segment(RectTransform line, Vector2 a, Vector2 b)
     {

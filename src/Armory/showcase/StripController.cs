@@ -121,31 +121,51 @@ public sealed class StripController : Component
         else shownStep.Value = done - 1;
     }
 
-    // The authored way out, then down onto the mat beside the weapon where the step lays its part.
+    // The authored way out, on along its rail until clear of the rest, then over and down onto the mat
+    // beside the weapon where the step lays its part.
     private PartPath PathOf(StripStep step)
     {
-        var points = step.PathMm.Select(p => p * PartAssembler.Unit).ToList();
-        if (step.LayMm is { } lay)
+        var root = model!.Root.Transform;
+        var moving = new List<Transform>(Targets(step));
+        StripRoute.Box? part = null;
+        var others = new List<StripRoute.Box>();
+        foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>())
         {
-            var root = model!.Root.Transform;
-            var lowest = float.MaxValue;
-            foreach (var t in Targets(step))
-                foreach (var r in t.SceneObject.GetComponentsInChildren<MeshRenderer>())
-                {
-                    if (r.Mesh is not { VertexCount: > 0 } mesh) continue;
-                    var (min, max) = mesh.Bounds;
-                    foreach (var corner in new[] { min, max, new Vector3(min.X, min.Y, max.Z), new Vector3(max.X, min.Y, min.Z) })
-                        lowest = Math.Min(lowest, root.InverseTransformPoint(r.Transform.TransformPoint(corner)).Y);
-                }
-            var mat = root.InverseTransformPoint(new Vector3(0, BenchRig.MatTop, 0)).Y;
-            var drop = lowest == float.MaxValue ? 0 : mat - lowest;
-            var side = new Vector3(lay.X, 0, lay.Y) * PartAssembler.Unit;
-            var last = points.Count > 0 ? points[^1] : Vector3.Zero;
-            // Over to the spot first, clear of the weapon, then down.
-            points.Add(new Vector3(side.X, Math.Max(last.Y, 0), side.Z));
-            points.Add(new Vector3(side.X, drop, side.Z));
+            if (!r.Enabled || !r.Visible || r.Mesh is not { VertexCount: > 0 } || !r.SceneObject.ActiveInHierarchy) continue;
+            var box = BoxOf(root, r);
+            if (moving.Exists(t => Below(r.Transform, t))) part = part is { } p ? StripRoute.Box.Union(p, box) : box;
+            // What carries the part (a carrier for its firing pin) comes away with it: not in its way.
+            else if (!moving.Exists(t => Below(t, r.Transform))) others.Add(box);
         }
-        return new PartPath(points);
+        var authored = step.PathMm.Select(p => p * PartAssembler.Unit).ToList();
+        if (part is not { } moved) return new PartPath(authored);
+        Vector2? lay = step.LayMm is { } l ? l * PartAssembler.Unit : null;
+        var mat = root.InverseTransformPoint(new Vector3(0, BenchRig.MatTop, 0)).Y;
+        var reach = (model.Bounds.Max.Z - model.Bounds.Min.Z) * 1.5f;
+        return new PartPath(StripRoute.Plan(moved, others, authored, lay, mat - moved.Min.Y, reach));
+    }
+
+    private static bool Below(Transform t, Transform ancestor)
+    {
+        for (var o = t; o != null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
+    // A renderer's box in the weapon's axes.
+    private static StripRoute.Box BoxOf(Transform root, MeshRenderer r)
+    {
+        var (a, b) = r.Mesh!.Bounds;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? a.X : b.X, (c & 2) == 0 ? a.Y : b.Y, (c & 4) == 0 ? a.Z : b.Z);
+            var p = root.InverseTransformPoint(r.Transform.TransformPoint(corner));
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new StripRoute.Box(min, max);
     }
 
     private IEnumerable<Transform> Targets(StripStep step)

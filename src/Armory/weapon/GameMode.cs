@@ -329,8 +329,23 @@ public sealed class GameMode : AttachmentGroups
         foreach (var decal in Engine.Objects.FindAllWithTag(WeaponNames.BulletHoleTag)) Engine.Destroy(decal);
     }
 
-    private void ShowCounter(int count) =>
-        ammoText.valueString.Value = count.ToString(CultureInfo.InvariantCulture) + "/" + FullMagazine.ToString(CultureInfo.InvariantCulture);
+    private void ShowCounter(int count) => ammoText.valueString.Value = CounterText(count, FullMagazine);
+
+    // "12/30" for every count a magazine can hold, made once per magazine size: a shot builds no string.
+    private string[] counterTexts = [];
+    private int counterTextsOf = -1;
+
+    private string CounterText(int count, int full)
+    {
+        if (full != counterTextsOf)
+        {
+            counterTextsOf = full;
+            counterTexts = new string[Math.Clamp(full + 1, 0, 1000)];
+        }
+        if ((uint)count >= (uint)counterTexts.Length)
+            return count.ToString(CultureInfo.InvariantCulture) + "/" + full.ToString(CultureInfo.InvariantCulture);
+        return counterTexts[count] ??= count.ToString(CultureInfo.InvariantCulture) + "/" + full.ToString(CultureInfo.InvariantCulture);
+    }
 
     // The screen objects that the wiring relies on: a missing one is a fault of the screen's build, not a case to skip.
     private static OrbButton RequireButton(string name) =>

@@ -24,7 +24,7 @@ public sealed class Trigger
     private readonly SubscriptionBag travel = new();
     // Releases of the "shot" button, delivered one frame after its pointer-up.
     private readonly SubscriptionBag releases = new();
-    // Pistol shots waiting for the hammer, and shots waiting for their "shell" keyframe.
+    // Pistol shots waiting for the hammer.
     private readonly PendingOnce pending = new();
     private SpawnPool? shellPool;
 
@@ -46,6 +46,9 @@ public sealed class Trigger
         travel.Clear();
         releases.Clear();
         pending.Clear();
+        shellsDue = 0;
+        shellWatch?.Dispose();
+        shellWatch = null;
     }
 
     /// <summary>A press on "shot": held at once and fully pulled, so it breaks this frame.</summary>
@@ -62,24 +65,21 @@ public sealed class Trigger
     public void Travel(bool pulled)
     {
         travel.Clear();
+        var step = pulled ? travelIn ??= _ => TravelStep(true) : travelOut ??= _ => TravelStep(false);
+        weapon.Engine.GameScheduler.ScheduleTicks(TimeSpan.Zero, TimeSpan.FromSeconds(TravelTick), step).AddTo(travel);
+    }
+
+    private Func<long, bool>? travelIn, travelOut;
+
+    private bool TravelStep(bool pulled)
+    {
         var target = pulled ? 1f : 0f;
-        IDisposable? sub = null;
-        var finished = false;
-        sub = Ticks.Every(TimeSpan.FromSeconds(TravelTick), weapon.Engine.GameScheduler).Subscribe(_ =>
-        {
-            if (finished) return;
-            if (Pull.Value == target)
-            {
-                finished = true;
-                sub?.Dispose();
-                return;
-            }
-            var time = weapon.timePushTrigger;
-            Pull.Value = time <= 0
-                ? target
-                : Math.Clamp(Pull.Value + (pulled ? 1 : -1) * TravelTick / time, 0, 1);
-        });
-        sub.AddTo(travel);
+        if (Pull.Value == target) return false;
+        var time = weapon.timePushTrigger;
+        Pull.Value = time <= 0
+            ? target
+            : Math.Clamp(Pull.Value + (pulled ? 1 : -1) * TravelTick / time, 0, 1);
+        return true;
     }
 
     /// <summary>Poses the trigger model and breaks at full travel.</summary>
@@ -104,12 +104,23 @@ public sealed class Trigger
             return;
         }
         Burst.Clear();
+        // The cartridges in the magazine and one click on empty, while the trigger stays fully pulled; on the
+        // bench the first shot waits for the hammer. One scheduler item runs the whole burst.
         var n = weapon.CurrentCounter.Value;
-        var emissions = Ticks.Every(TimeSpan.FromSeconds(w.timeShot), engine.GameScheduler);
-        if (weapon.isEditMode.Value) emissions = emissions.Delay(TimeSpan.FromSeconds(hammer), engine.GameScheduler);
-        emissions.TakeWhile(_ => Pull.Value == 1).Take(n + 1)
-            .Subscribe(_ => Shot())
+        var first = weapon.isEditMode.Value ? hammer : 0;
+        engine.GameScheduler.ScheduleTicks(TimeSpan.FromSeconds(first), TimeSpan.FromSeconds(w.timeShot), burstTick ??= BurstTick)
             .AddTo(Burst);
+        burstLength = n + 1;
+    }
+
+    private Func<long, bool>? burstTick;
+    private long burstLength;
+
+    private bool BurstTick(long i)
+    {
+        if (i >= burstLength || Pull.Value != 1) return false;
+        Shot();
+        return i + 1 < burstLength;
     }
 
     /// <summary>One shot: a cartridge goes off, or the empty magazine clicks.</summary>
@@ -133,12 +144,28 @@ public sealed class Trigger
         }
         OrbSound.Play(ShotClip(), false, true, true, rnd.Range(0.8f, 1.2f));
         w.animator?.SetTrigger(WeaponNames.ShotTrigger);
-        pending.Once(OrbAnimatorEvent.eventAnima.Where(e => e == WeaponNames.ShellEvent), _ => SpawnShell());
+        // Every shot waiting when the clip's next "shell" keyframe comes ejects its shell then.
+        shellsDue++;
+        shellWatch ??= OrbAnimatorEvent.EventsOf(weapon.Engine).Subscribe(OnAnimaEvent);
         OrbStateAnimator.PlayAnima(WeaponNames.HammerModel, 2 * hammer, 0, 1, Ease.Linear, true);
         var muzzle = weapon.numEquipSilencer.Value;
         if (muzzle < w.particleList.Count) w.particleList[muzzle].Play();
         weapon.CurrentCounter.Value--;
     }
+
+    private int shellsDue;
+    private IDisposable? shellWatch;
+
+    private void OnAnimaEvent(string name)
+    {
+        if (name != WeaponNames.ShellEvent || shellsDue == 0) return;
+        var n = shellsDue;
+        shellsDue = 0;
+        for (var i = 0; i < n; i++) SpawnShell();
+    }
+
+    private string? shotClip;
+    private int shotClipOf = -1;
 
     private string ShotClip()
     {
@@ -149,7 +176,13 @@ public sealed class Trigger
                 Weapon.TypeWeapon.smg => "smg_silencer",
                 _ => "rif_silencer",
             };
-        return "wp_0" + (weapon.Choose + 1).ToString(CultureInfo.InvariantCulture) + "_shot";
+        // Made once per weapon: a shot should not build a string.
+        if (shotClipOf != weapon.Choose || shotClip == null)
+        {
+            shotClipOf = weapon.Choose;
+            shotClip = "wp_0" + (weapon.Choose + 1).ToString(CultureInfo.InvariantCulture) + "_shot";
+        }
+        return shotClip;
     }
 
     /// <summary>Ejects one spent shell from the weapon's shell point.</summary>

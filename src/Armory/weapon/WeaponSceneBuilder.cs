@@ -72,7 +72,7 @@ public static class WeaponSceneBuilder
         Workshop.Build(scene);
 
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainTag;
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 30;
         cam.NearClip = 0.2f;

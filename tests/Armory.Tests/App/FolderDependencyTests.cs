@@ -17,18 +17,41 @@ public partial class FolderDependencyTests
         Assert.True(loops.Count == 0, "folders in a loop:\n" + string.Join("\n", loops));
     }
 
+    [Fact]
+    public void Each_folder_imports_only_folders_listed_before_it_on_the_design_page()
+    {
+        var rank = DesignOrder();
+        var unlisted = Sources().Select(s => s.Namespace).Distinct().Where(n => !rank.ContainsKey(n)).Order().ToList();
+        Assert.True(unlisted.Count == 0, "folders missing from the list in docs/design.md: " + string.Join(", ", unlisted));
+        var upward = new List<string>();
+        foreach (var (from, targets) in Edges())
+            foreach (var (to, files) in targets)
+                if (rank[to] > rank[from]) upward.Add($"{from} -> {to} ({string.Join(", ", files.Order())})");
+        Assert.True(upward.Count == 0, "folders importing one listed after them in docs/design.md:\n" + string.Join("\n", upward));
+    }
+
+    // The folder list of the design page, bottom first: "- `content/Weapons/`, `content/Models/` — ..." ranks both.
+    private static Dictionary<string, int> DesignOrder()
+    {
+        var byFolder = Sources().GroupBy(s => Path.GetDirectoryName(s.File)!.Replace('\\', '/'))
+            .ToDictionary(g => g.Key, g => g.First().Namespace);
+        var text = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "design.md"));
+        var section = text[text.IndexOf("### Folders and the direction of their imports", StringComparison.Ordinal)..];
+        section = section[..section.IndexOf("\n#", 1, StringComparison.Ordinal)];
+        var rank = new Dictionary<string, int>();
+        foreach (var line in section.Split('\n').Where(l => l.StartsWith("- ", StringComparison.Ordinal)))
+        {
+            if (line.StartsWith("- the root", StringComparison.Ordinal)) rank["Armory"] = rank.Count;
+            foreach (Match m in ListedFolder().Matches(line.Split(" — ")[0]))
+                if (byFolder.TryGetValue(m.Groups[1].Value, out var ns)) rank[ns] = rank.Count;
+        }
+        return rank;
+    }
+
     // A folder's namespace names the subsystem (content/Icons is Armory.Content.Icons); the root is "Armory".
     private static Dictionary<string, Dictionary<string, HashSet<string>>> Edges()
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "Armory");
-        var sources = new List<(string File, string Namespace, string Text)>();
-        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
-            if (relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal)) continue;
-            var text = File.ReadAllText(file);
-            if (Namespace().Match(text) is { Success: true } ns) sources.Add((relative, ns.Groups[1].Value, text));
-        }
+        var sources = Sources();
         var known = sources.Select(s => s.Namespace).ToHashSet();
         // Every game namespace sees the root's types without a using line, so those are found by name.
         var rootTypes = sources.Where(s => s.Namespace == "Armory")
@@ -53,6 +76,20 @@ public partial class FolderDependencyTests
             if (from != "Armory" && Word().Matches(text).Any(w => rootTypes.Contains(w.Value))) Add(from, "Armory", file);
         }
         return edges;
+    }
+
+    private static List<(string File, string Namespace, string Text)> Sources()
+    {
+        var root = Path.Combine(RepositoryRoot(), "src", "Armory");
+        var sources = new List<(string File, string Namespace, string Text)>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            if (relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal)) continue;
+            var text = File.ReadAllText(file);
+            if (Namespace().Match(text) is { Success: true } ns) sources.Add((relative, ns.Groups[1].Value, text));
+        }
+        return sources;
     }
 
     private static bool Reaches(Dictionary<string, Dictionary<string, HashSet<string>>> edges, string from, string to)
@@ -85,6 +122,9 @@ public partial class FolderDependencyTests
 
     [GeneratedRegex(@"^(?:public |internal )?(?:static |sealed |abstract |partial )*(?:class|record|struct|enum|interface) (\w+)", RegexOptions.Multiline)]
     private static partial Regex TypeDeclaration();
+
+    [GeneratedRegex(@"`([\w/]+?)/?`")]
+    private static partial Regex ListedFolder();
 
     [GeneratedRegex(@"\b[A-Z]\w*\b")]
     private static partial Regex Word();

@@ -11,7 +11,7 @@ public class QualityPresetTests
     public static TheoryData<QualityPreset, int, int, int, int, float> Documented => new()
     {
         // preset, MSAA, lights per object, shadow map, shadow taps, 3D scale
-        { QualityPreset.Low, 0, 3, 1024, 1, 0.75f },
+        { QualityPreset.Low, 0, 3, 1024, 1, 0.5f },
         { QualityPreset.Medium, 0, 4, 1024, 4, 1f },
         { QualityPreset.High, 4, 8, 2048, 4, 1f },
         { QualityPreset.Ultra, 4, 8, 4096, 8, 1f },

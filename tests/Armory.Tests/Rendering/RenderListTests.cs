@@ -109,7 +109,7 @@ public class RenderListTests
         var first = scene.CreateObject("first").AddComponent<Camera>();
         var main = scene.CreateObject("main").AddComponent<Camera>();
         Assert.Same(first, Camera.Main(host.Engine));
-        main.SceneObject.Tag = "MainCamera";
+        main.SceneObject.Tag = Camera.MainTag;
         Assert.Same(main, list.MainCamera);
         main.SceneObject.SetActive(false);
         Assert.Same(first, Camera.Main(host.Engine));

@@ -47,6 +47,87 @@ public class StripTests
         Assert.True(w.Game.isCanReload.Value);
     }
 
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void APartRunsOnlyAlongItsRailUntilClearAndThenMeetsNothing(int slot)
+    {
+        using var w = new WeaponSceneHost(slot);
+        var strip = w.Showcase().strip;
+        var root = w.Weapon.SceneObject;
+        w.Run(0.5f);
+        var steps = StripPlans.For(WeaponModels.Specs[slot]);
+        var problems = new List<string>();
+        for (var n = 0; n < steps.Count; n++)
+        {
+            var step = steps[n];
+            var parts = step.Parts.Select(p => root.Find(p)).Where(p => p != null).Select(p => p!.Transform).ToList();
+            var rest = parts[0].LocalPosition;
+            Vector3? rail = null;
+            var cleared = false;
+            strip.Forward();
+            for (var frame = 0; frame < 240 && strip.stepsDone.Value <= n; frame++)
+            {
+                w.Frames(1);
+                var offset = parts[0].LocalPosition - rest;
+                var (part, others) = Boxes(root.Transform, parts);
+                var inside = others.Where(o => Overlap(part, o)).ToList();
+                if (inside.Count > 0 && cleared)
+                {
+                    problems.Add($"{step.Key} goes back into {inside[0].Name} at {offset}");
+                    break;
+                }
+                if (inside.Count == 0)
+                {
+                    cleared = true;
+                    continue;
+                }
+                if (offset.Length() < 1e-4f) continue;
+                rail ??= Vector3.Normalize(offset);
+                if (Vector3.Cross(rail.Value, Vector3.Normalize(offset)).Length() > 0.02f)
+                {
+                    problems.Add($"{step.Key} leaves its rail at {offset} while inside {inside[0].Name}");
+                    break;
+                }
+            }
+        }
+        Assert.True(problems.Count == 0, $"slot {slot}: " + string.Join("; ", problems));
+    }
+
+    private const float Slack = 0.01f;
+
+    private static bool Overlap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max, string Name) b) =>
+        a.Min.X + Slack < b.Max.X && a.Max.X - Slack > b.Min.X && a.Min.Y + Slack < b.Max.Y && a.Max.Y - Slack > b.Min.Y &&
+        a.Min.Z + Slack < b.Max.Z && a.Max.Z - Slack > b.Min.Z;
+
+    // The moving parts' box and every other drawn piece's box, in the weapon's axes; what carries a part is not in its way.
+    private static ((Vector3 Min, Vector3 Max) Part, List<(Vector3 Min, Vector3 Max, string Name)> Others) Boxes(
+        Armory.Engine.Scenes.Transform root, List<Armory.Engine.Scenes.Transform> moving)
+    {
+        static bool Below(Armory.Engine.Scenes.Transform t, Armory.Engine.Scenes.Transform a)
+        {
+            for (var o = t; o != null; o = o.Parent) if (o == a) return true;
+            return false;
+        }
+        var part = (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue));
+        var others = new List<(Vector3, Vector3, string)>();
+        foreach (var r in root.SceneObject.GetComponentsInChildren<Armory.Engine.Rendering.MeshRenderer>())
+        {
+            if (!r.Enabled || !r.Visible || r.Mesh is not { VertexCount: > 0 } mesh || !r.SceneObject.ActiveInHierarchy) continue;
+            var (a, b) = mesh.Bounds;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var c = 0; c < 8; c++)
+            {
+                var p = root.InverseTransformPoint(r.Transform.TransformPoint(new Vector3((c & 1) == 0 ? a.X : b.X, (c & 2) == 0 ? a.Y : b.Y, (c & 4) == 0 ? a.Z : b.Z)));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            if (moving.Exists(t => Below(r.Transform, t))) part = (Vector3.Min(part.Min, min), Vector3.Max(part.Max, max));
+            else if (!moving.Exists(t => Below(t, r.Transform))) others.Add((min, max, r.SceneObject.Name));
+        }
+        return (part, others);
+    }
+
     [Fact]
     public void AStrippedWeaponOnlyClicksAndItsKeysTakeItApartAndBack()
     {
