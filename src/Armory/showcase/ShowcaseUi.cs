@@ -15,15 +15,10 @@ namespace Armory.Showcase;
 /// the strip's step panel at the bottom, the facts panel on the right, the exploded view's label layer and
 /// the photo mode's hint line.
 /// </summary>
-internal sealed class ShowcaseUi
+internal sealed class ShowcaseUi : WeaponUiParts
 {
-    private readonly WeaponUiStyle style;
-    private readonly bool ru;
-
-    public ShowcaseUi(GameEngine engine)
+    public ShowcaseUi(GameEngine engine) : base(engine)
     {
-        style = WeaponUiStyle.Of(engine);
-        ru = engine.App.IsRussian;
     }
 
     public Canvas Canvas { get; private set; } = null!;
@@ -42,8 +37,6 @@ internal sealed class ShowcaseUi
     public Text PhotoHintText { get; private set; } = null!;
     public Canvas PhotoCanvas { get; private set; } = null!;
     public LoadoutCard Card { get; private set; } = null!;
-
-    private string T(string key) => Texts.Get(key, ru);
 
     public void Build(Scene scene)
     {
