@@ -85,6 +85,7 @@ public sealed class DesktopHost
         GpuCache? cache = null;
         SceneRenderer? scene = null;
         ScreenPass? screen = null;
+        DepthOfFieldPass? focus = null;
         UiPass? ui = null;
         var input = new WindowInput();
         var cursor = CursorShape.Arrow;
@@ -93,6 +94,7 @@ public sealed class DesktopHost
             cache = new GpuCache();
             scene = new SceneRenderer(cache);
             screen = new ScreenPass();
+            focus = new DepthOfFieldPass();
             ui = new UiPass(cache, engine.Log);
             if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
             var quality = RenderQuality.Of(engine);
@@ -157,7 +159,7 @@ public sealed class DesktopHost
                 if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
                 {
                     engine.App.TakeScreenshotRequest();
-                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, ui, width, height);
+                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, focus, ui, width, height);
                 }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
@@ -165,7 +167,13 @@ public sealed class DesktopHost
                     timer.BeginScene();
                     var plan = renderList.Prepare(viewWidth / (float)Math.Max(1, viewHeight), settings);
                     var swirl = settings.PostEffects ? renderList.VisibleSwirl : null;
-                    if (swirl != null || viewWidth != width || viewHeight != height)
+                    if (plan.FocusDistance > 0)
+                    {
+                        scene.Render(plan, focus.Target(viewWidth, viewHeight));
+                        focus.Apply(screen.Target(viewWidth, viewHeight), plan.Near, plan.Far, plan.FocusDistance);
+                        screen.Present(swirl, width, height);
+                    }
+                    else if (swirl != null || viewWidth != width || viewHeight != height)
                     {
                         scene.Render(plan, screen.Target(viewWidth, viewHeight));
                         screen.Present(swirl, width, height);
@@ -220,6 +228,7 @@ public sealed class DesktopHost
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
             screen?.Dispose();
+            focus?.Dispose();
             scene?.Dispose();
             cache?.Dispose();
             audio?.Dispose();
@@ -350,13 +359,19 @@ public sealed class DesktopHost
     }
 
     /// <summary>Draws the scene and the interface at the asked size into a texture and writes it as a PNG.</summary>
-    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, UiPass ui, int width, int height)
+    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, DepthOfFieldPass focus, UiPass ui,
+        int width, int height)
     {
         var target = RL.LoadRenderTexture(request.Width, request.Height);
         try
         {
             engine.Screen.Resize(request.Width, request.Height);
-            scene.Render(plan, target);
+            if (plan.FocusDistance > 0)
+            {
+                scene.Render(plan, focus.Target(request.Width, request.Height));
+                focus.Apply(target, plan.Near, plan.Far, plan.FocusDistance);
+            }
+            else scene.Render(plan, target);
             RL.BeginTextureMode(target);
             ui.Render(engine, request.Width, request.Height);
             RL.EndTextureMode();

@@ -138,7 +138,7 @@ public sealed class GameEngine
 
     /// <summary>
     /// One frame, always in this order:
-    /// 1. input has been read into <see cref="Input"/> by the caller;
+    /// 1. input has been read into <see cref="Input"/> by the caller (the engine notes which device was used);
     /// 2. UI pointer events reach the topmost hit;
     /// 3. first-frame callbacks of components activated since the last frame;
     /// 4. per-frame callbacks, then the per-frame stream;
@@ -156,6 +156,7 @@ public sealed class GameEngine
         var p = Profile;
         p?.Begin();
         Clock.Advance(realDelta);
+        Input.NoteDevice();
         RunPhase(FramePhase.PointerEvents);
         p?.End(0);
         Lifecycle.RunFirstFrames();

@@ -22,6 +22,14 @@ public sealed class InputState
     public float Wheel { get; private set; }
     public int TouchCount { get; private set; }
 
+    /// <summary>
+    /// Whether the pad, rather than the keyboard or mouse, was the last thing the player touched (key hints
+    /// name its controls then). Noted at the start of each frame, from that frame's input.
+    /// </summary>
+    public bool PadLastUsed { get; private set; }
+
+    private bool keyboardOrMouseUsed;
+
     public bool IsHeld(Key key) => held.Contains(key);
     public bool WasPressed(Key key) => pressed.Contains(key);
     public bool WasReleased(Key key) => released.Contains(key);
@@ -59,6 +67,7 @@ public sealed class InputState
     /// <summary>Starts a new frame: one-frame flags clear, held state carries over.</summary>
     public void BeginFrame()
     {
+        keyboardOrMouseUsed = false;
         pressed.Clear();
         released.Clear();
         mousePressed.Clear();
@@ -75,19 +84,36 @@ public sealed class InputState
         RecountTouches();
     }
 
+    /// <summary>Called by the engine once the frame's input is in: which device the player used last.</summary>
+    public void NoteDevice()
+    {
+        if (Gamepad.AnyActivity) PadLastUsed = true;
+        else if (keyboardOrMouseUsed) PadLastUsed = false;
+    }
+
     public void SetKey(Key key, bool isDown)
     {
-        if (isDown && held.Add(key)) pressed.Add(key);
+        if (isDown && held.Add(key))
+        {
+            pressed.Add(key);
+            keyboardOrMouseUsed = true;
+        }
         else if (!isDown && held.Remove(key) && !swallowed.Remove(key)) released.Add(key);
     }
 
     public void SetMouse(Vector2 position, bool present = true)
     {
+        // The backend reports the mouse every frame; only a real move counts as using it.
+        if (present && Vector2.DistanceSquared(position, MousePosition) > 4) keyboardOrMouseUsed = true;
         MousePosition = position;
         MousePresent = present;
     }
 
-    public void AddWheel(float delta) => Wheel += delta;
+    public void AddWheel(float delta)
+    {
+        Wheel += delta;
+        keyboardOrMouseUsed = true;
+    }
 
     public void PointerDown(int id, Vector2 position, PointerButton button = PointerButton.Left, bool isTouch = false)
     {
@@ -96,6 +122,7 @@ public sealed class InputState
         if (i >= 0) pointers[i] = p; else pointers.Add(p);
         if (!isTouch)
         {
+            keyboardOrMouseUsed = true;
             mouseHeld.Add(button);
             mousePressed.Add(button);
             MousePosition = position;

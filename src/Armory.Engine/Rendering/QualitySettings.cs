@@ -30,4 +30,7 @@ public sealed record QualitySettings(QualityPreset Preset, int Msaa, int LightsP
     };
 
     public bool Shadows => ShadowMapSize > 0;
+
+    /// <summary>A camera that asks for a focus distance gets its backdrop blurred (High and Ultra only: it costs a full-screen pass).</summary>
+    public bool DepthOfField => Preset is QualityPreset.High or QualityPreset.Ultra;
 }

@@ -60,6 +60,8 @@ public sealed class RenderFrame
     public float Aspect { get; private set; }
     public float Near { get; private set; }
     public float Far { get; private set; }
+    /// <summary>The camera's focus distance where the quality draws depth of field, else 0 (all sharp).</summary>
+    public float FocusDistance { get; private set; }
     public QualitySettings Quality { get; private set; } = QualitySettings.High;
 
     public IReadOnlyList<DrawItem> Opaque => opaque;
@@ -95,6 +97,7 @@ public sealed class RenderFrame
         ShadowLight = -1;
         Quality = quality;
         Camera = camera;
+        FocusDistance = 0;
         if (camera == null) return;
 
         Eye = camera.Transform.Position;
@@ -104,6 +107,7 @@ public sealed class RenderFrame
         Aspect = aspect;
         Near = MathF.Max(0.001f, camera.NearClip);
         Far = MathF.Max(Near + 0.01f, camera.FarClip);
+        FocusDistance = quality.DepthOfField ? Math.Max(0, camera.FocusDistance) : 0;
 
         var ambient = list.Ambient;
         AmbientSky = ambient != null ? ambient.Sky.Linear : DefaultSky;

@@ -7,7 +7,7 @@ using Armory.Range;
 
 namespace Armory.Dev;
 
-/// <summary>Developer scenes for screenshots of the pause menu, each settings section, the key hints and the focus ring.</summary>
+/// <summary>Developer scenes for screenshots of the pause menu, each settings section, the key hints (keys and pad) and the focus ring.</summary>
 public static class OptionsDevScene
 {
     public const int Index = 160;
@@ -32,6 +32,16 @@ public static class OptionsDevScene
         {
             RangeBuilder.BuildWeaponScene(scene);
             After(scene, 30, () => KeyHints.Find(engine)?.Show(true));
+        });
+        engine.Scenes.Register(Index + 12, "hints_pad", scene =>
+        {
+            RangeBuilder.BuildWeaponScene(scene);
+            // A left stick resting just past its dead zone reads as the pad in use and moves nothing on the bench.
+            After(scene, 30, () =>
+            {
+                KeyHints.Find(engine)?.Show(true);
+                engine.Input.Gamepad.SetAxis(Armory.Engine.Input.GamepadAxis.LeftY, 0.3f);
+            });
         });
         engine.Scenes.Register(Index + 11, "menu_focus", scene =>
         {

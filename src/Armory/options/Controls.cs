@@ -56,6 +56,16 @@ public sealed class Controls
         return (pad.Axis(GamepadAxis.RightX) * k, y * k);
     }
 
+    /// <summary>The first pad control pressed this frame, whatever it is bound to (a binding being made); null when none.</summary>
+    public PadInput? PadPressedNow()
+    {
+        foreach (var p in AllPad)
+            if (p != PadInput.None && PadPressed(p)) return p;
+        return null;
+    }
+
+    private static readonly PadInput[] AllPad = Enum.GetValues<PadInput>();
+
     private bool PadPressed(PadInput p)
     {
         var pad = engine.Input.Gamepad;
@@ -106,6 +116,8 @@ public sealed class Controls
         PadInput.DPadDown => GamepadButton.DPadDown,
         PadInput.DPadLeft => GamepadButton.DPadLeft,
         PadInput.DPadRight => GamepadButton.DPadRight,
+        PadInput.LeftStick => GamepadButton.LeftStick,
+        PadInput.RightStick => GamepadButton.RightStick,
         _ => throw new ArgumentOutOfRangeException(nameof(p), p, "not a pad button"),
     };
 }

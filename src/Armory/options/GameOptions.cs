@@ -52,6 +52,7 @@ public sealed class GameOptions
         this.engine = engine;
         store = engine.Settings;
         Bindings = new KeyBindings(store);
+        Bindings.Changed += () => Changed?.Invoke();
         languageFromCommandLine = !string.IsNullOrWhiteSpace(engine.Options.Language);
         ApplyAll();
     }

@@ -4,9 +4,9 @@ using Armory.Engine.Storage;
 namespace Armory.Options;
 
 /// <summary>
-/// The one home of the controls: every action's default key and pad control, and the player's own keys
-/// kept in the stored settings under "Key.&lt;Action&gt;". Two actions never share a key: binding a taken key
-/// swaps the two and says which action gave it up.
+/// The one home of the controls: every action's default key and pad control, and the player's own choices
+/// kept in the stored settings under "Key.&lt;Action&gt;" and "Pad.&lt;Action&gt;". Two actions never share a key
+/// or a pad control: binding a taken one swaps the two and says which action gave it up.
 /// </summary>
 public sealed class KeyBindings
 {
@@ -43,10 +43,18 @@ public sealed class KeyBindings
     /// <summary>Keys no action may take: Escape is the back key, Enter, Tab and the arrows move through menus.</summary>
     public static readonly Key[] Reserved = [Key.Escape, Key.Enter, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right];
 
+    /// <summary>
+    /// Pad controls no action may take: A presses in menus, B and Start are the back key (Start also pauses,
+    /// so the pause row keeps it).
+    /// </summary>
+    public static readonly PadInput[] ReservedPad = [PadInput.A, PadInput.B, PadInput.Start];
+
     public const string StoredPrefix = "Key.";
+    public const string StoredPadPrefix = "Pad.";
 
     private readonly StoredSettings store;
     private readonly Dictionary<GameAction, Key> keys = new();
+    private readonly Dictionary<GameAction, PadInput> pads = new();
 
     public KeyBindings(StoredSettings store)
     {
@@ -58,9 +66,24 @@ public sealed class KeyBindings
 
     public static Row DefaultOf(GameAction action) => ByAction[action];
 
+    /// <summary>Raised after a key or pad control moved (hints and the settings screen show the new ones).</summary>
+    public event Action? Changed;
+
     public Key KeyOf(GameAction action) => keys[action];
 
-    public PadInput PadOf(GameAction action) => DefaultOf(action).Pad;
+    public PadInput PadOf(GameAction action) => pads[action];
+
+    /// <summary>An action whose pad control is a reserved one (pause on Start) keeps it.</summary>
+    public static bool PadFixed(GameAction action) => Array.IndexOf(ReservedPad, DefaultOf(action).Pad) >= 0;
+
+    /// <summary>The action on a pad control, or null (None is nobody's).</summary>
+    public GameAction? ActionOnPad(PadInput pad)
+    {
+        if (pad == PadInput.None) return null;
+        foreach (var (a, p) in pads)
+            if (p == pad) return a;
+        return null;
+    }
 
     /// <summary>The action bound to a key, or null.</summary>
     public GameAction? ActionOn(Key key)
@@ -88,20 +111,47 @@ public sealed class KeyBindings
         }
         keys[action] = key;
         Store(action);
+        Changed?.Invoke();
         return true;
     }
 
-    /// <summary>Every action back on its default key; the stored keys are removed.</summary>
+    /// <summary>
+    /// Binds the pad control to the action and stores it. A reserved control, or any change to an action that
+    /// keeps its reserved one, is refused (false). When another action held the control, it takes this
+    /// action's old one (perhaps none) and comes back in <paramref name="swapped"/>.
+    /// </summary>
+    public bool BindPad(GameAction action, PadInput pad, out GameAction? swapped)
+    {
+        swapped = null;
+        if (PadFixed(action) || Array.IndexOf(ReservedPad, pad) >= 0) return pad == pads[action];
+        var old = pads[action];
+        if (old == pad) return true;
+        if (ActionOnPad(pad) is { } other)
+        {
+            pads[other] = old;
+            StorePad(other);
+            swapped = other;
+        }
+        pads[action] = pad;
+        StorePad(action);
+        Changed?.Invoke();
+        return true;
+    }
+
+    /// <summary>Every action back on its default key and pad control; the stored choices are removed.</summary>
     public void ResetToDefaults()
     {
         foreach (var row in Defaults)
         {
             keys[row.Action] = row.Key;
+            pads[row.Action] = row.Pad;
             store.DeleteKey(StoredPrefix + row.Action);
+            store.DeleteKey(StoredPadPrefix + row.Action);
         }
+        Changed?.Invoke();
     }
 
-    public bool IsDefault => Defaults.All(r => keys[r.Action] == r.Key);
+    public bool IsDefault => Defaults.All(r => keys[r.Action] == r.Key && pads[r.Action] == r.Pad);
 
     private void Store(GameAction action)
     {
@@ -110,11 +160,23 @@ public sealed class KeyBindings
         else store.SetString(StoredPrefix + action, key.ToString());
     }
 
-    // A stored key that does not name a key or is reserved is dropped for the default; one that another
-    // action holds swaps with it, so a hand-edited file cannot leave two actions on one key.
+    // None is stored too when it differs from the default, so a control taken away stays away.
+    private void StorePad(GameAction action)
+    {
+        var pad = pads[action];
+        if (pad == DefaultOf(action).Pad) store.DeleteKey(StoredPadPrefix + action);
+        else store.SetString(StoredPadPrefix + action, pad.ToString());
+    }
+
+    // A stored choice that names nothing or a reserved key or control is dropped for the default; one that
+    // another action holds swaps with it, so a hand-edited file cannot leave two actions on one control.
     private void Load()
     {
-        foreach (var row in Defaults) keys[row.Action] = row.Key;
+        foreach (var row in Defaults)
+        {
+            keys[row.Action] = row.Key;
+            pads[row.Action] = row.Pad;
+        }
         foreach (var row in Defaults)
         {
             var text = store.GetString(StoredPrefix + row.Action, "");
@@ -122,6 +184,14 @@ public sealed class KeyBindings
                 Array.IndexOf(Reserved, key) >= 0) continue;
             if (ActionOn(key) is { } holder && holder != row.Action) keys[holder] = keys[row.Action];
             keys[row.Action] = key;
+        }
+        foreach (var row in Defaults)
+        {
+            var text = store.GetString(StoredPadPrefix + row.Action, "");
+            if (text.Length == 0 || PadFixed(row.Action) || !Enum.TryParse<PadInput>(text, out var pad) ||
+                !Enum.IsDefined(pad) || Array.IndexOf(ReservedPad, pad) >= 0) continue;
+            if (ActionOnPad(pad) is { } holder && holder != row.Action) pads[holder] = pads[row.Action];
+            pads[row.Action] = pad;
         }
     }
 }

@@ -12,9 +12,11 @@ public sealed class KeyHints : Component
 {
     public const string Name = "key_hints";
 
-    /// <summary>The bench list and the range list; the one for the current mode shows.</summary>
+    /// <summary>The bench list and the range list, each for keys and mouse and for a pad; the one for the current mode and the device used last shows.</summary>
     public SceneObject bench = null!;
     public SceneObject range = null!;
+    public SceneObject benchPad = null!;
+    public SceneObject rangePad = null!;
     /// <summary>True while the weapon is on the bench.</summary>
     public Func<bool> onBench = () => true;
     /// <summary>True while something else uses the hints' place (an open pad).</summary>
@@ -66,10 +68,13 @@ public sealed class KeyHints : Component
 
     private void Apply()
     {
-        var paused = Controls.Of(Engine).Blocked || hidden();
+        var show = Shown && !Controls.Of(Engine).Blocked && !hidden();
         var onB = onBench();
-        SetActive(bench, Shown && !paused && onB);
-        SetActive(range, Shown && !paused && !onB);
+        var pad = Engine.Input.PadLastUsed;
+        SetActive(bench, show && onB && !pad);
+        SetActive(range, show && !onB && !pad);
+        SetActive(benchPad, show && onB && pad);
+        SetActive(rangePad, show && !onB && pad);
     }
 
     private static void SetActive(SceneObject o, bool on)

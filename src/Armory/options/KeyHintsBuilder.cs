@@ -10,33 +10,43 @@ namespace Armory.Options;
 public static class KeyHintsBuilder
 {
     public const int SortingOrder = 5;
-    private const float LineHeight = 36, KeyWidth = 190, Width = 500;
+    private const float LineHeight = 33, KeyWidth = 190, Width = 500;
+    // On the bench beside the left column of tiles; at the range clear of the spotting inset (which ends at 234).
+    private const float BenchLeft = 204, RangeLeft = 256;
 
-    private static readonly (Func<KeyBindings, bool, string> Keys, string Text)[] BenchLines =
+    /// <summary>One line of the hints: what to press with keys and mouse, with a pad (null: not on the pad list), and what it does.</summary>
+    private sealed record Line(Func<KeyBindings, bool, string> Keys, Func<KeyBindings, bool, string>? Pad, string Text);
+
+    private static readonly Line[] BenchLines =
     [
-        ((_, ru) => Texts.Get("hint_drag", ru), "hint_turn"),
-        ((_, ru) => Texts.Get("hint_click", ru), "hint_click_fire"),
-        ((b, ru) => Texts.Get("hint_wheel", ru) + " · " + Key(b, GameAction.ZoomIn, ru) + " " + Key(b, GameAction.ZoomOut, ru), "hint_wheel_zoom"),
-        ((b, ru) => Key(b, GameAction.Trigger, ru), "action_trigger"),
-        ((b, ru) => Key(b, GameAction.Reload, ru), "action_reload"),
-        ((b, ru) => Key(b, GameAction.PartsPad, ru), "action_parts"),
-        ((b, ru) => Key(b, GameAction.CamoPad, ru), "action_camo"),
-        ((b, ru) => Key(b, GameAction.Laser, ru) + " · " + Key(b, GameAction.Light, ru), "hint_laser_light"),
-        ((b, ru) => Key(b, GameAction.SwitchMode, ru), "action_mode"),
-        ((_, _) => "Esc", "hint_menu"),
-        ((b, ru) => Key(b, GameAction.Hints, ru), "action_hints"),
+        new((_, ru) => Texts.Get("hint_drag", ru), (_, ru) => Texts.Get("hint_right_stick", ru), "hint_turn"),
+        new((_, ru) => Texts.Get("hint_middle_drag", ru), null, "hint_pan"),
+        new((_, ru) => Texts.Get("hint_click", ru), null, "hint_click_fire"),
+        new((b, ru) => Texts.Get("hint_wheel", ru) + " · " + Key(b, GameAction.ZoomIn, ru) + " " + Key(b, GameAction.ZoomOut, ru),
+            (b, _) => Pads(b, GameAction.ZoomIn, GameAction.ZoomOut), "hint_wheel_zoom"),
+        new((b, ru) => Key(b, GameAction.Trigger, ru), (b, _) => Pads(b, GameAction.Trigger), "action_trigger"),
+        new((b, ru) => Key(b, GameAction.Reload, ru), (b, _) => Pads(b, GameAction.Reload), "action_reload"),
+        new((b, ru) => Key(b, GameAction.PartsPad, ru), (b, _) => Pads(b, GameAction.PartsPad), "action_parts"),
+        new((b, ru) => Key(b, GameAction.CamoPad, ru), (b, _) => Pads(b, GameAction.CamoPad), "action_camo"),
+        new((b, ru) => Key(b, GameAction.Laser, ru) + " · " + Key(b, GameAction.Light, ru),
+            (b, _) => Pads(b, GameAction.Laser, GameAction.Light), "hint_laser_light"),
+        new((b, ru) => Key(b, GameAction.SwitchMode, ru), (b, _) => Pads(b, GameAction.SwitchMode), "action_mode"),
+        new((_, _) => "Esc", (_, _) => KeyNames.Of(PadInput.Start), "hint_menu"),
+        new((b, ru) => Key(b, GameAction.Hints, ru), (b, _) => Pads(b, GameAction.Hints), "action_hints"),
     ];
 
-    private static readonly (Func<KeyBindings, bool, string> Keys, string Text)[] RangeLines =
+    private static readonly Line[] RangeLines =
     [
-        ((_, ru) => Texts.Get("hint_drag", ru), "hint_aim_drag"),
-        ((b, ru) => Texts.Get("hint_right_click", ru) + " · " + Key(b, GameAction.Aim, ru), "hint_right_aim"),
-        ((b, ru) => Key(b, GameAction.Trigger, ru), "action_trigger"),
-        ((b, ru) => Key(b, GameAction.Reload, ru), "action_reload"),
-        ((b, ru) => Key(b, GameAction.TargetsStanding, ru) + " " + Key(b, GameAction.TargetsSweeping, ru) + " " + Key(b, GameAction.TargetsPopUp, ru), "hint_targets"),
-        ((b, ru) => Key(b, GameAction.SwitchMode, ru), "action_mode"),
-        ((_, _) => "Esc", "hint_menu"),
-        ((b, ru) => Key(b, GameAction.Hints, ru), "action_hints"),
+        new((_, ru) => Texts.Get("hint_drag", ru), (_, ru) => Texts.Get("hint_right_stick", ru), "hint_aim_drag"),
+        new((b, ru) => Texts.Get("hint_right_click", ru) + " · " + Key(b, GameAction.Aim, ru), (b, _) => Pads(b, GameAction.Aim), "hint_right_aim"),
+        new((b, ru) => Key(b, GameAction.Trigger, ru), (b, _) => Pads(b, GameAction.Trigger), "action_trigger"),
+        new((b, ru) => Key(b, GameAction.Reload, ru), (b, _) => Pads(b, GameAction.Reload), "action_reload"),
+        new((b, ru) => Key(b, GameAction.TargetsStanding, ru) + " " + Key(b, GameAction.TargetsSweeping, ru) + " " + Key(b, GameAction.TargetsPopUp, ru),
+            // At the range the attachment and camouflage controls step through the target modes.
+            (b, _) => Pads(b, GameAction.PartsPad, GameAction.CamoPad), "hint_targets"),
+        new((b, ru) => Key(b, GameAction.SwitchMode, ru), (b, _) => Pads(b, GameAction.SwitchMode), "action_mode"),
+        new((_, _) => "Esc", (_, _) => KeyNames.Of(PadInput.Start), "hint_menu"),
+        new((b, ru) => Key(b, GameAction.Hints, ru), (b, _) => Pads(b, GameAction.Hints), "action_hints"),
     ];
 
     public static KeyHints Add(Scene scene, Func<bool> onBench, Func<bool>? hidden = null)
@@ -50,27 +60,35 @@ public static class KeyHintsBuilder
         var hints = root.AddComponent<KeyHints>();
         hints.onBench = onBench;
         if (hidden != null) hints.hidden = hidden;
-        hints.bench = List(ui, root, "hints_bench", BenchLines, hints, engine);
-        hints.range = List(ui, root, "hints_range", RangeLines, hints, engine);
+        hints.bench = List(ui, root, "hints_bench", BenchLines, false, BenchLeft, hints, engine);
+        hints.range = List(ui, root, "hints_range", RangeLines, false, RangeLeft, hints, engine);
+        hints.benchPad = List(ui, root, "hints_bench_pad", BenchLines, true, BenchLeft, hints, engine);
+        hints.rangePad = List(ui, root, "hints_range_pad", RangeLines, true, RangeLeft, hints, engine);
         return hints;
     }
 
     private static string Key(KeyBindings b, GameAction a, bool russian) => KeyNames.Of(b.KeyOf(a), russian);
 
-    private static SceneObject List(OverlayUi ui, SceneObject root, string name,
-        (Func<KeyBindings, bool, string> Keys, string Text)[] lines, KeyHints hints, GameEngine engine)
+    // The pad controls of the actions; one with none shows a dash.
+    private static string Pads(KeyBindings b, params GameAction[] actions) =>
+        string.Join(" ", actions.Select(a => b.PadOf(a) is var p && p == PadInput.None ? "—" : KeyNames.Of(p)));
+
+    private static SceneObject List(OverlayUi ui, SceneObject root, string name, Line[] all, bool pad, float left, KeyHints hints, GameEngine engine)
     {
+        var lines = pad ? all.Where(l => l.Pad != null).ToArray() : all;
         var height = 70 + lines.Length * LineHeight + 16;
-        // Beside the left column of tiles, under the top bar and clear of the bottom controls.
-        var panel = OverlayUi.Place(root, name, new Vector2(0, 0.5f), new Vector2(204, 30), new Vector2(Width, height), new Vector2(0, 0.5f));
+        // Under the top bar and clear of the bottom controls.
+        var panel = OverlayUi.Place(root, name, new Vector2(0, 0.5f), new Vector2(left, 30), new Vector2(Width, height), new Vector2(0, 0.5f));
         ui.Panel(panel, Theme.Background.WithAlpha(0.72f), ui.Icons.Rounded);
         var p = panel.SceneObject;
         var title = OverlayUi.Place(p, "title", new Vector2(0, 1), new Vector2(22, -14), new Vector2(Width - 44, 44));
-        OverlayUi.Label(title, "hints_title", 28, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
+        OverlayUi.Label(title, pad ? "hints_title_pad" : "hints_title", 28, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         var bindings = GameOptions.Of(engine).Bindings;
         for (var i = 0; i < lines.Length; i++)
         {
-            var (keys, text) = lines[i];
+            var line = lines[i];
+            var keys = pad ? line.Pad! : line.Keys;
+            var text = line.Text;
             var y = -64 - i * LineHeight;
             var keyRect = OverlayUi.Place(p, "keys_" + i, new Vector2(0, 1), new Vector2(22, y), new Vector2(KeyWidth, LineHeight));
             var keyText = OverlayUi.Raw(keyRect, "", 24, Theme.Text, TextAnchor.MiddleLeft, bold: true);

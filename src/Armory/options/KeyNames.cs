@@ -34,6 +34,8 @@ public static class KeyNames
         PadInput.DPadDown => "D-pad ↓",
         PadInput.DPadLeft => "D-pad ←",
         PadInput.DPadRight => "D-pad →",
+        PadInput.LeftStick => "LS",
+        PadInput.RightStick => "RS",
         _ => pad.ToString(),
     };
 }

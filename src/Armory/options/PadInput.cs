@@ -1,6 +1,6 @@
 namespace Armory.Options;
 
-/// <summary>A pad control an action answers to: a button, or a trigger read as a button.</summary>
+/// <summary>A pad control an action answers to: a button, a stick pressed in, or a trigger read as a button. Stored by name.</summary>
 public enum PadInput
 {
     None,
@@ -9,4 +9,5 @@ public enum PadInput
     Back, Start,
     DPadUp, DPadDown, DPadLeft, DPadRight,
     LeftTrigger, RightTrigger,
+    LeftStick, RightStick,
 }

@@ -32,8 +32,9 @@ public sealed class SettingsScreen : Component
 
     public bool IsOpen => panel.ActiveSelf;
     public int Section { get; private set; }
-    /// <summary>The action waiting for a key, or null.</summary>
+    /// <summary>The action waiting for a key (or a pad control, see <see cref="CapturingPad"/>), or null.</summary>
     public GameAction? Capturing { get; private set; }
+    public bool CapturingPad { get; private set; }
 
     public static SettingsScreen? Find(GameEngine engine)
     {
@@ -85,23 +86,34 @@ public sealed class SettingsScreen : Component
         for (var i = 0; i < tabs.Count; i++) tabs[i].Color = i == Section ? Theme.Accent.WithAlpha(0.28f) : Theme.PanelRaised;
     }
 
-    public void BeginCapture(GameAction action)
+    public void BeginCapture(GameAction action) => Begin(action, pad: false);
+
+    public void BeginPadCapture(GameAction action) => Begin(action, pad: true);
+
+    private void Begin(GameAction action, bool pad)
     {
         Capturing = action;
+        CapturingPad = pad;
         Controls.Of(Engine).Capturing = true;
         FocusNavigator.Of(Engine).Enabled = false;
-        keyMessage?.Set("press_key");
+        keyMessage?.Set(pad ? "press_pad" : "press_key");
         RefreshAll();
     }
 
     public void CancelCapture()
     {
         if (Capturing == null) return;
-        Capturing = null;
-        Controls.Of(Engine).Capturing = false;
-        FocusNavigator.Of(Engine).Enabled = true;
+        EndCapture();
         keyMessage?.Set("");
         RefreshAll();
+    }
+
+    private void EndCapture()
+    {
+        Capturing = null;
+        CapturingPad = false;
+        Controls.Of(Engine).Capturing = false;
+        FocusNavigator.Of(Engine).Enabled = true;
     }
 
     public void ResetKeys()
@@ -136,24 +148,38 @@ public sealed class SettingsScreen : Component
     protected override void OnUpdate()
     {
         if (Capturing is not { } action) return;
-        var input = Engine.Input;
-        foreach (var key in Enum.GetValues<Key>())
+        var bindings = GameOptions.Of(Engine).Bindings;
+        bool ok;
+        GameAction? swapped;
+        if (CapturingPad)
         {
-            if (key == Key.Escape || !input.WasPressed(key)) continue;
-            input.ConsumePress(key);
-            var bindings = GameOptions.Of(Engine).Bindings;
-            var ok = bindings.Bind(action, key, out var swapped);
-            Capturing = null;
-            Controls.Of(Engine).Capturing = false;
-            FocusNavigator.Of(Engine).Enabled = true;
-            if (!ok) keyMessage?.Set("key_reserved");
-            else if (swapped is { } other) keyMessage?.Set("key_swapped", Texts.Get(KeyBindings.DefaultOf(other).TextKey, Engine));
-            else keyMessage?.Set("");
-            OrbSound.Click();
-            RefreshAll();
-            return;
+            // B and Start never get here: they are the back key, which cancels.
+            if (Controls.Of(Engine).PadPressedNow() is not { } pad) return;
+            ok = bindings.BindPad(action, pad, out swapped);
         }
+        else
+        {
+            if (PressedKey() is not { } key) return;
+            Engine.Input.ConsumePress(key);
+            ok = bindings.Bind(action, key, out swapped);
+        }
+        var wasPad = CapturingPad;
+        EndCapture();
+        if (!ok) keyMessage?.Set(wasPad ? "pad_reserved" : "key_reserved");
+        else if (swapped is { } other) keyMessage?.Set("key_swapped", Texts.Get(KeyBindings.DefaultOf(other).TextKey, Engine));
+        else keyMessage?.Set("");
+        OrbSound.Click();
+        RefreshAll();
     }
+
+    private Key? PressedKey()
+    {
+        foreach (var key in AllKeys)
+            if (key != Key.Escape && Engine.Input.WasPressed(key)) return key;
+        return null;
+    }
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     private void OnBack()
     {

@@ -105,30 +105,52 @@ public static class SettingsScreenBuilder
             i => OrbPreferences.vibrationEnabled.Value = i == 1, OnOff);
     }
 
+    // Two columns of rows: the action, its key and its pad control, each a button that waits for a new one.
+    private const float KeyRowStep = 50, KeyRowHeight = 44, KeyColumnStep = 566, ActionWidth = 262, BindWidth = 130;
+
     private static void Keys(Rows b, SettingsScreen screen, SceneObject s, GameOptions o)
     {
         var rows = KeyBindings.Defaults;
         var perColumn = (rows.Length + 1) / 2;
+        for (var column = 0; column < 2; column++)
+        {
+            var x = column * KeyColumnStep + ActionWidth + 8;
+            var keyHead = OverlayUi.Place(s, "keys_head_key_" + column, TopLeft, new Vector2(x, 0), new Vector2(BindWidth, 34));
+            OverlayUi.Label(keyHead, "keys_column_key", 22, Theme.Muted, TextAnchor.MiddleCenter);
+            var padHead = OverlayUi.Place(s, "keys_head_pad_" + column, TopLeft, new Vector2(x + BindWidth + 8, 0), new Vector2(BindWidth, 34));
+            OverlayUi.Label(padHead, "keys_column_pad", 22, Theme.Muted, TextAnchor.MiddleCenter);
+        }
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            var column = i / perColumn;
-            var line = i % perColumn;
-            var at = new Vector2(column * 570, -line * 66);
-            var labelRect = OverlayUi.Place(s, "key_label_" + row.Action, TopLeft, at + new Vector2(0, -4), new Vector2(290, 58));
-            OverlayUi.Label(labelRect, row.TextKey, 28, Theme.Text, TextAnchor.MiddleLeft);
+            var at = new Vector2(i / perColumn * KeyColumnStep, -40 - i % perColumn * KeyRowStep);
+            var labelRect = OverlayUi.Place(s, "key_label_" + row.Action, TopLeft, at, new Vector2(ActionWidth, KeyRowHeight));
+            OverlayUi.Label(labelRect, row.TextKey, 26, Theme.Text, TextAnchor.MiddleLeft);
             var action = row.Action;
-            var button = b.Ui.TextButton(s, "key_" + row.Action, null, TopLeft, at + new Vector2(300, -4), new Vector2(170, 58),
-                Theme.PanelRaised, Theme.Accent, 28, () => screen.BeginCapture(action));
+            var keyAt = at + new Vector2(ActionWidth + 8, 0);
+            var button = b.Ui.TextButton(s, "key_" + row.Action, null, TopLeft, keyAt, new Vector2(BindWidth, KeyRowHeight),
+                Theme.PanelRaised, Theme.Accent, 26, () => screen.BeginCapture(action));
             var keyText = button.SceneObject.FindDeep("label")!.GetComponent<Text>()!;
-            var padRect = OverlayUi.Place(s, "pad_" + row.Action, TopLeft, at + new Vector2(478, -4), new Vector2(80, 58));
-            OverlayUi.Raw(padRect, KeyNames.Of(row.Pad), 22, Theme.Muted, TextAnchor.MiddleLeft);
-            screen.refreshers.Add(() => keyText.Value = screen.Capturing == action ? "…" : KeyNames.Of(o.Bindings.KeyOf(action), screen.Engine.App.IsRussian));
+            screen.refreshers.Add(() => keyText.Value = screen.Capturing == action && !screen.CapturingPad
+                ? "…" : KeyNames.Of(o.Bindings.KeyOf(action), screen.Engine.App.IsRussian));
+            var padAt = keyAt + new Vector2(BindWidth + 8, 0);
+            if (KeyBindings.PadFixed(action))
+            {
+                // Start is the pad's back key as well: it always pauses.
+                var fixedRect = OverlayUi.Place(s, "pad_" + row.Action, TopLeft, padAt, new Vector2(BindWidth, KeyRowHeight));
+                OverlayUi.Raw(fixedRect, KeyNames.Of(row.Pad), 24, Theme.Muted, TextAnchor.MiddleCenter);
+                continue;
+            }
+            var padButton = b.Ui.TextButton(s, "pad_" + row.Action, null, TopLeft, padAt, new Vector2(BindWidth, KeyRowHeight),
+                Theme.PanelRaised, Theme.Text, 24, () => screen.BeginPadCapture(action));
+            var padText = padButton.SceneObject.FindDeep("label")!.GetComponent<Text>()!;
+            screen.refreshers.Add(() => padText.Value = screen.Capturing == action && screen.CapturingPad ? "…"
+                : o.Bindings.PadOf(action) is var p && p == PadInput.None ? "—" : KeyNames.Of(p));
         }
-        var y = -perColumn * 66 - 24;
-        b.Ui.TextButton(s, "reset_keys", "reset_keys", TopLeft, new Vector2(0, y), new Vector2(340, 70),
+        var y = -40 - perColumn * KeyRowStep - 12;
+        b.Ui.TextButton(s, "reset_keys", "reset_keys", TopLeft, new Vector2(0, y), new Vector2(340, 62),
             Theme.PanelRaised, Theme.Text, 30, screen.ResetKeys);
-        var messageRect = OverlayUi.Place(s, "key_message", TopLeft, new Vector2(370, y), new Vector2(730, 70));
+        var messageRect = OverlayUi.Place(s, "key_message", TopLeft, new Vector2(370, y), new Vector2(740, 62));
         OverlayUi.Raw(messageRect, "", 28, Theme.Accent, TextAnchor.MiddleLeft);
         screen.keyMessage = messageRect.AddComponent<LocalText>();
     }

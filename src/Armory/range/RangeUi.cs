@@ -48,6 +48,7 @@ internal sealed class RangeUi : WeaponUiParts
         var colour = bg.Color;
         anim.stateList.Add(new OrbUIAnimator.State(0.25f, new Vector2(PanelWidth + 60, 0), Vector3.One, colour, Ease.InQuad, false, Vector3.Zero));
         anim.stateList.Add(new OrbUIAnimator.State(0.3f, new Vector2(-28, 0), Vector3.One, colour, Ease.OutQuad, true, Vector3.Zero));
+        fire.AddComponent<TargetPanel>().panel = anim;
 
         var title = Label(panelObj, "title", T("range_targets"), 40, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(title.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(32, -20), new Vector2(-140, 70));
@@ -79,8 +80,14 @@ internal sealed class RangeUi : WeaponUiParts
             hint.BestFit = true;
             hint.MinSize = 12;
             hint.MaxSize = 22;
-            var key = Label(row.SceneObject, "key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, WeaponUiStyle.Muted, TextAnchor.MiddleCenter, bold: true);
-            Place(key.Rect(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(40, 40));
+            // The key that picks this mode, as the player has bound it.
+            var action = Armory.Options.GameAction.TargetsStanding + i;
+            var key = Label(row.SceneObject, "key", "", 24, WeaponUiStyle.Muted, TextAnchor.MiddleCenter, bold: true);
+            Place(key.Rect(), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(56, 40));
+            key.BestFit = true;
+            key.MinSize = 12;
+            key.MaxSize = 24;
+            key.SceneObject.AddComponent<Armory.Options.BoundKeyText>().action = action;
             var b = row.SceneObject.AddComponent<OrbButton>();
             b.nameObject = RangeNames.TargetMode;
             b.id = i;
@@ -116,12 +123,12 @@ internal sealed class RangeUi : WeaponUiParts
         img.Color = Theme.PanelRaised;
         Icon(row.SceneObject, "icon", TimerIcon(), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), Theme.Accent);
         var caption = Label(row.SceneObject, "caption", T("range_drills"), 34, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
-        Place(caption.Rect(), new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(-40, 0));
+        Place(caption.Rect(), new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(-144, 0));
         caption.BestFit = true;
         caption.MinSize = 18;
         caption.MaxSize = 34;
         var hint = Label(row.SceneObject, "hint", T("range_drills_hint"), 22, WeaponUiStyle.Muted, TextAnchor.MiddleLeft);
-        Place(hint.Rect(), new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(-40, 0));
+        Place(hint.Rect(), new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(-144, 0));
         hint.BestFit = true;
         hint.MinSize = 12;
         hint.MaxSize = 22;

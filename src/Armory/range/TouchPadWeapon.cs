@@ -427,7 +427,15 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     private void ChooseTargets(int mode)
     {
         targetMode.Value = mode;
-        OrbUIAnimator.SetState("target_setting", 0);
+        CloseTargetPanel();
+    }
+
+    private static bool TargetPanelOpen() => OrbUIAnimator.IsInState(RangeNames.TargetSettingPanel, 1);
+
+    // Only an open panel slides out; a closed one is left alone (sending it to its closed state would show it).
+    private static void CloseTargetPanel()
+    {
+        if (TargetPanelOpen()) OrbUIAnimator.SetState(RangeNames.TargetSettingPanel, 0);
     }
 
     /// <summary>Shows or hides all three targets; hidden ones cannot be hit.</summary>

@@ -49,6 +49,16 @@ public sealed class OrbUIAnimator : Component
         }
     }
 
+    /// <summary>Whether an animator of the name is showing and in the state (a panel that is open).</summary>
+    public static bool IsInState(string nameAnimator, int stateAnimator)
+    {
+        if (GameEngine.Current is not { } engine) return false;
+        foreach (var a in engine.Objects.FindLoaded<OrbUIAnimator>())
+            if (a.isScene && a.SceneObject.ActiveInHierarchy && a.state.Value == stateAnimator &&
+                string.Equals(a.nameAnimator, nameAnimator, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>Snaps every animator of the name to state 0's layout without tweens, then sets state 0.</summary>
     public static void SetDefault(string nameAnim)
     {

@@ -125,6 +125,9 @@ public static class Texts
         new("photo_hint", "Drag to orbit · wheel to zoom · Q/E roll · B backdrop · Enter saves a card (Shift: 1920×1080) · Esc leaves",
             "Тяните — вращение · колесо — зум · Q/E — крен · B — фон · Enter — карточка (Shift: 1920×1080) · Esc — выход"),
         new("photo_saved", "Card saved: {0}", "Карточка сохранена: {0}"),
+        new("photo_focus_on", "D depth of field: on", "D — глубина резкости: вкл."),
+        new("photo_focus_off", "D depth of field: off", "D — глубина резкости: выкл."),
+        new("photo_focus_unavailable", "Depth of field needs High quality", "Глубина резкости — от высокого качества"),
         new("backdrop_workshop", "Workshop", "Мастерская"),
         new("backdrop_studio", "Studio white", "Белая студия"),
         new("backdrop_dark", "Dark, rim light", "Тёмный, контровой свет"),
@@ -187,6 +190,10 @@ public static class Texts
         new("key_space", "Space", "Пробел"),
         new("key_swapped", "Swapped with {0}", "Обмен с «{0}»"),
         new("key_reserved", "That key is kept for menus", "Эта клавиша нужна меню"),
+        new("press_pad", "Press a pad button (B cancels)", "Нажмите кнопку геймпада (B — отмена)"),
+        new("pad_reserved", "That button is kept for menus", "Эта кнопка нужна меню"),
+        new("keys_column_key", "Key", "Клавиша"),
+        new("keys_column_pad", "Pad", "Геймпад"),
         new("settings_back", "Back", "Назад"),
 
         // Actions, as the settings screen and the key hints name them
@@ -228,6 +235,10 @@ public static class Texts
         new("hint_menu", "Menu", "Меню"),
         new("hint_laser_light", "Laser · flashlight", "Лазер · фонарь"),
         new("hint_targets", "Targets", "Мишени"),
+        new("hint_pan", "Move the view", "Сдвинуть вид"),
+        new("hint_middle_drag", "Right/middle drag", "Правая/средняя"),
+        new("hints_title_pad", "PAD", "ГЕЙМПАД"),
+        new("hint_right_stick", "Right stick", "Правый стик"),
 
         // Tooltips of icon-only buttons
         new("tip_parts", "Attachments", "Обвес"),

@@ -16,6 +16,8 @@ namespace Armory.Weapon;
 /// The orbit camera of edit mode on a full-screen touch surface: one finger orbits around a centre with
 /// a second of inertia, two fingers pinch to zoom, zoom buttons step, and after a quiet time the camera
 /// glides back to its start view. Presses and releases on the surface are republished as the trigger.
+/// With a mouse, a right or middle drag slides the view sideways and up or down instead (never firing),
+/// held within a margin of the screen so the weapon stays in sight; the start view takes the slide off.
 /// </summary>
 public sealed class TouchPad : Component
 {
@@ -66,6 +68,12 @@ public sealed class TouchPad : Component
     /// <summary>How long a mouse click holds the trigger: longer than its travel, so the click always fires.</summary>
     public const float ClickHoldSeconds = 0.12f;
     private const float StickDegreesPerSecond = 120f;
+    /// <summary>How far the view may slide, in parts of the visible half-height (and half-width) at the orbit distance.</summary>
+    public const float PanLimit = 0.6f;
+
+    /// <summary>The view's slide in its own right and up directions, world units.</summary>
+    public Vector2 Pan { get; private set; }
+    private Vector3 panPointV3;
 
     private Image? image;
     private bool mouseDragged;
@@ -170,9 +178,17 @@ public sealed class TouchPad : Component
         lastDragTime = Engine.Clock.GameTime;
     }
 
+    private static bool IsPanDrag(PointerEvent e) => !e.IsTouch && e.Button is PointerButton.Right or PointerButton.Middle;
+
     private void OnBeginDrag(PointerEvent e)
     {
         if (!e.IsTouch) mouseDragged = true;
+        if (IsPanDrag(e))
+        {
+            panPointV3 = PointerToWorld(e.Position);
+            disTimer.Clear();
+            return;
+        }
         dragPointV3 = PointerToWorld(e.Position);
         disTimer.Clear();
         inertiaTween?.Kill();
@@ -181,6 +197,13 @@ public sealed class TouchPad : Component
     private void OnDrag(PointerEvent e)
     {
         lastDragTime = Engine.Clock.GameTime;
+        if (IsPanDrag(e))
+        {
+            var now = PointerToWorld(e.Position);
+            PanBy(now - panPointV3);
+            panPointV3 = now;
+            return;
+        }
         pointV3 = PointerToWorld(e.Position);
         var step = pointV3 - dragPointV3;
         var options = Armory.Options.GameOptions.Of(Engine);
@@ -199,6 +222,7 @@ public sealed class TouchPad : Component
         dragTime = (float)(Engine.Clock.GameTime - lastDragTime);
         if (returnCameraTime > 0)
             Engine.Timer(returnCameraTime).Subscribe(_ => GoStart(true, 0.5f)).AddTo(disTimer);
+        if (IsPanDrag(e)) return;
         if (e.TouchCount <= 1 && e.IsPrimary) StartInertia();
         oldPosV2[0] = Vector2.Zero;
         oldPosV2[1] = Vector2.Zero;
@@ -242,9 +266,43 @@ public sealed class TouchPad : Component
         rotXAxis = ClampAngle(rotXAxis, -limit, limit);
         var r = Transform.FromEuler(new Vector3(rotXAxis, rotYAxis, 0));
         View.Rotation = r;
-        View.Position = pointViewTrans.Position + Vector3.Transform(new Vector3(0, 0, -distance), r);
+        View.Position = OrbitPosition(r, distance);
         if (isOffset) View.Position += offset;
         offsetApplied = isOffset;
+    }
+
+    /// <summary>
+    /// Slides the view by a screen-plane step (world units at the touch surface's scale): the weapon follows
+    /// the pointer. The slide is held to <see cref="PanLimit"/> of what the view shows at its distance.
+    /// </summary>
+    public void PanBy(Vector3 step)
+    {
+        if (offsetMoveTween is { IsActive: true }) offsetMoveTween.Complete();
+        if (offsetRotTween is { IsActive: true }) offsetRotTween.Complete();
+        // A step across the whole screen height moves the view by what it shows at the weapon's distance.
+        var d = Math.Max(distance, minZoom);
+        var k = HalfHeightAt(d) / orthographicSize;
+        Pan = ClampPan(Pan - new Vector2(step.X, step.Y) * k, d);
+        var r = View.Rotation;
+        View.Position = OrbitPosition(r, d) + (isOffset ? offset : Vector3.Zero);
+        offsetApplied = isOffset;
+    }
+
+    // The orbit point at a distance, moved by the slide along the view's own right and up.
+    private Vector3 OrbitPosition(Quaternion r, float d) =>
+        pointViewTrans.Position + Vector3.Transform(new Vector3(Pan.X, Pan.Y, -d), r);
+
+    private float HalfHeightAt(float d)
+    {
+        var fov = View.SceneObject.GetComponent<Camera>()?.FieldOfView ?? 35f;
+        return d * MathF.Tan(fov * MathF.PI / 360f);
+    }
+
+    private Vector2 ClampPan(Vector2 pan, float d)
+    {
+        var h = HalfHeightAt(d) * PanLimit;
+        var aspect = Engine.Screen.Height > 0 ? Engine.Screen.Width / (float)Engine.Screen.Height : 16f / 9f;
+        return new Vector2(Math.Clamp(pan.X, -h * aspect, h * aspect), Math.Clamp(pan.Y, -h, h));
     }
 
     /// <summary>Sets the orbit distance (clamped) and places the camera, at once or over 0.2 s.</summary>
@@ -253,7 +311,9 @@ public sealed class TouchPad : Component
         var e = View.EulerAngles;
         var r = Transform.FromEuler(new Vector3(e.X, e.Y, 0));
         var v = Math.Clamp(value, minZoom, maxZoom);
-        var p = pointViewTrans.Position + Vector3.Transform(new Vector3(0, 0, -v), r);
+        // Closer in, the view shows less: the slide shrinks with it so the weapon stays in sight.
+        Pan = ClampPan(Pan, v);
+        var p = OrbitPosition(r, v);
         distance = v;
         if (isOffset) p += offset;
         offsetApplied = isOffset;
@@ -269,7 +329,9 @@ public sealed class TouchPad : Component
         }
     }
 
-    public float GetDistance() => Vector3.Distance(View.Position, pointViewTrans.Position);
+    /// <summary>The orbit distance: from the camera to the (slid) point it turns around.</summary>
+    public float GetDistance() =>
+        Vector3.Distance(View.Position, pointViewTrans.Position + Vector3.Transform(new Vector3(Pan.X, Pan.Y, 0), View.Rotation));
 
     /// <summary>Glides to the start view (shifted by the offset while a pad is open), or takes the offset off and keeps the view.</summary>
     public void GoStart(bool isStart, float time)
@@ -277,6 +339,7 @@ public sealed class TouchPad : Component
         inertiaTween?.Kill();
         if (isStart)
         {
+            Pan = Vector2.Zero;
             offsetMoveTween = View.TweenPosition(startPos + (isOffset ? offset : Vector3.Zero), time);
             offsetRotTween = View.TweenRotation(startRot, time);
             rotYAxis = startRot.Y;

@@ -60,4 +60,56 @@ public class BenchMouseTests
         w.Host.PointerUp(Middle(w));
         w.Run(0.2f);
     }
+
+    private static void Drag(WeaponSceneHost w, Vector2 from, Vector2 by, PointerButton button)
+    {
+        w.Host.PointerDown(from, button: button);
+        w.Host.Frame();
+        for (var i = 1; i <= 10; i++)
+        {
+            w.Host.PointerMove(from + by * i / 10f, button: button);
+            w.Host.Frame();
+        }
+        w.Host.PointerUp(from + by, button: button);
+        w.Run(0.3f);
+    }
+
+    [Theory]
+    [InlineData(PointerButton.Right)]
+    [InlineData(PointerButton.Middle)]
+    public void A_right_or_middle_drag_slides_the_view_within_bounds_without_firing_or_turning(PointerButton button)
+    {
+        using var w = new WeaponSceneHost(slot: 0);
+        w.Run(1f);
+        var before = w.Game.ammoFake.Value;
+        var yaw = w.Pad.rotYAxis;
+        var pitch = w.Pad.rotXAxis;
+        var cam = w.Pad.cam!;
+        var centre = w.Pad.pointViewTrans.Position;
+        var start = cam.WorldToScreenPoint(centre);
+
+        Drag(w, Middle(w), new Vector2(120, 0), button);
+        var moved = cam.WorldToScreenPoint(centre);
+        Assert.InRange(moved.X - start.X, 60, 180);
+        Assert.InRange(MathF.Abs(moved.Y - start.Y), 0, 10);
+        Assert.Equal(yaw, w.Pad.rotYAxis);
+        Assert.Equal(pitch, w.Pad.rotXAxis);
+        Assert.Equal(before, w.Game.ammoFake.Value);
+
+        // However far the drag, the weapon's centre stays well inside the screen.
+        for (var i = 0; i < 4; i++) Drag(w, Middle(w), new Vector2(-600, 400), button);
+        var far = cam.WorldToScreenPoint(centre);
+        var screen = w.Host.Engine.Screen;
+        Assert.InRange(far.X, screen.Width * 0.1f, screen.Width * 0.9f);
+        Assert.InRange(far.Y, screen.Height * 0.1f, screen.Height * 0.9f);
+
+        // Turning keeps the slide; the start view takes it off.
+        Drag(w, Middle(w), new Vector2(-150, 0), PointerButton.Left);
+        Assert.NotEqual(Vector2.Zero, w.Pad.Pan);
+        Assert.Equal(before, w.Game.ammoFake.Value);
+        w.Pad.GoStart(true, 0.1f);
+        w.Run(0.3f);
+        Assert.Equal(Vector2.Zero, w.Pad.Pan);
+        Assert.InRange(Vector2.Distance(new Vector2(cam.WorldToScreenPoint(centre).X, cam.WorldToScreenPoint(centre).Y), new Vector2(start.X, start.Y)), 0, 4);
+    }
 }

@@ -6,7 +6,8 @@ namespace Armory.Tests.Options;
 
 /// <summary>
 /// What a player would call a broken layout on the screen as it stands: a text that does not fit its box, a
-/// button label that wraps, and two controls that could both be clicked now lying over each other.
+/// button label that wraps, two controls that could both be clicked now lying over each other, and the key
+/// hints lying over anything else that shows.
 /// </summary>
 internal static class LayoutCheck
 {
@@ -16,7 +17,8 @@ internal static class LayoutCheck
         var events = EventSystem.Of(engine);
         events.UpdateLayout();
         var screen = new UiRect(0, 0, engine.Screen.Width, engine.Screen.Height);
-        foreach (var item in events.ItemsNow())
+        var items = events.ItemsNow();
+        foreach (var item in items)
         {
             if (item.Graphic is not Text text || item.Alpha < 0.01f || !text.IsActive || !item.Show) continue;
             if (string.IsNullOrWhiteSpace(Plain(text.Value))) continue;
@@ -43,15 +45,51 @@ internal static class LayoutCheck
             if (overlap.Width > 2 && overlap.Height > 2)
                 faults.Add($"{where}: '{Path(a)}' and '{Path(b)}' overlap by {overlap.Width:0}×{overlap.Height:0}");
         }
+        faults.AddRange(HintOverlaps(engine, where, items, screen));
         return faults;
     }
 
-    // Pixels per canvas unit of the text's canvas.
+    // The key hints are an overlay of their own: any panel, picture or control they cover is hidden behind them.
+    private static List<string> HintOverlaps(GameEngine engine, string where, List<UiDrawItem> items, UiRect screen)
+    {
+        var faults = new List<string>();
+        var hints = engine.Objects.FindInScenes<Armory.Options.KeyHints>().Where(h => h.IsActive)
+            .SelectMany(h => new[] { h.bench, h.range, h.benchPad, h.rangePad })
+            .Where(p => p.ActiveInHierarchy)
+            .ToList();
+        foreach (var panel in hints)
+        {
+            var rect = panel.GetComponent<RectTransform>()!.ScreenRect;
+            var reported = new HashSet<SceneObject>();
+            foreach (var item in items)
+            {
+                if (item.Graphic is not Image image || !item.Show || item.Alpha < 0.05f || image.Color.A < 0.05f) continue;
+                var o = image.SceneObject;
+                if (o == panel || IsAncestor(panel, o)) continue;
+                var r = image.RectTransform.ScreenRect.Intersect(item.Clip).Intersect(screen);
+                // A surface over most of the screen is the play area behind everything, not a panel.
+                if (r.Width * r.Height > 0.5f * screen.Width * screen.Height) continue;
+                var overlap = r.Intersect(rect);
+                if (overlap.Width <= 2 || overlap.Height <= 2) continue;
+                var owner = Outermost(o, r);
+                if (reported.Add(owner))
+                    faults.Add($"{where}: the key hints cover '{Path(owner)}' by {overlap.Width:0}×{overlap.Height:0}");
+            }
+        }
+        return faults;
+    }
+
+    // Pixels per unit of the text's own size: its canvas's scale times every scale on the way up (a panel
+    // shrunk to fit a short window shrinks its texts with it).
     private static float Scale(Text t)
     {
+        var k = 1f;
         for (var p = t.SceneObject; p != null; p = p.Parent)
-            if (p.GetComponent<Canvas>() is { IsRootCanvas: true } c) return c.ScaleFactor;
-        return 1;
+        {
+            if (p.GetComponent<Canvas>() is { IsRootCanvas: true } c) return k * c.ScaleFactor;
+            if (p.GetComponent<RectTransform>() is { } rt) k *= rt.LocalScale.Y;
+        }
+        return k;
     }
 
     // What shows of a control: its rectangle cut by every clipping area above it.
@@ -61,6 +99,20 @@ internal static class LayoutCheck
         for (var p = o.Parent; p != null; p = p.Parent)
             if (p.GetComponent<RectClip>() is { IsActive: true } && p.GetComponent<RectTransform>() is { } pr) r = r.Intersect(pr.ScreenRect);
         return r;
+    }
+
+    // The widest ancestor still inside the same rectangle names the thing covered (a button, not its icon).
+    private static SceneObject Outermost(SceneObject o, UiRect r)
+    {
+        var best = o;
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<RectTransform>() is not { } rt || p.GetComponent<Canvas>() is { IsRootCanvas: true }) break;
+            var pr = rt.ScreenRect;
+            if (pr.Width * pr.Height > 4 * r.Width * r.Height + 1) break;
+            best = p;
+        }
+        return best;
     }
 
     private static bool InControl(SceneObject o)

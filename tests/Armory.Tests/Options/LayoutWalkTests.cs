@@ -90,8 +90,23 @@ public class LayoutWalkTests(ITestOutputHelper output)
             // An interstitial may cover the range on the way; it is the ad network's page, not the game's.
             if (Armory.Platform.Ads.AdNetwork.Of(e).Showing != null) Armory.Platform.Ads.AdNetwork.Of(e).CloseFullScreen();
             Check("range");
+            // The hints hide under a popup or an advert: both go first, and stay gone while the hints are looked at.
+            void Uncover()
+            {
+                if (Armory.Platform.Ads.AdNetwork.Of(e).Showing != null) Armory.Platform.Ads.AdNetwork.Of(e).CloseFullScreen();
+                foreach (var popup in e.Objects.FindInScenes<Armory.Ads.OrbAdsPopup>()) popup.SceneObject.SetActive(false);
+            }
+            KeyHints.Find(e)!.Show(true);
+            var inset = e.Objects.FindFirstInScenes<Armory.Range.Drills.DrillUi>()!.inset;
+            if (!inset.Shown) inset.Toggle();
+            using (e.EveryUpdate.Subscribe(_ => Uncover()))
+                Check("range with key hints and the spotting inset");
+            inset.Toggle();
+            KeyHints.Find(e)!.Show(false);
+            Uncover();
             w.Tap("target_setting");
-            Check("targets panel");
+            using (e.EveryUpdate.Subscribe(_ => Uncover()))
+                Check("targets panel");
         }
         faults = faults.Distinct().ToList();
         foreach (var f in faults) output.WriteLine(f);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reactive.Linq;
 using Armory.Engine.Core;
+using Armory.Engine.Input;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
 using Armory.Engine.UI;
@@ -57,6 +58,10 @@ public sealed class DrillUi : Component
     protected override void OnCreated()
     {
         OrbButton.onClick.Subscribe(OnButton).AddTo(this, Lifetime.UntilDestroyed);
+        // The back key closes the list or the report before it pauses the range.
+        var back = BackKeyStack.Of(Engine);
+        back.Push(BackLayer.Panel, () => list.SetActive(false), () => list.ActiveInHierarchy, "drill_list").AddTo(this, Lifetime.UntilDestroyed);
+        back.Push(BackLayer.Panel, CloseReport, () => report.ActiveInHierarchy, "drill_report").AddTo(this, Lifetime.UntilDestroyed);
         pad.Shots.Where(_ => runner.Current.Value is null).Subscribe(free.Add).AddTo(this, Lifetime.UntilDestroyed);
         runner.Finished.Subscribe(r => ShowReport(r.Report, r)).AddTo(this, Lifetime.UntilDestroyed);
         runner.Current.Subscribe(run =>
@@ -119,8 +124,7 @@ public sealed class DrillUi : Component
                 ShowFreeReport();
                 break;
             case RangeNames.ReportClose:
-                report.SetActive(false);
-                free.Clear();
+                CloseReport();
                 break;
             case RangeNames.ReportCopy:
                 Clipboard.Of(Engine).SetText(reportPlain);
@@ -133,6 +137,12 @@ public sealed class DrillUi : Component
                 inset.Toggle();
                 break;
         }
+    }
+
+    private void CloseReport()
+    {
+        report.SetActive(false);
+        free.Clear();
     }
 
     public void OpenList()
