@@ -52,6 +52,7 @@ public sealed class DesktopHost
                 return 2;
             }
             // Everything the window needs from the engine is read before the build starts using it.
+            if (SoftwareDrawingGuess.Reason() is { } software) RenderQuality.Of(engine).ExpectSoftware(software);
             var flags = WindowFlags();
             if (options.BuildWhileOpening is { } build) building = Task.Run(build);
             OpenWindow(flags);
@@ -85,6 +86,8 @@ public sealed class DesktopHost
         GpuCache? cache = null;
         SceneRenderer? scene = null;
         ScreenPass? screen = null;
+        BloomPass? bloom = null;
+        DepthOfFieldPass? focus = null;
         UiPass? ui = null;
         var input = new WindowInput();
         var cursor = CursorShape.Arrow;
@@ -93,6 +96,8 @@ public sealed class DesktopHost
             cache = new GpuCache();
             scene = new SceneRenderer(cache);
             screen = new ScreenPass();
+            bloom = new BloomPass();
+            focus = new DepthOfFieldPass();
             ui = new UiPass(cache, engine.Log);
             if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
             var quality = RenderQuality.Of(engine);
@@ -151,13 +156,14 @@ public sealed class DesktopHost
                     warm = false;
                     scene.Warm(engine, settings);
                     screen.Warm(viewWidth, viewHeight);
+                    if (settings.Bloom) bloom.Warm(width, height);
                     ui.Warm(engine);
                 }
                 // A picture at another size than the window's is drawn off screen from this frame's state.
                 if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
                 {
                     engine.App.TakeScreenshotRequest();
-                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, ui, width, height);
+                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, focus, ui, width, height);
                 }
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
@@ -165,7 +171,13 @@ public sealed class DesktopHost
                     timer.BeginScene();
                     var plan = renderList.Prepare(viewWidth / (float)Math.Max(1, viewHeight), settings);
                     var swirl = settings.PostEffects ? renderList.VisibleSwirl : null;
-                    if (swirl != null || viewWidth != width || viewHeight != height)
+                    if (plan.FocusDistance > 0)
+                    {
+                        scene.Render(plan, focus.Target(viewWidth, viewHeight));
+                        focus.Apply(screen.Target(viewWidth, viewHeight), plan.Near, plan.Far, plan.FocusDistance);
+                        screen.Present(swirl, width, height);
+                    }
+                    else if (swirl != null || viewWidth != width || viewHeight != height)
                     {
                         scene.Render(plan, screen.Target(viewWidth, viewHeight));
                         screen.Present(swirl, width, height);
@@ -174,6 +186,7 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, null);
                     }
+                    if (settings.Bloom) bloom.Apply(width, height);
                     if (options.FinishPasses) FinishPass();
                     timer.EndScene();
                     timer.BeginUi();
@@ -220,6 +233,8 @@ public sealed class DesktopHost
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
             screen?.Dispose();
+            bloom?.Dispose();
+            focus?.Dispose();
             scene?.Dispose();
             cache?.Dispose();
             audio?.Dispose();
@@ -245,7 +260,8 @@ public sealed class DesktopHost
     private ConfigFlags WindowFlags()
     {
         var flags = ConfigFlags.ResizableWindow;
-        // The driver is only known once the window is open: Auto goes by what it chose on the last start (High's multisampling the first time).
+        // The driver is only known once the window is open: Auto goes by what it chose on the last start, else by
+        // whether only software drawing can be had (High's multisampling when a graphics device may be there).
         if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         return flags;
@@ -350,13 +366,19 @@ public sealed class DesktopHost
     }
 
     /// <summary>Draws the scene and the interface at the asked size into a texture and writes it as a PNG.</summary>
-    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, UiPass ui, int width, int height)
+    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, DepthOfFieldPass focus, UiPass ui,
+        int width, int height)
     {
         var target = RL.LoadRenderTexture(request.Width, request.Height);
         try
         {
             engine.Screen.Resize(request.Width, request.Height);
-            scene.Render(plan, target);
+            if (plan.FocusDistance > 0)
+            {
+                scene.Render(plan, focus.Target(request.Width, request.Height));
+                focus.Apply(target, plan.Near, plan.Far, plan.FocusDistance);
+            }
+            else scene.Render(plan, target);
             RL.BeginTextureMode(target);
             ui.Render(engine, request.Width, request.Height);
             RL.EndTextureMode();

@@ -13,6 +13,8 @@ public sealed class Camera : Component
     public float Depth { get; set; }
     public Color Background { get; set; } = new(0.08f, 0.09f, 0.1f);
     public bool ClearColor { get; set; } = true;
+    /// <summary>Distance in front of the camera that stays sharp where the quality allows depth of field; 0 keeps everything sharp.</summary>
+    public float FocusDistance { get; set; }
 
     public float Aspect => Engine.Screen.Width / (float)Math.Max(1, Engine.Screen.Height);
 

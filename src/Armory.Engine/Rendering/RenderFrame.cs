@@ -60,6 +60,8 @@ public sealed class RenderFrame
     public float Aspect { get; private set; }
     public float Near { get; private set; }
     public float Far { get; private set; }
+    /// <summary>The camera's focus distance where the quality draws depth of field, else 0 (all sharp).</summary>
+    public float FocusDistance { get; private set; }
     public QualitySettings Quality { get; private set; } = QualitySettings.High;
 
     public IReadOnlyList<DrawItem> Opaque => opaque;
@@ -79,6 +81,8 @@ public sealed class RenderFrame
     /// <summary>Hemisphere ambient in linear light.</summary>
     public Vector3 AmbientSky { get; private set; }
     public Vector3 AmbientGround { get; private set; }
+    /// <summary>The scene's reflected surroundings, or null (reflections of the hemisphere tints only).</summary>
+    public EnvironmentMap? Environment { get; private set; }
 
     /// <summary>Indices into <see cref="Lights"/> of the lights an item is shaded with.</summary>
     public ReadOnlySpan<int> LightsOf(in DrawItem item) => CollectionsMarshal.AsSpan(lightSlots).Slice(item.FirstLight, item.LightCount);
@@ -95,6 +99,7 @@ public sealed class RenderFrame
         ShadowLight = -1;
         Quality = quality;
         Camera = camera;
+        FocusDistance = 0;
         if (camera == null) return;
 
         Eye = camera.Transform.Position;
@@ -104,10 +109,12 @@ public sealed class RenderFrame
         Aspect = aspect;
         Near = MathF.Max(0.001f, camera.NearClip);
         Far = MathF.Max(Near + 0.01f, camera.FarClip);
+        FocusDistance = quality.DepthOfField ? Math.Max(0, camera.FocusDistance) : 0;
 
         var ambient = list.Ambient;
         AmbientSky = ambient != null ? ambient.Sky.Linear : DefaultSky;
         AmbientGround = ambient != null ? ambient.Ground.Linear : DefaultGround;
+        Environment = ambient?.Environment;
 
         CollectLights(list, quality);
         CollectRenderers(list);

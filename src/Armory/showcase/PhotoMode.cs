@@ -13,7 +13,8 @@ namespace Armory.Showcase;
 
 /// <summary>
 /// Hides every canvas and frees the camera about the weapon (drag to orbit, wheel to zoom, Q/E to roll),
-/// offers backdrops (the workshop, a white studio, dark with a rim light) and saves a "loadout card": the
+/// offers backdrops (the workshop, a white studio, dark with a rim light), blurs the backdrop (D) where the
+/// renderer affords depth of field, and saves a "loadout card": the
 /// weapon large with its name, attachments, camouflage and facts, at the window's size or at 1920×1080.
 /// </summary>
 public sealed class PhotoMode : Component
@@ -40,6 +41,9 @@ public sealed class PhotoMode : Component
     private IDisposable? back;
 
     public bool IsOn { get; private set; }
+    /// <summary>The player wants the backdrop blurred; drawn only where the quality affords depth of field.</summary>
+    public bool DepthOfField { get; private set; } = true;
+    public bool DepthOfFieldAvailable => RenderQuality.Of(Engine).Current.DepthOfField;
     public int Backdrop { get; private set; }
     /// <summary>Where the last card went.</summary>
     public string? LastCard { get; private set; }
@@ -60,7 +64,7 @@ public sealed class PhotoMode : Component
         }
         ownCanvas.Enabled = true;
         hint.SetActive(true);
-        hintText.Value = Texts.Get("photo_hint", Engine.App.IsRussian);
+        ShowHint();
         var cam = rig.Camera.Transform;
         savedPosition = cam.Position;
         savedRotation = cam.Rotation;
@@ -96,13 +100,28 @@ public sealed class PhotoMode : Component
         rig.Camera.Transform.Position = savedPosition;
         rig.Camera.Transform.Rotation = savedRotation;
         rig.Camera.Background = savedBackground;
+        rig.Camera.FocusDistance = 0;
+    }
+
+    public void SetDepthOfField(bool on)
+    {
+        DepthOfField = on;
+        if (IsOn) ShowHint();
+        Place();
+    }
+
+    private void ShowHint()
+    {
+        var ru = Engine.App.IsRussian;
+        var focus = !DepthOfFieldAvailable ? "photo_focus_unavailable" : DepthOfField ? "photo_focus_on" : "photo_focus_off";
+        hintText.Value = Texts.Get(Backdrops.Keys[Backdrop], ru) + " · " + Texts.Get(focus, ru) + " · " + Texts.Get("photo_hint", ru);
     }
 
     public void SetBackdrop(int index)
     {
         Backdrop = ((index % Backdrops.Count) + Backdrops.Count) % Backdrops.Count;
         backdrops.Show(Backdrop, workshop, rig.Camera, savedBackground);
-        if (IsOn) hintText.Value = Texts.Get(Backdrops.Keys[Backdrop], Engine.App.IsRussian) + " · " + Texts.Get("photo_hint", Engine.App.IsRussian);
+        if (IsOn) ShowHint();
     }
 
     /// <summary>Shows the card over this frame and asks the window for a picture of it (0 × 0: the window's size).</summary>
@@ -140,6 +159,7 @@ public sealed class PhotoMode : Component
             return;
         }
         if (input.WasPressed(Key.B)) SetBackdrop(Backdrop + 1);
+        if (input.WasPressed(Key.D)) SetDepthOfField(!DepthOfField);
         if (input.WasPressed(Key.Enter)) SaveCard(input.IsHeld(Key.LeftShift) ? 1920 : 0, input.IsHeld(Key.LeftShift) ? 1080 : 0);
         var dt = Engine.Clock.UnscaledDeltaTime;
         var mouse = input.MousePosition;
@@ -183,5 +203,7 @@ public sealed class PhotoMode : Component
         var rotation = Transform.FromEuler(new Vector3(pitch, yaw, roll));
         rig.Camera.Transform.Rotation = rotation;
         rig.Camera.Transform.Position = centre + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
+        // Focus on the weapon's middle; the renderer leaves it sharp where it cannot afford the blur.
+        rig.Camera.FocusDistance = IsOn && DepthOfField ? distance : 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Armory.Engine.Input;
 using Armory.Engine.UI;
 using Armory.Showcase;
@@ -108,6 +109,42 @@ public class FactsAndPhotoTests
         Assert.True(workshop.ActiveSelf);
         Assert.Equal(position, cam.Position);
         Assert.Equal(rotation, cam.Rotation);
+    }
+}
+
+public class PhotoFocusTests
+{
+    [Theory]
+    [InlineData(Armory.Engine.Rendering.QualityPreset.Low, false)]
+    [InlineData(Armory.Engine.Rendering.QualityPreset.Medium, false)]
+    [InlineData(Armory.Engine.Rendering.QualityPreset.High, true)]
+    [InlineData(Armory.Engine.Rendering.QualityPreset.Ultra, true)]
+    public void PhotoModeFocusesOnTheWeaponWhereTheQualityAffordsTheBlurAndTheKeyTurnsItOff(Armory.Engine.Rendering.QualityPreset preset, bool blurred)
+    {
+        using var w = new WeaponSceneHost(slot: 6);
+        var engine = w.Host.Engine;
+        var quality = Armory.Engine.Rendering.RenderQuality.Of(engine);
+        quality.OverrideForRun(preset);
+        var photo = w.Showcase().photo!;
+        var camera = Armory.Engine.Rendering.Camera.Main(engine)!;
+        float Focus() => Armory.Engine.Rendering.RenderList.Of(engine).Prepare(16 / 9f, quality.Current).FocusDistance;
+        Assert.Equal(0, Focus());
+
+        w.Host.PressKey(Key.O);
+        w.Host.Frame();
+        // The camera orbits the weapon's middle: the focus is its distance from it.
+        Assert.True(camera.FocusDistance > 1);
+        if (blurred) Assert.Equal(camera.FocusDistance, Focus());
+        else Assert.Equal(0, Focus());
+        Assert.Contains(blurred ? "depth of field: on" : "needs High", photo.hintText.Value);
+
+        w.Host.PressKey(Key.D);
+        w.Host.Frame();
+        Assert.Equal(0, Focus());
+        w.Host.PressKey(Key.D);
+        w.Host.PressKey(Key.Escape);
+        w.Frames(2);
+        Assert.Equal(0, camera.FocusDistance);
     }
 }
 
