@@ -30,4 +30,20 @@ internal static class DevLoadout
         game.EquipParts();
         return game;
     }
+
+    /// <summary>Fits one attachment of every group the weapon carries: the first in the catalogue of each.</summary>
+    public static void FitFullKit(GameMode game)
+    {
+        var fitted = Setting.Inst!.ds.partEquipLis[game.Choose].numEquipPart;
+        fitted.Clear();
+        foreach (var group in new[] { GameMode.GroupPart.laser, GameMode.GroupPart.magazine, GameMode.GroupPart.silencer, GameMode.GroupPart.scope, GameMode.GroupPart.grip })
+            for (var i = 0; i < game.partList.Count; i++)
+            {
+                var part = game.partList[i];
+                if (part.groupPart != group || game.GetPartWeapon(group, part.id).mainObj == null) continue;
+                fitted.Add(i);
+                break;
+            }
+        game.EquipParts();
+    }
 }

@@ -22,7 +22,12 @@ public sealed class ShowcaseDevScript : Component
     protected override void OnFirstFrame()
     {
         if (DevLoadout.Prepare(Engine, plan.Slot, plan.Parts) is not { } game) return;
-        if (plan.Photo) Setting.Inst!.ds.camoEquipList[plan.Slot] = 3;
+        if (plan.Photo)
+        {
+            // The card shows the weapon fully dressed.
+            DevLoadout.FitFullKit(game);
+            Setting.Inst!.ds.camoEquipList[plan.Slot] = 3;
+        }
         game.EquipCamo();
         step = 1;
     }
@@ -47,7 +52,7 @@ public sealed class ShowcaseDevScript : Component
                 step++;
                 break;
             case 2 when time > (plan.Explode ? 3f : 0.6f) && plan.Card:
-                show.photo!.SaveCard();
+                show.photo!.SaveCard(1920, 1080);
                 step++;
                 break;
         }

@@ -39,6 +39,10 @@ public class FactsAndPhotoTests
         Assert.Equal("1,25 кг", ru["Масса"]);
         Assert.Equal("Свободный затвор", ru["Автоматика"]);
         Assert.Equal("Semi-automatic", WeaponFacts.Of(catalog, 0, ru: false).Single(r => r.Label == "Rate of fire").Value);
+        // A metric calibre's unit follows the language; other designations stand as written.
+        e.calibre = "5.56×45 mm";
+        Assert.Equal("5.56×45 мм", WeaponFacts.Of(catalog, 3, ru: true).Single(r => r.Label == "Калибр").Value);
+        Assert.Equal("5.56×45 mm", WeaponFacts.Of(catalog, 3, ru: false).Single(r => r.Label == "Calibre").Value);
         Assert.All(catalog.weaponList, w => Assert.True(w.calibre.Length > 0 && w.weightKg > 0 && w.lengthMm > 0 && w.accuracyMoa > 0, w.name));
     }
 
