@@ -138,7 +138,7 @@ public sealed class PhotoMode : Component
         // Beside the game's other screenshots.
         var folder = DataFolder.ResolvePictures(Engine.DataDirectory) ?? Environment.CurrentDirectory;
         var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"loadout-{name}-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-        Engine.App.RequestScreenshot(path, width, height);
+        ScreenCapture.Of(Engine).TakeAtSize(path, width, height);
         LastCard = path;
         cardFrames = 2;
         return path;

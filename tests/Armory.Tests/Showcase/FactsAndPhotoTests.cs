@@ -99,7 +99,8 @@ public class FactsAndPhotoTests
 
         var path = photo.SaveCard(1920, 1080);
         w.Host.Frame();
-        Assert.Equal(new Armory.Engine.Core.AppServices.ScreenshotRequest(path, 1920, 1080), engine.App.PendingScreenshot);
+        var asked = Assert.Single(Armory.Engine.Core.ScreenCapture.Of(engine).Pending);
+        Assert.Equal((path, 1920, 1080), (asked.Path, asked.RenderWidth, asked.RenderHeight));
         Assert.Equal("Ranger AR", photo.card.Title);
         Assert.StartsWith("loadout-ranger-ar-", Path.GetFileName(path));
 
