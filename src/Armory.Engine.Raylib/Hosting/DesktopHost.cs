@@ -52,6 +52,7 @@ public sealed class DesktopHost
                 return 2;
             }
             // Everything the window needs from the engine is read before the build starts using it.
+            if (SoftwareDrawingGuess.Reason() is { } software) RenderQuality.Of(engine).ExpectSoftware(software);
             var flags = WindowFlags();
             if (options.BuildWhileOpening is { } build) building = Task.Run(build);
             OpenWindow(flags);
@@ -85,6 +86,7 @@ public sealed class DesktopHost
         GpuCache? cache = null;
         SceneRenderer? scene = null;
         ScreenPass? screen = null;
+        BloomPass? bloom = null;
         DepthOfFieldPass? focus = null;
         UiPass? ui = null;
         var input = new WindowInput();
@@ -94,6 +96,7 @@ public sealed class DesktopHost
             cache = new GpuCache();
             scene = new SceneRenderer(cache);
             screen = new ScreenPass();
+            bloom = new BloomPass();
             focus = new DepthOfFieldPass();
             ui = new UiPass(cache, engine.Log);
             if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
@@ -153,6 +156,7 @@ public sealed class DesktopHost
                     warm = false;
                     scene.Warm(engine, settings);
                     screen.Warm(viewWidth, viewHeight);
+                    if (settings.Bloom) bloom.Warm(width, height);
                     ui.Warm(engine);
                 }
                 // A picture at another size than the window's is drawn off screen from this frame's state.
@@ -181,6 +185,7 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, null);
                     }
+                    if (settings.Bloom) bloom.Apply(width, height);
                     if (options.FinishPasses) FinishPass();
                     timer.EndScene();
                     timer.BeginUi();
@@ -226,6 +231,7 @@ public sealed class DesktopHost
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
             screen?.Dispose();
+            bloom?.Dispose();
             focus?.Dispose();
             scene?.Dispose();
             cache?.Dispose();
@@ -252,7 +258,8 @@ public sealed class DesktopHost
     private ConfigFlags WindowFlags()
     {
         var flags = ConfigFlags.ResizableWindow;
-        // The driver is only known once the window is open: Auto goes by what it chose on the last start (High's multisampling the first time).
+        // The driver is only known once the window is open: Auto goes by what it chose on the last start, else by
+        // whether only software drawing can be had (High's multisampling when a graphics device may be there).
         if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         return flags;

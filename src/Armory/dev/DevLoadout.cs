@@ -31,19 +31,15 @@ internal static class DevLoadout
         return game;
     }
 
-    /// <summary>Fits one attachment of every group the weapon carries: the first in the catalogue of each.</summary>
-    public static void FitFullKit(GameMode game)
+    /// <summary>
+    /// Every kind of attachment a weapon takes at once, for pictures of it fully equipped: the laser with the
+    /// light, the extended magazine, the compact silencer, a sight (a red dot on pistols and submachine guns,
+    /// the magnified scope on rifles) and the grip.
+    /// </summary>
+    public static int[] FullKit(int slot) => slot switch
     {
-        var fitted = Setting.Inst!.ds.partEquipLis[game.Choose].numEquipPart;
-        fitted.Clear();
-        foreach (var group in new[] { GameMode.GroupPart.laser, GameMode.GroupPart.magazine, GameMode.GroupPart.silencer, GameMode.GroupPart.scope, GameMode.GroupPart.grip })
-            for (var i = 0; i < game.partList.Count; i++)
-            {
-                var part = game.partList[i];
-                if (part.groupPart != group || game.GetPartWeapon(group, part.id).mainObj == null) continue;
-                fitted.Add(i);
-                break;
-            }
-        game.EquipParts();
-    }
+        < 3 => [2, 5, 6, 8, 10],
+        < 6 => [4, 5, 6, 8, 10],
+        _ => [4, 5, 6, 9, 10],
+    };
 }
