@@ -10,9 +10,10 @@ namespace Armory.Options;
 public static class KeyHintsBuilder
 {
     public const int SortingOrder = 5;
-    private const float LineHeight = 33, KeyWidth = 190, Width = 500;
-    // On the bench beside the left column of tiles; at the range clear of the spotting inset (which ends at 234).
-    private const float BenchLeft = 204, RangeLeft = 256;
+    private const float LineHeight = 33, KeyWidth = 190;
+    // On the bench beside the left column of tiles; at the range between the spotting inset (which ends at
+    // 234) and the left target card, so narrower.
+    private static readonly (float Left, float Width) BenchPlace = (204, 500), RangePlace = (248, 430);
 
     /// <summary>One line of the hints: what to press with keys and mouse, with a pad (null: not on the pad list), and what it does.</summary>
     private sealed record Line(Func<KeyBindings, bool, string> Keys, Func<KeyBindings, bool, string>? Pad, string Text);
@@ -60,10 +61,10 @@ public static class KeyHintsBuilder
         var hints = root.AddComponent<KeyHints>();
         hints.onBench = onBench;
         if (hidden != null) hints.hidden = hidden;
-        hints.bench = List(ui, root, "hints_bench", BenchLines, false, BenchLeft, hints, engine);
-        hints.range = List(ui, root, "hints_range", RangeLines, false, RangeLeft, hints, engine);
-        hints.benchPad = List(ui, root, "hints_bench_pad", BenchLines, true, BenchLeft, hints, engine);
-        hints.rangePad = List(ui, root, "hints_range_pad", RangeLines, true, RangeLeft, hints, engine);
+        hints.bench = List(ui, root, "hints_bench", BenchLines, false, BenchPlace, hints, engine);
+        hints.range = List(ui, root, "hints_range", RangeLines, false, RangePlace, hints, engine);
+        hints.benchPad = List(ui, root, "hints_bench_pad", BenchLines, true, BenchPlace, hints, engine);
+        hints.rangePad = List(ui, root, "hints_range_pad", RangeLines, true, RangePlace, hints, engine);
         return hints;
     }
 
@@ -73,15 +74,16 @@ public static class KeyHintsBuilder
     private static string Pads(KeyBindings b, params GameAction[] actions) =>
         string.Join(" ", actions.Select(a => b.PadOf(a) is var p && p == PadInput.None ? "—" : KeyNames.Of(p)));
 
-    private static SceneObject List(OverlayUi ui, SceneObject root, string name, Line[] all, bool pad, float left, KeyHints hints, GameEngine engine)
+    private static SceneObject List(OverlayUi ui, SceneObject root, string name, Line[] all, bool pad, (float Left, float Width) place, KeyHints hints, GameEngine engine)
     {
         var lines = pad ? all.Where(l => l.Pad != null).ToArray() : all;
+        var (left, width) = place;
         var height = 70 + lines.Length * LineHeight + 16;
         // Under the top bar and clear of the bottom controls.
-        var panel = OverlayUi.Place(root, name, new Vector2(0, 0.5f), new Vector2(left, 30), new Vector2(Width, height), new Vector2(0, 0.5f));
+        var panel = OverlayUi.Place(root, name, new Vector2(0, 0.5f), new Vector2(left, 30), new Vector2(width, height), new Vector2(0, 0.5f));
         ui.Panel(panel, Theme.Background.WithAlpha(0.72f), ui.Icons.Rounded);
         var p = panel.SceneObject;
-        var title = OverlayUi.Place(p, "title", new Vector2(0, 1), new Vector2(22, -14), new Vector2(Width - 44, 44));
+        var title = OverlayUi.Place(p, "title", new Vector2(0, 1), new Vector2(22, -14), new Vector2(width - 44, 44));
         OverlayUi.Label(title, pad ? "hints_title_pad" : "hints_title", 28, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         var bindings = GameOptions.Of(engine).Bindings;
         for (var i = 0; i < lines.Length; i++)
@@ -92,7 +94,7 @@ public static class KeyHintsBuilder
             var y = -64 - i * LineHeight;
             var keyRect = OverlayUi.Place(p, "keys_" + i, new Vector2(0, 1), new Vector2(22, y), new Vector2(KeyWidth, LineHeight));
             var keyText = OverlayUi.Raw(keyRect, "", 24, Theme.Text, TextAnchor.MiddleLeft, bold: true);
-            var textRect = OverlayUi.Place(p, "text_" + i, new Vector2(0, 1), new Vector2(22 + KeyWidth + 12, y), new Vector2(Width - KeyWidth - 56, LineHeight));
+            var textRect = OverlayUi.Place(p, "text_" + i, new Vector2(0, 1), new Vector2(22 + KeyWidth + 12, y), new Vector2(width - KeyWidth - 56, LineHeight));
             OverlayUi.Label(textRect, text, 24, Theme.Muted, TextAnchor.MiddleLeft);
             hints.refreshers.Add(() => keyText.Value = keys(bindings, engine.App.IsRussian));
         }
