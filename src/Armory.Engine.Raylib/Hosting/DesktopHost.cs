@@ -52,6 +52,7 @@ public sealed class DesktopHost
                 return 2;
             }
             // Everything the window needs from the engine is read before the build starts using it.
+            if (SoftwareDrawingGuess.Reason() is { } software) RenderQuality.Of(engine).ExpectSoftware(software);
             var flags = WindowFlags();
             if (options.BuildWhileOpening is { } build) building = Task.Run(build);
             OpenWindow(flags);
@@ -254,7 +255,8 @@ public sealed class DesktopHost
     private ConfigFlags WindowFlags()
     {
         var flags = ConfigFlags.ResizableWindow;
-        // The driver is only known once the window is open: Auto goes by what it chose on the last start (High's multisampling the first time).
+        // The driver is only known once the window is open: Auto goes by what it chose on the last start, else by
+        // whether only software drawing can be had (High's multisampling when a graphics device may be there).
         if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         return flags;
