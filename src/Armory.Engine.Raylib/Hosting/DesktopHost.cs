@@ -86,6 +86,7 @@ public sealed class DesktopHost
         GpuCache? cache = null;
         SceneRenderer? scene = null;
         ScreenPass? screen = null;
+        BloomPass? bloom = null;
         DepthOfFieldPass? focus = null;
         UiPass? ui = null;
         var input = new WindowInput();
@@ -95,6 +96,7 @@ public sealed class DesktopHost
             cache = new GpuCache();
             scene = new SceneRenderer(cache);
             screen = new ScreenPass();
+            bloom = new BloomPass();
             focus = new DepthOfFieldPass();
             ui = new UiPass(cache, engine.Log);
             if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
@@ -154,6 +156,7 @@ public sealed class DesktopHost
                     warm = false;
                     scene.Warm(engine, settings);
                     screen.Warm(viewWidth, viewHeight);
+                    if (settings.Bloom) bloom.Warm(width, height);
                     ui.Warm(engine);
                 }
                 // A picture at another size than the window's is drawn off screen from this frame's state.
@@ -183,6 +186,7 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, null);
                     }
+                    if (settings.Bloom) bloom.Apply(width, height);
                     if (options.FinishPasses) FinishPass();
                     timer.EndScene();
                     timer.BeginUi();
@@ -229,6 +233,7 @@ public sealed class DesktopHost
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
             screen?.Dispose();
+            bloom?.Dispose();
             focus?.Dispose();
             scene?.Dispose();
             cache?.Dispose();
