@@ -160,11 +160,10 @@ public sealed class DesktopHost
                     ui.Warm(engine);
                 }
                 // A picture at another size than the window's is drawn off screen from this frame's state.
-                if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
-                {
-                    engine.App.TakeScreenshotRequest();
-                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, focus, ui, width, height);
-                }
+                var capture = ScreenCapture.Of(engine);
+                if (capture.Pending.Count > 0)
+                    foreach (var sized in capture.DrainOffscreen(width, height))
+                        SaveOffscreen(sized, renderList.Prepare(sized.RenderWidth / (float)sized.RenderHeight, settings), scene, focus, ui, width, height);
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
                 {
@@ -197,7 +196,6 @@ public sealed class DesktopHost
                 }
                 TakeRequestedPictures(height);
                 var last = options.Frames is { } n && frame >= n;
-                if (engine.App.TakeScreenshotRequest() is { } asked) SaveScreenshot(asked.Path);
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 var shot = false;
                 if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
@@ -366,21 +364,21 @@ public sealed class DesktopHost
     }
 
     /// <summary>Draws the scene and the interface at the asked size into a texture and writes it as a PNG.</summary>
-    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, DepthOfFieldPass focus, UiPass ui,
+    private void SaveOffscreen(ScreenCapture.Request request, RenderFrame plan, SceneRenderer scene, DepthOfFieldPass focus, UiPass ui,
         int width, int height)
     {
-        var target = RL.LoadRenderTexture(request.Width, request.Height);
+        var target = RL.LoadRenderTexture(request.RenderWidth, request.RenderHeight);
         try
         {
-            engine.Screen.Resize(request.Width, request.Height);
+            engine.Screen.Resize(request.RenderWidth, request.RenderHeight);
             if (plan.FocusDistance > 0)
             {
-                scene.Render(plan, focus.Target(request.Width, request.Height));
+                scene.Render(plan, focus.Target(request.RenderWidth, request.RenderHeight));
                 focus.Apply(target, plan.Near, plan.Far, plan.FocusDistance);
             }
             else scene.Render(plan, target);
             RL.BeginTextureMode(target);
-            ui.Render(engine, request.Width, request.Height);
+            ui.Render(engine, request.RenderWidth, request.RenderHeight);
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
             RL.ImageFlipVertical(ref image);
