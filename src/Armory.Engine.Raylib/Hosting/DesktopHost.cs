@@ -313,26 +313,59 @@ public sealed class DesktopHost
 
     private int appliedDisplay = -1;
     private WindowMode shownMode = WindowMode.Windowed;
+    private ((int X, int Y)? Position, (int Width, int Height)? Size) windowed;
+    // Frames left to wait for the window to take the full-screen size before it goes full screen; 0 when not waiting.
+    private int fullScreenWait;
 
     // Requests from the game reach the window here; what the window is gets reported back.
     private void ApplyDisplay()
     {
         var d = engine.Display;
+        if (fullScreenWait > 0)
+        {
+            var m = RL.GetCurrentMonitor();
+            var r = d.Resolution ?? (RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+            if (d.Mode != WindowMode.FullScreen) fullScreenWait = 0;
+            else if (--fullScreenWait == 0 || (RL.GetScreenWidth() == r.Width && RL.GetScreenHeight() == r.Height))
+            {
+                fullScreenWait = 0;
+                RL.ToggleFullscreen();
+                engine.Log.Info($"Window: {d.Mode}, {RL.GetScreenWidth()}×{RL.GetScreenHeight()}.");
+            }
+        }
         if (d.Version != appliedDisplay)
         {
             appliedDisplay = d.Version;
             if (d.Mode != shownMode)
             {
+                // Where the window was is kept when it leaves a window, so it comes back there and as big.
+                if (shownMode == WindowMode.Windowed) windowed = (d.WindowPosition, d.WindowSize);
                 // Back to a window first, then into the new mode.
-                if (shownMode == WindowMode.FullScreen) RL.ToggleFullscreen();
+                if (shownMode == WindowMode.FullScreen && RL.IsWindowFullscreen()) RL.ToggleFullscreen();
                 else if (shownMode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
                 if (d.Mode == WindowMode.FullScreen)
                 {
-                    if (d.Resolution is { } r) RL.SetWindowSize(r.Width, r.Height);
-                    RL.ToggleFullscreen();
+                    // Full screen takes the window's size as its video mode: the chosen one, else the monitor's
+                    // own. The window is made that size first and goes full screen once it is, a few frames on,
+                    // or the picture would keep the old size inside a screen-sized window.
+                    var m = RL.GetCurrentMonitor();
+                    var r = d.Resolution ?? (RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+                    if (r.Width > 0 && r.Height > 0 && (RL.GetScreenWidth() != r.Width || RL.GetScreenHeight() != r.Height))
+                    {
+                        RL.SetWindowSize(r.Width, r.Height);
+                        fullScreenWait = 30;
+                    }
+                    else RL.ToggleFullscreen();
                 }
                 else if (d.Mode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+                else if (windowed is ({ } at, { } was))
+                {
+                    var back = d.Resolution ?? was;
+                    RL.SetWindowSize(back.Width, back.Height);
+                    RL.SetWindowPosition(at.X, at.Y);
+                }
                 shownMode = d.Mode;
+                engine.Log.Info($"Window: {d.Mode}, {RL.GetScreenWidth()}×{RL.GetScreenHeight()}.");
             }
             if (d.Mode == WindowMode.Windowed && d.Resolution is { } size &&
                 (RL.GetScreenWidth() != size.Width || RL.GetScreenHeight() != size.Height))

@@ -269,7 +269,8 @@ public sealed class GameOptions
     {
         var d = engine.Display;
         d.Mode = WindowMode;
-        d.Resolution = runSize ?? Resolution;
+        // A size from the command line is the window's own: no stored size replaces it, and full screen uses the monitor's.
+        d.Resolution = runSize != null ? null : Resolution;
         engine.Screen.UiScale = UiScalePercent / 100f;
     }
 

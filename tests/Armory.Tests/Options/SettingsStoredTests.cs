@@ -146,12 +146,13 @@ public class SettingsStoredTests
                 o.Resolution = (1280, 720);
                 o.DisplayForRun(WindowMode.Borderless, (1600, 900));
                 Assert.Equal(WindowMode.Borderless, e.Display.Mode);
-                Assert.Equal((1600, 900), e.Display.Resolution);
+                // The window keeps the size it was opened at: the stored one does not replace it.
+                Assert.Null(e.Display.Resolution);
                 // Unrelated settings changing do not undo the command line.
                 o.MasterVolume = 0.4f;
                 o.UiScalePercent = 120;
                 Assert.Equal(WindowMode.Borderless, e.Display.Mode);
-                Assert.Equal((1600, 900), e.Display.Resolution);
+                Assert.Null(e.Display.Resolution);
                 Assert.Equal(WindowMode.Windowed, o.StoredWindowMode);
                 Assert.Equal((1280, 720), o.Resolution);
                 // The full-screen key starts from what the window is, and the player's own choice is kept.
