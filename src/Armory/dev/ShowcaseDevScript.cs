@@ -25,7 +25,8 @@ public sealed class ShowcaseDevScript : Component
 
     protected override void OnFirstFrame()
     {
-        var parts = plan.FullKit ? DevLoadout.FullKit(plan.Slot) : plan.Parts;
+        // The card shows the weapon fully dressed (its laser and light off: no beam across the picture).
+        var parts = plan.FullKit || plan.Photo ? DevLoadout.FullKit(plan.Slot) : plan.Parts;
         if (DevLoadout.Prepare(Engine, plan.Slot, parts) is not { } game) return;
         if (plan.FullKit)
         {
@@ -58,7 +59,7 @@ public sealed class ShowcaseDevScript : Component
                 step++;
                 break;
             case 2 when time > (plan.Explode ? 3f : 0.6f) && plan.Card:
-                show.photo!.SaveCard();
+                show.photo!.SaveCard(1920, 1080);
                 step++;
                 break;
         }
