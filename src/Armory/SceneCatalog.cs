@@ -43,6 +43,7 @@ public static class SceneCatalog
         ShowcaseDevScene.Register(engine);
         TrainingDevScene.Register(engine);
         BenchFlashScene.Register(engine);
+        MaterialsDevScene.Register(engine);
         engine.Scenes.Register(ModelShowcase.BuildIndex, ModelShowcase.Name, ModelShowcase.Build);
         OptionsDevScene.Register(engine);
     }

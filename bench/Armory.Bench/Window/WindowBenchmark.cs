@@ -13,7 +13,7 @@ namespace Armory.Bench.Window;
 /// Options: --scene weapon|range|all (default all), --frames N (default 600), --skip N (first frames left
 /// out, default 5), --size WxH (default 1280x720), --slot N (default 3), --quality NAME, and one setting of
 /// the preset changed: --lights N, --scale F, --taps N, --shadow-map N (0: no shadows), --msaa N, --post 0|1.
-/// --split makes each pass wait for the driver, so the 3D pass, the UI and the present are timed apart;
+/// --speed 0-3 slows the bench down (1, ½, ¼, 1/10). --split makes each pass wait for the driver, so the 3D pass, the UI and the present are timed apart;
 /// --screenshot FILE saves the last frame (the weapon scene's, or the range's with "range" put before the extension).
 /// </summary>
 public static class WindowBenchmark
@@ -56,6 +56,8 @@ public static class WindowBenchmark
         }
         if (Tweaks(QualitySettings.For(RenderQuality.Of(engine).Current.Preset)) is { } custom) RenderQuality.Of(engine).OverrideForRun(custom);
         WeaponBenchmark.Open(engine, slot);
+        // Slow motion on the bench (0 full speed, 1 half, 2 a quarter, 3 a tenth); the range keeps full speed.
+        if (!range) engine.Objects.FindFirstInScenes<Armory.Showcase.BenchShowcase>()?.slowMotion.Set(WeaponBenchmark.Option(arguments, "--speed", 0));
         var driver = engine.Scenes.Active!.CreateObject("window_bench").AddComponent<BenchDriver>();
         driver.range = range;
         driver.frames = frames;

@@ -52,6 +52,7 @@ public sealed class DesktopHost
                 return 2;
             }
             // Everything the window needs from the engine is read before the build starts using it.
+            if (SoftwareDrawingGuess.Reason() is { } software) RenderQuality.Of(engine).ExpectSoftware(software);
             var flags = WindowFlags();
             if (options.BuildWhileOpening is { } build) building = Task.Run(build);
             OpenWindow(flags);
@@ -85,6 +86,7 @@ public sealed class DesktopHost
         GpuCache? cache = null;
         SceneRenderer? scene = null;
         ScreenPass? screen = null;
+        BloomPass? bloom = null;
         DepthOfFieldPass? focus = null;
         UiPass? ui = null;
         var input = new WindowInput();
@@ -94,6 +96,7 @@ public sealed class DesktopHost
             cache = new GpuCache();
             scene = new SceneRenderer(cache);
             screen = new ScreenPass();
+            bloom = new BloomPass();
             focus = new DepthOfFieldPass();
             ui = new UiPass(cache, engine.Log);
             if (buildFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(buildFailure);
@@ -153,14 +156,14 @@ public sealed class DesktopHost
                     warm = false;
                     scene.Warm(engine, settings);
                     screen.Warm(viewWidth, viewHeight);
+                    if (settings.Bloom) bloom.Warm(width, height);
                     ui.Warm(engine);
                 }
                 // A picture at another size than the window's is drawn off screen from this frame's state.
-                if (engine.App.PendingScreenshot is { Width: > 0, Height: > 0 } sized && (sized.Width != width || sized.Height != height))
-                {
-                    engine.App.TakeScreenshotRequest();
-                    SaveOffscreen(sized, renderList.Prepare(sized.Width / (float)sized.Height, settings), scene, focus, ui, width, height);
-                }
+                var capture = ScreenCapture.Of(engine);
+                if (capture.Pending.Count > 0)
+                    foreach (var sized in capture.DrainOffscreen(width, height))
+                        SaveOffscreen(sized, renderList.Prepare(sized.RenderWidth / (float)sized.RenderHeight, settings), scene, focus, ui, width, height);
                 RL.BeginDrawing();
                 if (!RL.IsWindowMinimized())
                 {
@@ -182,6 +185,7 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, null);
                     }
+                    if (settings.Bloom) bloom.Apply(width, height);
                     if (options.FinishPasses) FinishPass();
                     timer.EndScene();
                     timer.BeginUi();
@@ -192,7 +196,6 @@ public sealed class DesktopHost
                 }
                 TakeRequestedPictures(height);
                 var last = options.Frames is { } n && frame >= n;
-                if (engine.App.TakeScreenshotRequest() is { } asked) SaveScreenshot(asked.Path);
                 var f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 var shot = false;
                 if (last && options.ScreenshotPath is { } path) { SaveScreenshot(path); shot = true; }
@@ -228,6 +231,7 @@ public sealed class DesktopHost
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
             screen?.Dispose();
+            bloom?.Dispose();
             focus?.Dispose();
             scene?.Dispose();
             cache?.Dispose();
@@ -254,7 +258,8 @@ public sealed class DesktopHost
     private ConfigFlags WindowFlags()
     {
         var flags = ConfigFlags.ResizableWindow;
-        // The driver is only known once the window is open: Auto goes by what it chose on the last start (High's multisampling the first time).
+        // The driver is only known once the window is open: Auto goes by what it chose on the last start, else by
+        // whether only software drawing can be had (High's multisampling when a graphics device may be there).
         if (RenderQuality.Of(engine).Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         if (WantsVSync()) flags |= ConfigFlags.VSyncHint;
         return flags;
@@ -359,21 +364,21 @@ public sealed class DesktopHost
     }
 
     /// <summary>Draws the scene and the interface at the asked size into a texture and writes it as a PNG.</summary>
-    private void SaveOffscreen(AppServices.ScreenshotRequest request, RenderFrame plan, SceneRenderer scene, DepthOfFieldPass focus, UiPass ui,
+    private void SaveOffscreen(ScreenCapture.Request request, RenderFrame plan, SceneRenderer scene, DepthOfFieldPass focus, UiPass ui,
         int width, int height)
     {
-        var target = RL.LoadRenderTexture(request.Width, request.Height);
+        var target = RL.LoadRenderTexture(request.RenderWidth, request.RenderHeight);
         try
         {
-            engine.Screen.Resize(request.Width, request.Height);
+            engine.Screen.Resize(request.RenderWidth, request.RenderHeight);
             if (plan.FocusDistance > 0)
             {
-                scene.Render(plan, focus.Target(request.Width, request.Height));
+                scene.Render(plan, focus.Target(request.RenderWidth, request.RenderHeight));
                 focus.Apply(target, plan.Near, plan.Far, plan.FocusDistance);
             }
             else scene.Render(plan, target);
             RL.BeginTextureMode(target);
-            ui.Render(engine, request.Width, request.Height);
+            ui.Render(engine, request.RenderWidth, request.RenderHeight);
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
             RL.ImageFlipVertical(ref image);

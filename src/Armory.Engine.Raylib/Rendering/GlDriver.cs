@@ -4,7 +4,8 @@ namespace Armory.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The few GL calls Raylib does not wrap: the driver's renderer string (for Auto quality), turning
-/// multisampling of the window's framebuffer on and off, and waiting for the driver (for timing passes). Needs the window's context to be current.
+/// multisampling of the window's framebuffer on and off, waiting for the driver (for timing passes) and a
+/// framebuffer blit. Needs the window's context to be current.
 /// </summary>
 internal static unsafe class GlDriver
 {
@@ -51,6 +52,14 @@ internal static unsafe class GlDriver
         Look();
         if (finish != null) finish();
     }
+
+    /// <summary>
+    /// Copies a rectangle of the bound read framebuffer into the bound draw framebuffer (Raylib's own entry;
+    /// the binding's wrapper of it takes no arguments).
+    /// </summary>
+    [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight,
+        int bufferMask);
 
     private static void Look()
     {

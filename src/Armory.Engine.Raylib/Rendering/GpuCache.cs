@@ -41,6 +41,17 @@ internal sealed unsafe class GpuCache : IDisposable
         return made.Texture;
     }
 
+    /// <summary>An environment map with its blurred levels as the texture's mip levels, uploaded once per version.</summary>
+    public RlTexture Environment(EnvironmentMap map)
+    {
+        if (map.DeviceHandle is GpuEnvironment gpu && gpu.Owner == this && gpu.Version == map.Version) return gpu.Texture;
+        (map.DeviceHandle as GpuEnvironment)?.Dispose();
+        var made = new GpuEnvironment(this, map);
+        map.DeviceHandle = made;
+        tracked.Add((new WeakReference(map), made));
+        return made.Texture;
+    }
+
     /// <summary>The uploaded mesh, or null for an empty one.</summary>
     public GpuMesh? Mesh(Mesh? mesh)
     {
@@ -75,6 +86,41 @@ internal sealed unsafe class GpuCache : IDisposable
         foreach (var (_, gpu) in tracked) gpu.Dispose();
         tracked.Clear();
         RL.UnloadTexture(white);
+    }
+
+    internal sealed class GpuEnvironment : IDisposable
+    {
+        private bool disposed;
+
+        public GpuEnvironment(GpuCache owner, EnvironmentMap map)
+        {
+            Owner = owner;
+            Version = map.Version;
+            fixed (byte* p = map.Pixels)
+                Texture = new RlTexture
+                {
+                    Id = Raylib_cs.Rlgl.LoadTexture(p, map.Width, map.Height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, map.StoredLevels),
+                    Width = map.Width,
+                    Height = map.Height,
+                    Mipmaps = map.StoredLevels,
+                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                };
+            // The levels are read by explicit level, blended between two; round the vertical it wraps.
+            RL.SetTextureFilter(Texture, Raylib_cs.TextureFilter.Trilinear);
+            Raylib_cs.Rlgl.TextureParameters(Texture.Id, Raylib_cs.Rlgl.TEXTURE_WRAP_S, Raylib_cs.Rlgl.TEXTURE_WRAP_REPEAT);
+            Raylib_cs.Rlgl.TextureParameters(Texture.Id, Raylib_cs.Rlgl.TEXTURE_WRAP_T, Raylib_cs.Rlgl.TEXTURE_WRAP_CLAMP);
+        }
+
+        public GpuCache Owner { get; }
+        public int Version { get; }
+        public RlTexture Texture { get; }
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            RL.UnloadTexture(Texture);
+        }
     }
 
     internal sealed class GpuTexture : IDisposable
@@ -157,6 +203,7 @@ internal sealed unsafe class GpuCache : IDisposable
         private int[] builtIndices = [];
         private int builtVertices;
         private bool builtColors;
+        private bool builtWear;
         public bool Disposed { get; private set; }
 
         private void Build(Mesh source)
@@ -164,6 +211,7 @@ internal sealed unsafe class GpuCache : IDisposable
             builtIndices = source.Indices;
             builtVertices = source.Positions.Length;
             builtColors = source.Colors is { } bc && bc.Length == source.Positions.Length;
+            builtWear = source.Wear is { } bw && bw.Length == source.Positions.Length;
             var n = source.Positions.Length;
             var normals = source.Normals.Length == n ? source.Normals : ComputeNormals(source);
             var indices = source.Indices;
@@ -209,6 +257,9 @@ internal sealed unsafe class GpuCache : IDisposable
             var hasUv = source.Uvs.Length == source.Positions.Length;
             var colors = source.Colors is { } c && c.Length == source.Positions.Length ? c : null;
             if (colors != null) m.Colors = (byte*)RL.MemAlloc((uint)(count * 4));
+            // Wear rides in the second texture coordinates (x), which only the variants that show it read.
+            var wear = source.Wear is { } w && w.Length == source.Positions.Length ? w : null;
+            if (wear != null) m.TexCoords2 = (float*)RL.MemAlloc((uint)(count * 2 * sizeof(float)));
             for (var i = 0; i < count; i++)
             {
                 var s = verts[i];
@@ -223,6 +274,11 @@ internal sealed unsafe class GpuCache : IDisposable
                     var col = colors[s];
                     m.Colors[i * 4] = ToByte(col.R); m.Colors[i * 4 + 1] = ToByte(col.G);
                     m.Colors[i * 4 + 2] = ToByte(col.B); m.Colors[i * 4 + 3] = ToByte(col.A);
+                }
+                if (wear != null)
+                {
+                    m.TexCoords2[i * 2] = wear[s];
+                    m.TexCoords2[i * 2 + 1] = 0f;
                 }
             }
             for (var i = 0; i < idx.Count; i++) m.Indices[i] = idx[i];
@@ -240,7 +296,7 @@ internal sealed unsafe class GpuCache : IDisposable
             var n = source.Positions.Length;
             var colors = source.Colors is { } c && c.Length == n ? c : null;
             if (Disposed || !ReferenceEquals(source.Indices, builtIndices) || n != builtVertices || source.Normals.Length != n ||
-                (colors != null) != builtColors) return false;
+                (colors != null) != builtColors || (source.Wear is { } w && w.Length == n) != builtWear) return false;
             var hasUv = source.Uvs.Length == n;
             for (var p = 0; p < Parts.Count; p++)
             {

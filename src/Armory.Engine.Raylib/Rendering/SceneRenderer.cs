@@ -53,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
             cache.Mesh(r.Mesh);
             cache.Texture(r.Material.MainTexture);
         }
+        if (quality.Reflections && RenderList.Of(engine).Ambient?.Environment is { } environment) cache.Environment(environment);
         foreach (var c in engine.Objects.OfExactType(typeof(ParticleSystem)))
             particles.Warm((ParticleSystem)c);
     }
@@ -125,13 +126,15 @@ internal sealed class SceneRenderer : IDisposable
         if (cache.Mesh(item.Mesh) is not { } mesh) return 0;
         var material = item.Material;
         // Without a drawn shadow map the shadowed variant has nothing to read.
-        var shader = shaders.For(shadowsDrawn ? item : item with { Shadowed = false }, quality);
+        var environment = quality.Reflections ? frame.Environment : null;
+        var shader = shaders.For(shadowsDrawn ? item : item with { Shadowed = false }, quality, environment != null);
         if (shader.FrameStamp != stamp)
         {
             // Per-frame values go to a variant when it first draws in the frame.
             shader.FrameStamp = stamp;
             shader.SetFrame(frame);
             if (shadowsDrawn) shader.SetShadow(0.85f, shadows!.WorldToShadow, shadows.DepthTexture);
+            if (environment != null && shader.Variant.Reflections) shader.SetEnvironment(cache.Environment(environment), environment.LevelCount);
         }
         shader.SetMaterial(material, cache.Texture(material.MainTexture), material.IsDecal ? 0.002f : 0f);
         if (material.Shading == ShadingModel.Lit) shader.SetLights(frame, item, lightPositions, lightDirections, lightColors);

@@ -8,9 +8,12 @@ namespace Armory.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSource
 {
-    /// <summary>The surface vertex shader of one variant: a shadowed one also places each corner in the shadow map.</summary>
+    /// <summary>
+    /// The surface vertex shader of one variant: a shadowed one also places each corner in the shadow map, and
+    /// wear is passed on only where it is shown.
+    /// </summary>
     public static string SurfaceVertex(SurfaceVariant variant) =>
-        $"#version 330\n#define SHADOWED {(variant.ShadowTaps > 0 ? 1 : 0)}\n" + SurfaceVertexBody;
+        $"#version 330\n#define SHADOWED {(variant.ShadowTaps > 0 ? 1 : 0)}\n#define REFLECTIONS {(variant.Reflections ? 1 : 0)}\n" + SurfaceVertexBody;
 
     private const string SurfaceVertexBody = """
         in vec3 vertexPosition;
@@ -36,9 +39,16 @@ internal static class ShaderSource
         uniform mat4 shadowMatrix;
         out vec3 fragShadow;
         #endif
+        #if REFLECTIONS
+        in vec2 vertexTexCoord2;    // x: wear
+        out float fragWear;
+        #endif
 
         void main()
         {
+        #if REFLECTIONS
+            fragWear = vertexTexCoord2.x;
+        #endif
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
         #if SHADOWED
@@ -75,6 +85,8 @@ internal static class ShaderSource
             #define MAX_LIGHTS {Math.Max(1, variant.MaxLights)}
             #define SHADOW_TAPS {variant.ShadowTaps}
             #define SHADOW_TEXEL {1.0 / Math.Max(1, variant.ShadowMapSize):0.0000000000}
+            #define REFLECTIONS {(variant.Reflections ? 1 : 0)}
+            #define ENV_RANGE {Armory.Engine.Rendering.EnvironmentMap.Range:0.0###}
 
             """);
         return header + SurfaceFragmentBody;
@@ -101,6 +113,13 @@ internal static class ShaderSource
             vec3 s3 = sqrt(s2);
             return max(0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3, 0.0);
         }
+        // The one tone curve, applied where linear light becomes a pixel: unchanged up to the knee, then
+        // rolled off toward white, so a lamp's highlight keeps its shape instead of clipping flat.
+        vec3 toneMap(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + over / (1.0 + over * 5.0);
+        }
 
         #if SHADING == 0
         uniform float smoothness;
@@ -115,6 +134,20 @@ internal static class ShaderSource
         uniform vec4 lightPosition[MAX_LIGHTS];   // xyz position (a directional light: minus its direction), w 1 local, 0 directional
         uniform vec4 lightDirection[MAX_LIGHTS];  // xyz direction the light shines along, w 1 / range (0: no falloff)
         uniform vec4 lightColor[MAX_LIGHTS];      // rgb linear colour times intensity, a cos of the half cone (-2: no cone)
+
+        #if REFLECTIONS
+        in float fragWear;
+        uniform sampler2D envMap;
+        uniform float envLastLevel;
+
+        // The environment's light along a direction, from a level blurred for the surface's roughness.
+        vec3 environment(vec3 d, float level)
+        {
+            vec2 uv = vec2(atan(d.x, d.z) * 0.159154943 + 0.5, acos(clamp(d.y, -1.0, 1.0)) * 0.318309886);
+            vec4 e = textureLod(envMap, uv, level);
+            return e.rgb * (e.a * ENV_RANGE);
+        }
+        #endif
 
         #if SHADOW_TAPS > 0
         uniform float shadowStrength;
@@ -160,14 +193,29 @@ internal static class ShaderSource
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPosition);
+            float gloss = smoothness;
+            float exponent = shininess;
+            float norm = specNorm;
+        #if REFLECTIONS
+            // Worn edges: the finish rubbed through to brighter, smoother bare metal, its highlight tighter.
+            float wear = clamp(fragWear, 0.0, 1.0) * metallic;
+            surface.rgb = mix(surface.rgb, vec3(0.36, 0.355, 0.35), wear * 0.75);
+            gloss = mix(gloss, 0.8, wear);
+            exponent = mix(exponent, exp2(1.0 + 11.0 * 0.8), wear);
+            norm = (exponent + 8.0) / 8.0;
+        #endif
             vec3 albedo = surface.rgb * (1.0 - metallic);
             vec3 f0 = mix(vec3(0.04), surface.rgb, metallic);
-            // Hemisphere ambient: diffuse from the normal's side, a reflection of sky or ground for the specular part.
+            // Hemisphere ambient: diffuse from the normal's side, a reflection of the room (or of sky and ground) for the specular part.
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + ambientBoost;
             vec3 r = reflect(-v, n);
+        #if REFLECTIONS
+            vec3 reflected = environment(r, (1.0 - gloss) * envLastLevel) + ambientBoost;
+        #else
             vec3 reflected = mix(groundColor, skyColor, smoothstep(-0.2, 0.2, r.y)) + ambientBoost;
-            vec3 ambientFresnel = f0 + (max(vec3(smoothness), f0) - f0) * pow5(1.0 - max(dot(n, v), 0.0));
-            vec3 result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, smoothness);
+        #endif
+            vec3 ambientFresnel = f0 + (max(vec3(gloss), f0) - f0) * pow5(1.0 - max(dot(n, v), 0.0));
+            vec3 result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, gloss);
         #if SHADOW_TAPS > 0
             float shadow = shadowFactor(n);
         #endif
@@ -188,11 +236,11 @@ internal static class ShaderSource
                 vec3 h = normalize(l + v);
                 float ndh = max(dot(n, h), 0.0);
                 vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - max(dot(h, v), 0.0));
-                vec3 spec = fresnel * specNorm * pow(ndh, shininess);
+                vec3 spec = fresnel * norm * pow(ndh, exponent);
                 result += (albedo + spec) * lightColor[i].rgb * (ndl * attenuation);
             }
         #endif
-            finalColor = vec4(toSrgb(clamp(result, 0.0, 1.0)), surface.a);
+            finalColor = vec4(toSrgb(clamp(toneMap(result), 0.0, 1.0)), surface.a);
         }
         """;
 
@@ -236,6 +284,55 @@ internal static class ShaderSource
                 uv = center + p * (radius * shortSide) / size;
             }
             finalColor = texture(texture0, uv) * fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// Keeps the light that glows: pixels whose brightest channel is all but white after the tone curve (a
+    /// flash, the laser, a bulb, a hot glint), so a pale backdrop or a white wall stays as it is. Four
+    /// filtered taps average the 4×4 source pixels of each quarter-size pixel.
+    /// </summary>
+    public const string BloomBrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;      // one source pixel
+        out vec4 finalColor;
+
+        vec3 glow(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv).rgb;
+            float peak = max(c.r, max(c.g, c.b));
+            return c * smoothstep(0.965, 1.0, peak);
+        }
+
+        void main()
+        {
+            vec3 s = glow(fragTexCoord + texel * vec2(-1.0, -1.0)) + glow(fragTexCoord + texel * vec2(1.0, -1.0))
+                   + glow(fragTexCoord + texel * vec2(-1.0, 1.0)) + glow(fragTexCoord + texel * vec2(1.0, 1.0));
+            finalColor = vec4(s * 0.25, 1.0);
+        }
+        """;
+
+    /// <summary>One direction of a 9-tap Gaussian blur, read in five filtered taps.</summary>
+    public const string BloomBlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform vec2 direction;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 d1 = direction * texel * 1.3846153846;
+            vec2 d2 = direction * texel * 3.2307692308;
+            vec3 s = texture(texture0, fragTexCoord).rgb * 0.2270270270
+                   + (texture(texture0, fragTexCoord + d1).rgb + texture(texture0, fragTexCoord - d1).rgb) * 0.3162162162
+                   + (texture(texture0, fragTexCoord + d2).rgb + texture(texture0, fragTexCoord - d2).rgb) * 0.0702702703;
+            finalColor = vec4(s, 1.0);
         }
         """;
 }

@@ -10,7 +10,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
 {
     private readonly int baseColor, smoothness, shininess, specNorm, metallic, emission, uvTransform, depthPull, viewPos, ambientBoost;
     private readonly int skyColor, groundColor, lightCount, lightPosition, lightDirection, lightColor;
-    private readonly int shadowStrength, shadowMap, shadowMatrix;
+    private readonly int shadowStrength, shadowMap, shadowMatrix, envMap, envLastLevel;
     private ulong lastLightMask = ulong.MaxValue;
 
     public SurfaceShader(SurfaceVariant variant)
@@ -38,8 +38,12 @@ internal sealed unsafe class SurfaceShader : IDisposable
         shadowStrength = Loc("shadowStrength");
         shadowMap = Loc("shadowMap");
         shadowMatrix = Loc("shadowMatrix");
-        // The shadow map rides on the specular map's slot, so that DrawMesh binds it to texture unit 1.
+        envMap = Loc("envMap");
+        envLastLevel = Loc("envLastLevel");
+        // The shadow map rides on the specular map's slot, so that DrawMesh binds it to texture unit 1, and
+        // the environment on the occlusion map's, unit 4.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = shadowMap;
+        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = envMap;
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -59,6 +63,14 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Set(skyColor, frame.AmbientSky);
         Set(groundColor, frame.AmbientGround);
         lastLightMask = ulong.MaxValue;
+    }
+
+    /// <summary>The environment this variant reflects (it is only chosen when there is one).</summary>
+    public void SetEnvironment(Raylib_cs.Texture2D texture, int levels)
+    {
+        if (envMap < 0) return;
+        RL.SetShaderValue(Shader, envLastLevel, (float)Math.Max(0, levels - 1), ShaderUniformDataType.Float);
+        Material.Maps[(int)MaterialMapIndex.Occlusion].Texture = texture;
     }
 
     public void SetShadow(float strength, Matrix4x4 matrix, Raylib_cs.Texture2D depth)
@@ -122,6 +134,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         // Unloading the shader is enough; the material's textures are not owned.
         Material.Maps[0].Texture = default;
         Material.Maps[1].Texture = default;
+        Material.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
         RL.UnloadShader(Shader);
         RL.MemFree(Material.Maps);
     }

@@ -18,20 +18,23 @@ internal sealed class SurfaceShaderSet : IDisposable
         return shader;
     }
 
-    /// <summary>The variant a draw item needs under a preset.</summary>
-    public SurfaceShader For(in DrawItem item, QualitySettings quality) => item.Material.Shading switch
+    /// <summary>The variant a draw item needs under a preset, with or without an environment to reflect.</summary>
+    public SurfaceShader For(in DrawItem item, QualitySettings quality, bool environment) => item.Material.Shading switch
     {
         ShadingModel.Unlit => Get(SurfaceVariant.Unlit),
         ShadingModel.Emissive => Get(SurfaceVariant.Emissive),
-        _ => Get(SurfaceVariant.Lit(quality, item.Shadowed)),
+        _ => Get(SurfaceVariant.Lit(quality, item.Shadowed, environment)),
     };
 
     public void Warm(QualitySettings quality)
     {
         Get(SurfaceVariant.Unlit);
         Get(SurfaceVariant.Emissive);
-        Get(SurfaceVariant.Lit(quality, shadowed: false));
-        Get(SurfaceVariant.Lit(quality, shadowed: true));
+        foreach (var environment in quality.Reflections ? [false, true] : new[] { false })
+        {
+            Get(SurfaceVariant.Lit(quality, shadowed: false, environment));
+            Get(SurfaceVariant.Lit(quality, shadowed: true, environment));
+        }
     }
 
     public void Dispose()

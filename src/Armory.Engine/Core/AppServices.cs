@@ -39,23 +39,6 @@ public sealed class AppServices
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>A picture of a frame the game asked for; a size of 0 means the window's.</summary>
-    public sealed record ScreenshotRequest(string Path, int Width, int Height);
-
-    /// <summary>Asked for and not yet taken; the window saves it after drawing this frame. Headless hosts leave it.</summary>
-    public ScreenshotRequest? PendingScreenshot { get; private set; }
-
-    public void RequestScreenshot(string path, int width = 0, int height = 0) =>
-        PendingScreenshot = new ScreenshotRequest(path, Math.Max(0, width), Math.Max(0, height));
-
-    /// <summary>The request, handed over once.</summary>
-    public ScreenshotRequest? TakeScreenshotRequest()
-    {
-        var r = PendingScreenshot;
-        PendingScreenshot = null;
-        return r;
-    }
-
     /// <summary>Opens an http, https or mailto link with the system's handler, without a shell.</summary>
     public bool OpenUrl(string url)
     {

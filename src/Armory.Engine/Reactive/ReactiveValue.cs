@@ -46,12 +46,38 @@ public sealed class ReactiveValue<T> : IReadOnlyReactiveValue<T>
         return s;
     }
 
+    // Walked in place, not copied, so a change makes no garbage: those who subscribe meanwhile hear the next
+    // change, and those who leave meanwhile are taken out once the outermost notification is over.
+    private int notifying;
+    private bool leftWhileNotifying;
+
     private void Notify()
     {
-        var snapshot = subscribers.ToArray();
         var current = value;
-        foreach (var s in snapshot)
-            if (!s.Disposed) s.Observer.OnNext(current);
+        var count = subscribers.Count;
+        notifying++;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var s = subscribers[i];
+                if (!s.Disposed) s.Observer.OnNext(current);
+            }
+        }
+        finally
+        {
+            if (--notifying == 0 && leftWhileNotifying)
+            {
+                leftWhileNotifying = false;
+                subscribers.RemoveAll(static s => s.Disposed);
+            }
+        }
+    }
+
+    private void Leave(Subscription s)
+    {
+        if (notifying > 0) leftWhileNotifying = true;
+        else subscribers.Remove(s);
     }
 
     public override string ToString() => value?.ToString() ?? "null";
@@ -67,7 +93,7 @@ public sealed class ReactiveValue<T> : IReadOnlyReactiveValue<T>
         {
             if (Disposed) return;
             Disposed = true;
-            owner.subscribers.Remove(this);
+            owner.Leave(this);
         }
     }
 }

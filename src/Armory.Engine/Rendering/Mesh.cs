@@ -26,6 +26,8 @@ public sealed class Mesh
     public Vector2[] Uvs { get; set; } = [];
     /// <summary>Optional per-vertex colours (multiplied with the material colour).</summary>
     public Color[]? Colors { get; set; }
+    /// <summary>Optional per-vertex wear, 0 as made .. 1 bare metal (exposed edges); shown where reflections are drawn.</summary>
+    public float[]? Wear { get; set; }
     public int[] Indices { get; set; } = [];
     public int Version { get; private set; }
     public object? DeviceHandle { get; set; }

@@ -10,15 +10,22 @@ namespace Armory.Engine.Rendering;
 /// <param name="ShadowTaps">Depth comparisons per shaded pixel: 1 hard edge, 4 soft, 8 softer.</param>
 /// <param name="RenderScale">The 3D pass's resolution against the window's (0.5 .. 1), scaled up bilinearly.</param>
 /// <param name="PostEffects">Full-screen effects (the swirl) are drawn; without them the 3D pass shows unwarped.</param>
+/// <remarks>
+/// <see cref="Reflections"/> and <see cref="Bloom"/> are cut out of the shaders and passes of the presets that lack
+/// them, so they cost those presets nothing.
+/// </remarks>
 public sealed record QualitySettings(QualityPreset Preset, int Msaa, int LightsPerObject, int ShadowMapSize, int ShadowTaps, float RenderScale, bool PostEffects)
 {
     /// <summary>The most lights one object is ever shaded with; the lit shaders are built for this many.</summary>
     public const int MaxLightsPerObject = 8;
 
     public static readonly QualitySettings Low = new(QualityPreset.Low, Msaa: 0, LightsPerObject: 3, ShadowMapSize: 1024, ShadowTaps: 1, RenderScale: 0.5f, PostEffects: true);
-    public static readonly QualitySettings Medium = new(QualityPreset.Medium, Msaa: 0, LightsPerObject: 4, ShadowMapSize: 1024, ShadowTaps: 4, RenderScale: 1f, PostEffects: true);
-    public static readonly QualitySettings High = new(QualityPreset.High, Msaa: 4, LightsPerObject: 8, ShadowMapSize: 2048, ShadowTaps: 4, RenderScale: 1f, PostEffects: true);
-    public static readonly QualitySettings Ultra = new(QualityPreset.Ultra, Msaa: 4, LightsPerObject: 8, ShadowMapSize: 4096, ShadowTaps: 8, RenderScale: 1f, PostEffects: true);
+    public static readonly QualitySettings Medium = new(QualityPreset.Medium, Msaa: 0, LightsPerObject: 4, ShadowMapSize: 1024, ShadowTaps: 4, RenderScale: 1f, PostEffects: true)
+        { Reflections = true };
+    public static readonly QualitySettings High = new(QualityPreset.High, Msaa: 4, LightsPerObject: 8, ShadowMapSize: 2048, ShadowTaps: 4, RenderScale: 1f, PostEffects: true)
+        { Reflections = true, Bloom = true };
+    public static readonly QualitySettings Ultra = new(QualityPreset.Ultra, Msaa: 4, LightsPerObject: 8, ShadowMapSize: 4096, ShadowTaps: 8, RenderScale: 1f, PostEffects: true)
+        { Reflections = true, Bloom = true };
 
     /// <summary>The set of a preset; Auto has none of its own (see <see cref="RenderQuality"/>).</summary>
     public static QualitySettings For(QualityPreset preset) => preset switch
@@ -30,6 +37,12 @@ public sealed record QualitySettings(QualityPreset Preset, int Msaa, int LightsP
     };
 
     public bool Shadows => ShadowMapSize > 0;
+
+    /// <summary>Lit surfaces reflect the scene's environment, blurred by their roughness, and steel shows wear on its edges.</summary>
+    public bool Reflections { get; init; }
+
+    /// <summary>Bright light (flashes, the laser, lamps) bleeds a glow into the pixels around it.</summary>
+    public bool Bloom { get; init; }
 
     /// <summary>A camera that asks for a focus distance gets its backdrop blurred (High and Ultra only: it costs a full-screen pass).</summary>
     public bool DepthOfField => Preset is QualityPreset.High or QualityPreset.Ultra;

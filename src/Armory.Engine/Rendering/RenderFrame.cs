@@ -81,6 +81,8 @@ public sealed class RenderFrame
     /// <summary>Hemisphere ambient in linear light.</summary>
     public Vector3 AmbientSky { get; private set; }
     public Vector3 AmbientGround { get; private set; }
+    /// <summary>The scene's reflected surroundings, or null (reflections of the hemisphere tints only).</summary>
+    public EnvironmentMap? Environment { get; private set; }
 
     /// <summary>Indices into <see cref="Lights"/> of the lights an item is shaded with.</summary>
     public ReadOnlySpan<int> LightsOf(in DrawItem item) => CollectionsMarshal.AsSpan(lightSlots).Slice(item.FirstLight, item.LightCount);
@@ -112,6 +114,7 @@ public sealed class RenderFrame
         var ambient = list.Ambient;
         AmbientSky = ambient != null ? ambient.Sky.Linear : DefaultSky;
         AmbientGround = ambient != null ? ambient.Ground.Linear : DefaultGround;
+        Environment = ambient?.Environment;
 
         CollectLights(list, quality);
         CollectRenderers(list);

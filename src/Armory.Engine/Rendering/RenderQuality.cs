@@ -28,6 +28,7 @@ public sealed class RenderQuality
     private QualityPreset? runOverride;
     private QualitySettings? customOverride;
     private string? rendererName;
+    private string? softwareExpected;
 
     private RenderQuality(GameEngine engine)
     {
@@ -80,6 +81,17 @@ public sealed class RenderQuality
         engine.Log.Info($"Quality: {Name(Current.Preset)} ({Reason}).");
     }
 
+    /// <summary>
+    /// Before any driver can be asked: the backend found only a software rasteriser to be had (no graphics
+    /// device, or software drawing forced), so a first start under Auto opens its window as Low would,
+    /// without multisampling. The driver's name, once known, decides as usual.
+    /// </summary>
+    public void ExpectSoftware(string why)
+    {
+        softwareExpected = why;
+        Apply();
+    }
+
     /// <summary>Auto's rule: Low on a software rasteriser, High otherwise (also when the driver is not known yet).</summary>
     public static QualityPreset AutoFor(string? renderer) => IsSoftware(renderer) ? QualityPreset.Low : QualityPreset.High;
 
@@ -125,8 +137,18 @@ public sealed class RenderQuality
         if (rendererName == null)
         {
             var remembered = TryParse(engine.Settings.GetString(LastAutoKey, ""), out var last) && last != QualityPreset.Auto;
-            Reason = remembered ? "auto, as on the last start" : "auto, graphics driver not known yet";
-            return QualitySettings.For(remembered ? last : QualityPreset.High);
+            if (remembered)
+            {
+                Reason = "auto, as on the last start";
+                return QualitySettings.For(last);
+            }
+            if (softwareExpected != null)
+            {
+                Reason = $"auto, software drawing expected: {softwareExpected}";
+                return QualitySettings.Low;
+            }
+            Reason = "auto, graphics driver not known yet";
+            return QualitySettings.High;
         }
         var auto = AutoFor(rendererName);
         Reason = $"auto: {(auto == QualityPreset.Low ? "software rasteriser" : "graphics driver")} '{rendererName}'";

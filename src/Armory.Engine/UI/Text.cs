@@ -50,7 +50,7 @@ public sealed class Text : Graphic
             var settings = Settings(MathF.Max(0, size.X), MathF.Max(0, size.Y), Wrap);
             var fit = BestFit ? (MinSize, MaxSize) : (0, 0);
             if (cachedLayout != null && cachedSettings == settings && cachedFit == fit) return cachedLayout;
-            cachedLayout = BestFit ? TextLayouter.BestFit(settings, MinSize, MaxSize) : TextLayouter.Layout(settings);
+            cachedLayout = TextLayoutCache.Of(Engine).Get(settings, BestFit, MinSize, MaxSize);
             cachedSettings = settings;
             cachedFit = fit;
             return cachedLayout;
@@ -68,7 +68,7 @@ public sealed class Text : Graphic
             var key = Settings(0, 0, false);
             if (preferredWidthKey != key)
             {
-                preferredWidth = TextLayouter.Layout(key).Width;
+                preferredWidth = TextLayoutCache.Of(Engine).Get(key).Width;
                 preferredWidthKey = key;
             }
             return preferredWidth;
@@ -83,7 +83,7 @@ public sealed class Text : Graphic
             var key = Settings(MathF.Max(0, RectTransform.Size.X), 0, Wrap) with { TruncateVertically = false };
             if (preferredHeightKey != key)
             {
-                preferredHeight = TextLayouter.Layout(key).Height;
+                preferredHeight = TextLayoutCache.Of(Engine).Get(key).Height;
                 preferredHeightKey = key;
             }
             return preferredHeight;

@@ -30,4 +30,16 @@ internal static class DevLoadout
         game.EquipParts();
         return game;
     }
+
+    /// <summary>
+    /// Every kind of attachment a weapon takes at once, for pictures of it fully equipped: the laser with the
+    /// light, the extended magazine, the compact silencer, a sight (a red dot on pistols and submachine guns,
+    /// the magnified scope on rifles) and the grip.
+    /// </summary>
+    public static int[] FullKit(int slot) => slot switch
+    {
+        < 3 => [2, 5, 6, 8, 10],
+        < 6 => [4, 5, 6, 8, 10],
+        _ => [4, 5, 6, 9, 10],
+    };
 }

@@ -60,6 +60,7 @@ public static class ModelShowcase
         var ambient = scene.CreateObject("Ambient").AddComponent<AmbientLight>();
         ambient.Sky = Color.Hex("#6a7484");
         ambient.Ground = Color.Hex("#3a342e");
+        ambient.Environment = WorkshopEnvironment.Of(engine);
         var key = scene.CreateObject("Key");
         var keyLight = key.AddComponent<Light>();
         keyLight.Type = LightType.Directional;

@@ -25,6 +25,7 @@ public static class RangeDevScene
         (Index + 5, "range_scope", new RangeDevScript.Plan(6, [9], 0, true, false, false, false)),
         (Index + 6, "range_holes", new RangeDevScript.Plan(6, [3], 0, false, true, true, false)),
         (Index + 7, "range_panel", new RangeDevScript.Plan(0, [], 0, false, false, false, true)),
+        (Index + 8, "range_light", new RangeDevScript.Plan(6, [], 0, false, false, false, false) { Light = true }),
     };
 
     public static void Register(GameEngine engine)

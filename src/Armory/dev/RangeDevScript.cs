@@ -12,16 +12,29 @@ using Armory.Weapon;
 public sealed class RangeDevScript : Component
 {
     /// <summary>Weapon slot, part numbers to fit, target mode, and whether to aim, fire, show the laser or open the panel.</summary>
-    public sealed record Plan(int Slot, int[] Parts, int TargetMode, bool Aim, bool Shoot, bool Laser, bool Panel);
+    public sealed record Plan(int Slot, int[] Parts, int TargetMode, bool Aim, bool Shoot, bool Laser, bool Panel)
+    {
+        /// <summary>Fit the weapon's full kit (whatever <see cref="Parts"/> says) with the laser on; the light goes on at <see cref="LightFrame"/>.</summary>
+        public bool Light { get; init; }
+    }
 
     public Plan plan = new(0, [], 0, false, false, false, false);
+
+    /// <summary>
+    /// The frame (counted from the script's first) on which a <see cref="Plan.Light"/> plan switches the light
+    /// on: long after the weapon has settled on its aim, so that pictures before and after differ by the light alone.
+    /// </summary>
+    public const int LightFrame = 150;
+
+    private int frame;
 
     private float time;
     private int step;
 
     protected override void OnFirstFrame()
     {
-        if (DevLoadout.Prepare(Engine, plan.Slot, plan.Parts) is not { } game) return;
+        var parts = plan.Light ? DevLoadout.FullKit(plan.Slot) : plan.Parts;
+        if (DevLoadout.Prepare(Engine, plan.Slot, parts) is not { } game) return;
         step = 1;
     }
 
@@ -30,12 +43,13 @@ public sealed class RangeDevScript : Component
         if (step == 0) return;
         time += Engine.Clock.DeltaTime;
         var game = Engine.Objects.FindFirstInScenes<GameMode>()!;
+        if (++frame == LightFrame && plan.Light) game.isLight.Value = true;
         var pad = (TouchPadWeapon)game.touchPadWeapon!;
         switch (step)
         {
             case 1 when time > 0.3f:
                 Tap("mode_fire");
-                if (plan.Laser) game.isLaser.Value = true;
+                if (plan.Laser || plan.Light) game.isLaser.Value = true;
                 step++;
                 break;
             case 2 when time > 1.2f:

@@ -17,6 +17,9 @@ public static class ShowcaseDevScene
         (Index + 1, "weapon_exploded", new ShowcaseDevScript.Plan(6, [8, 7], 0, true, false, false)),
         (Index + 2, "photo", new ShowcaseDevScript.Plan(6, [9, 7, 4], 0, false, true, true)),
         (Index + 3, "weapon_facts", new ShowcaseDevScript.Plan(3, [5, 8], 0, false, false, false) { Facts = true }),
+        (Index + 4, "weapon_equipped", new ShowcaseDevScript.Plan(0, [], 0, false, false, false) { FullKit = true }),
+        // Turned toward the muzzle, so that the light's patch on the far wall is in view.
+        (Index + 5, "weapon_light", new ShowcaseDevScript.Plan(0, [], 0, false, false, false) { FullKit = true, Orbit = new(100, -8) }),
     };
 
     public static void Register(GameEngine engine)

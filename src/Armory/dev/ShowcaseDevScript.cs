@@ -12,6 +12,10 @@ public sealed class ShowcaseDevScript : Component
     public sealed record Plan(int Slot, int[] Parts, int StripSteps, bool Explode, bool Photo, bool Card)
     {
         public bool Facts { get; init; }
+        /// <summary>Fit the weapon's full kit (whatever <see cref="Parts"/> says) and switch its light and laser on.</summary>
+        public bool FullKit { get; init; }
+        /// <summary>Yaw and pitch the bench camera is turned by, in degrees, as a drag would.</summary>
+        public System.Numerics.Vector2 Orbit { get; init; }
     }
 
     public Plan plan = new(0, [], 0, false, false, false);
@@ -21,7 +25,14 @@ public sealed class ShowcaseDevScript : Component
 
     protected override void OnFirstFrame()
     {
-        if (DevLoadout.Prepare(Engine, plan.Slot, plan.Parts) is not { } game) return;
+        // The card shows the weapon fully dressed (its laser and light off: no beam across the picture).
+        var parts = plan.FullKit || plan.Photo ? DevLoadout.FullKit(plan.Slot) : plan.Parts;
+        if (DevLoadout.Prepare(Engine, plan.Slot, parts) is not { } game) return;
+        if (plan.FullKit)
+        {
+            game.isLaser.Value = true;
+            game.isLight.Value = true;
+        }
         if (plan.Photo) Setting.Inst!.ds.camoEquipList[plan.Slot] = 3;
         game.EquipCamo();
         step = 1;
@@ -39,6 +50,7 @@ public sealed class ShowcaseDevScript : Component
                 for (var i = 0; i < plan.StripSteps; i++) show.strip.Forward();
                 if (plan.Explode) show.exploded.Explode();
                 if (plan.Facts) show.facts.isOpen.Value = true;
+                if (plan.Orbit != default) Engine.Objects.FindFirstInScenes<TouchPad>()?.Orbit(plan.Orbit.X, plan.Orbit.Y);
                 if (plan.Photo)
                 {
                     show.photo!.Enter();
@@ -47,7 +59,7 @@ public sealed class ShowcaseDevScript : Component
                 step++;
                 break;
             case 2 when time > (plan.Explode ? 3f : 0.6f) && plan.Card:
-                show.photo!.SaveCard();
+                show.photo!.SaveCard(1920, 1080);
                 step++;
                 break;
         }

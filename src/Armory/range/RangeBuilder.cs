@@ -62,9 +62,10 @@ public static class RangeBuilder
             Name = "crosshair", MainTexture = art.Crosshair, Shading = ShadingModel.Unlit, Blend = BlendMode.Alpha, DoubleSided = true, RenderQueue = 10,
         });
         var dot = crosshair.CreateChild("laser_dot");
-        Quad(dot, 0.7f, new Material
+        // Wider than the spot itself: the quad carries the halo round it.
+        Quad(dot, 2.4f, new Material
         {
-            Name = "laser_dot", MainTexture = art.LaserDot, Shading = ShadingModel.Emissive, Emission = 2.5f, Blend = BlendMode.Additive, DoubleSided = true, RenderQueue = 11,
+            Name = "laser_dot", MainTexture = art.LaserDot, Shading = ShadingModel.Emissive, Emission = 1.6f, Blend = BlendMode.Additive, DoubleSided = true, RenderQueue = 11,
         });
         dot.SetActive(false);
 
@@ -107,7 +108,7 @@ public static class RangeBuilder
         var height = h.ceilingY - h.floorY;
         var midY = (h.floorY + h.ceilingY) / 2;
         var w = h.halfWidth * 2;
-        var concrete = Lit("range_floor", art.Concrete, "#8a877f", 0.2f);
+        var concrete = Lit("range_floor", art.Concrete, "#8a877f", 0.2f, tiling: new Vector2(0.5f, 0.5f));
         var acoustic = Lit("range_wall", art.Acoustic, "#5d6570", 0.1f, tiling: new Vector2(0.5f, 0.5f));
         var ceiling = Lit("range_ceiling", art.Acoustic, "#3a3f47", 0.05f, tiling: new Vector2(0.5f, 0.5f));
         var rubber = Lit("backstop", art.Rubber, "#4a4a4e", 0.05f);
@@ -167,7 +168,8 @@ public static class RangeBuilder
         var bw = data.board[0];
         var bh = data.board[1];
         var hingeY = data.boardCentreY - bh / 2;
-        var face = Lit("target_face", art.TargetFace(data.ringRadius, bw, bh), "#ffffff", 0.05f);
+        // Paper a little below white, so that the floods and a weapon light show on it instead of washing it out.
+        var face = Lit("target_face", art.TargetFace(data.ringRadius, bw, bh), "#cfcbc4", 0.05f);
         face.DoubleSided = true;
         var back = Lit("target_back", null, "#a18d6b", 0.1f);
         var steel = Lit("target_steel", null, "#3d4249", 0.5f, metallic: 0.8f);

@@ -14,6 +14,9 @@ namespace Armory.Showcase;
 /// </summary>
 public sealed class LoadoutCard : Component
 {
+    /// <summary>The bands' heights in canvas units (of 1080): the weapon is framed in the space between them.</summary>
+    public const float TopHeight = 200, BottomHeight = 300;
+
     private Text name = null!;
     private Text kind = null!;
     private Text fitted = null!;
@@ -29,7 +32,7 @@ public sealed class LoadoutCard : Component
         var rt = canvas.CreateUiChild("loadout_card");
         Place(rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var card = rt.SceneObject.AddComponent<LoadoutCard>();
-        var top = Band(rt.SceneObject, "top_band", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 200));
+        var top = Band(rt.SceneObject, "top_band", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, TopHeight));
         card.name = Label(top, "name", "", 96, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         Place(card.name.Rect(), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(60, -16), new Vector2(-120, 120));
         card.kind = Label(top, "kind", "", 34, Theme.Text, TextAnchor.MiddleLeft);
@@ -37,10 +40,14 @@ public sealed class LoadoutCard : Component
         var brand = Label(top, "brand", "ARMORY", 36, Theme.Muted, TextAnchor.MiddleRight, bold: true);
         Place(brand.Rect(), new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-60, -30), new Vector2(400, 60));
 
-        var bottom = Band(rt.SceneObject, "bottom_band", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 280));
+        var bottom = Band(rt.SceneObject, "bottom_band", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, BottomHeight));
         card.fitted = Label(bottom, "fitted", "", 28, Theme.Text, TextAnchor.UpperLeft);
         Place(card.fitted.Rect(), new Vector2(0, 0), new Vector2(0.56f, 1), new Vector2(0, 0), new Vector2(60, 20), new Vector2(-60, -44));
         card.fitted.LineSpacing = 1.15f;
+        // A weapon with every group fitted lists six lines: they shrink rather than run off the card.
+        card.fitted.BestFit = true;
+        card.fitted.MinSize = 18;
+        card.fitted.MaxSize = 28;
         card.labels = Label(bottom, "labels", "", 24, Theme.Muted, TextAnchor.UpperLeft);
         Place(card.labels.Rect(), new Vector2(0.56f, 0), new Vector2(0.7f, 1), new Vector2(0, 0), new Vector2(0, 20), new Vector2(0, -44));
         card.labels.LineSpacing = 1.2f;

@@ -69,12 +69,15 @@ public sealed class PhotoMode : Component
         savedPosition = cam.Position;
         savedRotation = cam.Rotation;
         savedBackground = rig.Camera.Background;
-        // The weapon large: the weapon and its fitted attachments fill about half the view's width.
+        // The weapon large: the weapon and its fitted attachments fill seven tenths of the width, or the
+        // height the card leaves between its bands, whichever is reached first.
         var (min, max) = WorldBounds(rig.Current.Root);
         centre = (min + max) / 2;
         var length = MathF.Max(max.Z - min.Z, max.X - min.X);
-        var halfWidth = MathF.Tan(rig.Camera.FieldOfView * MathF.PI / 360f) * rig.Camera.Aspect;
-        distance = Math.Clamp(length / (2 * 0.55f * halfWidth), 5, 80);
+        var halfHeight = MathF.Tan(rig.Camera.FieldOfView * MathF.PI / 360f);
+        var halfWidth = halfHeight * rig.Camera.Aspect;
+        var open = 1 - (LoadoutCard.TopHeight + LoadoutCard.BottomHeight) / 1080f;
+        distance = Math.Clamp(MathF.Max(length / (2 * 0.7f * halfWidth), (max.Y - min.Y) / (2 * 0.9f * open * halfHeight)), 5, 80);
         var e = cam.EulerAngles;
         pitch = e.X > 180 ? e.X - 360 : e.X;
         yaw = e.Y;
@@ -135,7 +138,7 @@ public sealed class PhotoMode : Component
         // Beside the game's other screenshots.
         var folder = DataFolder.ResolvePictures(Engine.DataDirectory) ?? Environment.CurrentDirectory;
         var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"loadout-{name}-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-        Engine.App.RequestScreenshot(path, width, height);
+        ScreenCapture.Of(Engine).TakeAtSize(path, width, height);
         LastCard = path;
         cardFrames = 2;
         return path;

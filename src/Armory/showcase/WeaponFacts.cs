@@ -23,7 +23,7 @@ public static class WeaponFacts
         {
             new(T("fact_class"), T("fact_class_" + type)),
         };
-        if (e.calibre.Length > 0) rows.Add(new(T("fact_calibre"), e.calibre));
+        if (e.calibre.Length > 0) rows.Add(new(T("fact_calibre"), Calibre(e.calibre, ru)));
         if (e.action.Length > 0) rows.Add(new(T("fact_action"), T("action_" + e.action)));
         rows.Add(new(T("fact_capacity"), e.ammoPlus > e.ammo ? F("fact_capacity_ext", e.ammo, e.ammoPlus) : F("fact_capacity_value", e.ammo)));
         rows.Add(new(T("fact_rate"), rate));
@@ -32,6 +32,10 @@ public static class WeaponFacts
         if (e.accuracyMoa > 0) rows.Add(new(T("fact_accuracy"), F("fact_moa", e.accuracyMoa.ToString("0.0", culture))));
         return rows;
     }
+
+    // A metric calibre is written "9×19 mm" once in the catalogue; its unit reads as the facts' other millimetres do.
+    private static string Calibre(string calibre, bool ru) =>
+        calibre.EndsWith(" mm", StringComparison.Ordinal) ? string.Format(Texts.Get("fact_mm", ru), calibre[..^3]) : calibre;
 
     /// <summary>Each fitted attachment (part numbers of the catalogue) with what it changes.</summary>
     public static IReadOnlyList<Row> Fitted(WeaponCatalog catalog, int slot, IEnumerable<int> partNumbers, bool ru)

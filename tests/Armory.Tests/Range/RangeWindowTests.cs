@@ -1,4 +1,5 @@
 using System.Numerics;
+using Armory.Engine.Physics;
 using Armory.Engine.Rendering;
 using Armory.Tests.Window;
 
@@ -11,11 +12,11 @@ public class RangeWindowTests
     private const int Width = 1280;
     private const int Height = 720;
 
-    private static PngImage Shot(string scene, string dir)
+    private static PngImage Shot(string scene, string dir, int frames = 120)
     {
-        var shot = Path.Combine(dir, scene + ".png");
+        var shot = Path.Combine(dir, $"{scene}-{frames}.png");
         var run = GameProcess.Run(TimeSpan.FromSeconds(150), "--scene", scene, "--lang", "en", "--size", $"{Width}x{Height}",
-            "--data-dir", Path.Combine(dir, "data-" + scene), "--screenshot", shot, "--frames", "120");
+            "--data-dir", Path.Combine(dir, $"data-{scene}-{frames}"), "--screenshot", shot, "--frames", frames.ToString());
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         return PngImage.Load(shot);
     }
@@ -56,6 +57,47 @@ public class RangeWindowTests
             Assert.True(Luminance(outside) < 8, $"beside the scope {outside} should be black");
             var inside = Mean(scope, new Vector2(Width / 2f, Height / 2f + 120), 30);
             Assert.True(Luminance(inside) > 40, $"through the scope {inside} the range should be seen, not a closed lens");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
+    public void The_tactical_light_brightens_the_card_where_it_points()
+    {
+        // Where the light's axis meets the range on a 1280x720 screen, computed headless once the light is on.
+        Vector2 spot, aside;
+        using (var host = Armory.Engine.Hosting.HeadlessHost.ForTests())
+        {
+            host.Engine.Screen.Resize(Width, Height);
+            Armory.SceneCatalog.RegisterAll(host.Engine);
+            host.Engine.Scenes.LoadScene(host.Engine.Scenes.IndexOf("range_light")!.Value);
+            host.Frames(Armory.Dev.RangeDevScript.LightFrame + 60);
+            var light = host.Engine.Objects.FindInScenes<Light>().Single(l => l.SceneObject.Name == "laser_light");
+            var from = light.Transform.Position;
+            Assert.True(host.Engine.Physics().Raycast(from, light.Transform.Forward, out var hit),
+                "the light's axis should meet the range");
+            Assert.Equal(Armory.Range.RangeNames.TargetTag, hit.Collider.Tag);
+            var cam = Camera.Main(host.Engine)!;
+            var p = cam.WorldToScreenPoint(hit.Point);
+            spot = new Vector2(p.X, p.Y);
+            // Well outside the cone at the card's distance, on the same card's paper or the backstop beside it.
+            var q = cam.WorldToScreenPoint(hit.Point + new Vector3(0, hit.Distance * 0.2f, 0));
+            aside = new Vector2(q.X, q.Y);
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "armory-light-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // The same view before the light goes on and well after.
+            var off = Shot("range_light", dir, Armory.Dev.RangeDevScript.LightFrame - 20);
+            var on = Shot("range_light", dir, Armory.Dev.RangeDevScript.LightFrame + 60);
+            var gain = Luminance(Mean(on, spot, 4)) - Luminance(Mean(off, spot, 4));
+            var gainAside = Luminance(Mean(on, aside, 4)) - Luminance(Mean(off, aside, 4));
+            Assert.True(gain > 25, $"at {spot} the card gains {gain:F1} with the light on; the light should show on it");
+            Assert.True(gainAside < gain / 3, $"at {aside}, outside the cone, the picture gains {gainAside:F1} against {gain:F1} in it: the light should fall in a patch");
         }
         finally
         {

@@ -71,6 +71,39 @@ public class QualityPresetTests
     }
 
     [Fact]
+    public void A_first_start_that_expects_software_drawing_opens_as_low_and_the_last_start_still_wins()
+    {
+        using (var first = InMemory())
+        {
+            var quality = RenderQuality.Of(first.Engine);
+            quality.ExpectSoftware("no graphics device in /dev/dri");
+            Assert.Same(QualitySettings.Low, quality.Current);
+            Assert.Equal(0, quality.Current.Msaa);
+            // The driver, once named, decides: a card after all gets High.
+            quality.SetRenderer("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)");
+            Assert.Same(QualitySettings.High, quality.Current);
+        }
+        using var host = InMemory();
+        host.Engine.Settings.SetString(RenderQuality.LastAutoKey, "high");
+        var q = RenderQuality.Of(host.Engine);
+        q.ExpectSoftware("LIBGL_ALWAYS_SOFTWARE is set");
+        Assert.Same(QualitySettings.High, q.Current);
+    }
+
+    [Theory]
+    [InlineData(true, null, null, false, "no graphics device in /dev/dri")]
+    [InlineData(true, null, null, true, null)]
+    [InlineData(true, "1", null, true, "LIBGL_ALWAYS_SOFTWARE is set")]
+    [InlineData(true, "0", null, true, null)]
+    [InlineData(true, null, "llvmpipe", true, "GALLIUM_DRIVER is llvmpipe")]
+    [InlineData(false, null, null, false, null)]
+    public void Software_drawing_is_expected_only_when_the_machine_says_so(bool linux, string? forced, string? gallium, bool device, string? expected)
+    {
+        string? Env(string name) => name switch { "LIBGL_ALWAYS_SOFTWARE" => forced, "GALLIUM_DRIVER" => gallium, _ => null };
+        Assert.Equal(expected, Armory.Engine.Raylib.Rendering.SoftwareDrawingGuess.Reason(Env, linux, _ => device));
+    }
+
+    [Fact]
     public void A_stored_choice_wins_over_auto_and_a_run_override_wins_over_both_without_being_stored()
     {
         using var host = InMemory();

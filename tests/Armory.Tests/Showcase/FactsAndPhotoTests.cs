@@ -39,6 +39,10 @@ public class FactsAndPhotoTests
         Assert.Equal("1,25 кг", ru["Масса"]);
         Assert.Equal("Свободный затвор", ru["Автоматика"]);
         Assert.Equal("Semi-automatic", WeaponFacts.Of(catalog, 0, ru: false).Single(r => r.Label == "Rate of fire").Value);
+        // A metric calibre's unit follows the language; other designations stand as written.
+        e.calibre = "5.56×45 mm";
+        Assert.Equal("5.56×45 мм", WeaponFacts.Of(catalog, 3, ru: true).Single(r => r.Label == "Калибр").Value);
+        Assert.Equal("5.56×45 mm", WeaponFacts.Of(catalog, 3, ru: false).Single(r => r.Label == "Calibre").Value);
         Assert.All(catalog.weaponList, w => Assert.True(w.calibre.Length > 0 && w.weightKg > 0 && w.lengthMm > 0 && w.accuracyMoa > 0, w.name));
     }
 
@@ -95,7 +99,8 @@ public class FactsAndPhotoTests
 
         var path = photo.SaveCard(1920, 1080);
         w.Host.Frame();
-        Assert.Equal(new Armory.Engine.Core.AppServices.ScreenshotRequest(path, 1920, 1080), engine.App.PendingScreenshot);
+        var asked = Assert.Single(Armory.Engine.Core.ScreenCapture.Of(engine).Pending);
+        Assert.Equal((path, 1920, 1080), (asked.Path, asked.RenderWidth, asked.RenderHeight));
         Assert.Equal("Ranger AR", photo.card.Title);
         Assert.StartsWith("loadout-ranger-ar-", Path.GetFileName(path));
 

@@ -60,20 +60,47 @@ internal sealed class RangeArt
 
     private readonly Dictionary<string, Texture2D> faces = new();
 
-    public Texture2D Concrete { get; } = ProceduralTexture.Create(256, 256, "range-concrete", (u, v) =>
+    /// <summary>
+    /// Two metres of trowelled floor slab (the material tiles it at half a repeat per box unit): saw-cut joints at
+    /// the edges, boot scuffs along the lanes, dark stains and oil spots, fine pits.
+    /// </summary>
+    public Texture2D Concrete { get; } = ProceduralTexture.Create(512, 512, "range-concrete", (u, v) =>
     {
-        var n = Noise.Fbm(u * 7, v * 7, 5, seed: 41, period: 7);
-        var stain = Noise.Fbm(u * 2, v * 2, 3, seed: 42, period: 2) * 0.12f;
-        var k = 0.7f + n * 0.25f - stain;
-        return new Color(k, k * 0.99f, k * 0.96f);
+        var n = Noise.Fbm(u * 10, v * 10, 4, seed: 41, period: 10);
+        var stain = Noise.SmoothStep(0.55f, 0.8f, Noise.Fbm(u * 3, v * 3, 3, seed: 42, period: 3)) * 0.16f;
+        // Scuffs run along the lanes (v): long streaks, lighter where boots and carts polished the slab.
+        var scuff = Noise.Fbm(u * 24, v * 2, 2, seed: 43, period: 24, periodY: 2);
+        var polish = Noise.SmoothStep(0.6f, 0.75f, scuff) * 0.07f - Noise.SmoothStep(0.3f, 0.2f, scuff) * 0.05f;
+        // Now and then an old oil spot, its edge frayed by the same noise as the slab.
+        var oil = Voronoi.Cells(u * 4, v * 4, seed: 44, period: 4);
+        var spot = oil.CellValue > 0.9f ? Noise.SmoothStep(0.22f + n * 0.12f, 0.05f, oil.F1) * 0.14f : 0;
+        var pit = Noise.Hash01((int)(u * 512), (int)(v * 512), 45) > 0.99f ? 0.08f : 0;
+        var k = 0.68f + n * 0.22f - stain - spot - pit + polish;
+        // Saw-cut joint: a dark groove with a worn, lighter lip on each side.
+        var edge = MathF.Min(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v)) * 512;
+        if (edge < 2f) k = 0.3f + n * 0.08f;
+        else if (edge < 4f) k += 0.06f * (1 - (edge - 1.5f) / 2.5f);
+        return new Color(k, k * 0.985f, k * 0.95f - spot * 0.2f);
     });
 
-    /// <summary>Shredded-rubber backstop: dark granules with lighter flecks.</summary>
+    /// <summary>
+    /// Shredded-rubber backstop blocks: dark granules with lighter flecks, block seams, grey dust settled
+    /// toward the bottom of each block and shot-worn patches where the rubber is chewed up and darker.
+    /// </summary>
     public Texture2D Rubber { get; } = ProceduralTexture.Create(256, 256, "range-rubber", (u, v) =>
     {
         var cell = Voronoi.Cells(u * 24, v * 24, seed: 5, period: 24).CellValue;
         var fleck = Noise.Hash01((int)(u * 256), (int)(v * 256), 17) > 0.97f ? 0.12f : 0;
         var k = 0.16f + cell * 0.12f + fleck;
+        // Two rows of blocks per repeat, the upper row offset by half a block.
+        var row = v < 0.5f ? 0 : 1;
+        var bu = u * 2 + row * 0.5f;
+        var inU = bu - MathF.Floor(bu);
+        var inV = v * 2 - MathF.Floor(v * 2);
+        var dust = MathF.Max(0, 0.35f - inV) * 0.35f * Noise.Fbm(u * 8, v * 8, 2, seed: 6, period: 8);
+        var chewed = Noise.SmoothStep(0.6f, 0.75f, Noise.Fbm(u * 4, v * 4, 3, seed: 8, period: 4)) * 0.09f;
+        k = k + dust - chewed;
+        if (inU < 0.012f || inU > 0.988f || inV < 0.015f || inV > 0.985f) k = 0.07f;
         return new Color(k, k, k * 1.05f);
     });
 
@@ -90,17 +117,37 @@ internal sealed class RangeArt
         return new Color(k, k * 1.02f, k * 1.08f);
     });
 
-    /// <summary>A small hole punched through card: dark core, torn grey rim, soft alpha edge.</summary>
-    public Texture2D Hole { get; } = ProceduralTexture.Create(64, 64, "range-hole", (u, v) =>
+    /// <summary>
+    /// A hole punched through card: a dark core with a ragged outline, a pale rim of torn fibres with a few
+    /// flaps reaching further out (so the hole shows on the black rings too), a grey wipe ring and two or three
+    /// short tears. The decal is turned at random per hit, so no two holes look alike.
+    /// </summary>
+    public Texture2D Hole { get; } = ProceduralTexture.Create(128, 128, "range-hole", (u, v) =>
     {
         var x = u - 0.5f;
         var y = v - 0.5f;
         var a = MathF.Atan2(y, x);
-        var d = MathF.Sqrt(x * x + y * y) * 2 * (1 + 0.12f * Noise.Fbm(a * 3, 0, 2, seed: 3));
-        // Dark core, a pale ring of torn fibres (so the hole shows on the black too), a grey smudge.
-        if (d < 0.45f) return new Color(0.03f, 0.03f, 0.03f, 1);
-        if (d < 0.62f) return new Color(0.86f, 0.82f, 0.72f, 1);
-        if (d < 0.85f) return new Color(0.32f, 0.3f, 0.28f, 0.85f - (d - 0.62f) * 2.5f);
+        var d = MathF.Sqrt(x * x + y * y) * 2;
+        // Periodic in the angle, so the outline closes on itself.
+        var t = (a + MathF.PI) / MathF.Tau;
+        var rag = Noise.Fbm(t * 9, 0.5f, 3, seed: 3, period: 9);
+        var flap = MathF.Max(0, Noise.Perlin(t * 5, 2.5f, seed: 4, period: 5));
+        var core = 0.34f + (rag - 0.5f) * 0.1f;
+        var rim = core + 0.1f + flap * 0.16f + (Noise.Fbm(t * 31, 1.5f, 2, seed: 5, period: 31) - 0.5f) * 0.06f;
+        if (d < core) return new Color(0.03f, 0.025f, 0.02f, 1);
+        if (d < core + 0.025f) return new Color(0.3f, 0.27f, 0.22f, 1);
+        if (d < rim)
+        {
+            var fibre = Noise.Hash01((int)(t * 400), (int)(d * 60), 6) * 0.1f;
+            return new Color(0.9f - fibre, 0.86f - fibre, 0.76f - fibre, 1);
+        }
+        // Tears: thin dark lines out from the rim along a few fixed angles.
+        foreach (var tear in new[] { 0.13f, 0.47f, 0.78f })
+        {
+            var off = MathF.Abs(t - tear - (d - rim) * 0.05f);
+            if (off < 0.006f + 0.01f * (1 - d) && d < rim + 0.22f + tear * 0.1f) return new Color(0.12f, 0.1f, 0.08f, 0.9f);
+        }
+        if (d < rim + 0.2f) return new Color(0.2f, 0.19f, 0.17f, 0.7f * (1 - (d - rim) / 0.2f));
         return Color.Clear;
     });
 
@@ -152,15 +199,21 @@ internal sealed class RangeArt
         return Color.Clear;
     });
 
-    /// <summary>The laser's spot: a hot core fading out.</summary>
-    public Texture2D LaserDot { get; } = ProceduralTexture.Create(64, 64, "range-laser-dot", (u, v) =>
+    /// <summary>
+    /// The laser's spot: a small white-hot core in a red dot, inside a wide soft halo that falls off steeply, so
+    /// that the spot reads from the stand as light and not as a painted mark.
+    /// </summary>
+    public Texture2D LaserDot { get; } = ProceduralTexture.Create(128, 128, "range-laser-dot", (u, v) =>
     {
         var x = u - 0.5f;
         var y = v - 0.5f;
         var d = MathF.Sqrt(x * x + y * y) * 2;
-        if (d < 0.25f) return new Color(1, 0.85f, 0.8f, 1);
-        var a = MathF.Max(0, 1 - d);
-        return new Color(1, 0.1f, 0.05f, a * a);
+        if (d >= 1) return Color.Clear;
+        var core = MathF.Max(0, 1 - d / 0.07f);
+        var dot = MathF.Max(0, 1 - d / 0.16f);
+        var halo = MathF.Exp(-d * 7f) * (1 - d);
+        var red = MathF.Min(1, dot * 1.6f + halo * 0.9f);
+        return new Color(red, MathF.Min(1, core * 0.55f + dot * 0.12f + halo * 0.04f), MathF.Min(1, core * 0.5f + dot * 0.1f + halo * 0.03f), 1);
     });
 
     /// <summary>A magnified scope's view: clear lens, fine reticle with mil dots, black beyond the tube.</summary>

@@ -29,6 +29,7 @@ internal static class Workshop
         var ambient = root.CreateChild("ambient").AddComponent<AmbientLight>();
         ambient.Sky = Color.Hex("#6a7280");
         ambient.Ground = Color.Hex("#3a332c");
+        ambient.Environment = WorkshopEnvironment.Of(scene.Engine);
 
         // The key light falls from above the start view's side, so the face turned to the player is lit;
         // a cool rim from the far side draws the weapon's outline against the room.

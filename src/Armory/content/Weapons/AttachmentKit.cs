@@ -117,18 +117,54 @@ internal static class AttachmentKit
         return beam;
     }
 
+    /// <summary>Full cone of the tactical light: a hot patch about a card wide at the range's target line.</summary>
+    public const float LightCone = 13f;
+
     private static SceneObject Flashlight(PartAssembler a, SceneObject parent, Vector3 at, float y, MeshBuilder lensShape)
     {
         var light = a.Node("laser_light", parent, at, active: false);
         var l = light.AddComponent<Light>();
         l.Type = LightType.Spot;
         l.Color = new Color(1f, 0.96f, 0.88f);
-        l.Intensity = 2.2f;
-        l.Range = 300f;
-        l.SpotAngle = 28f;
+        // Reaches the backstop from the stand, bright enough to show over the floods on a card.
+        l.Intensity = 1.9f;
+        l.Range = 520f;
+        l.SpotAngle = LightCone;
         var glow = new MeshBuilder().Append(lensShape, Matrix4x4.CreateTranslation(0, 0, 0.3f));
-        a.Mesh(a.Node("lens_glow", light, at), glow, a.Look.Glow(new Color(1f, 0.97f, 0.9f), 1.6f));
+        a.Mesh(a.Node("lens_glow", light, at), glow, a.Look.Glow(new Color(1f, 0.97f, 0.9f), 2.4f));
+        a.Mesh(a.Node("light_shaft", light, at), Shaft(at, 13f, 420f), a.Look.Beam(new Color(1f, 0.95f, 0.85f)));
         return light;
+    }
+
+    // The light seen in the air: an open cone along the beam, bright at the lens and fading to nothing, so
+    // that an additive draw adds nothing at its far end.
+    private static MeshBuilder Shaft(Vector3 at, float lensRadius, float length)
+    {
+        const int sides = 16;
+        const int rings = 4;
+        var b = new MeshBuilder();
+        var spread = MathF.Tan(LightCone * 0.5f * MathF.PI / 180f);
+        var ids = new int[rings + 1, sides];
+        for (var k = 0; k <= rings; k++)
+        {
+            var t = k / (float)rings;
+            var radius = lensRadius * 0.9f + spread * length * t;
+            var fade = (1 - t) * (1 - t) * 0.008f;
+            b.VertexColor = new Color(fade, fade, fade, 1f);
+            for (var i = 0; i < sides; i++)
+            {
+                var angle = i * MathF.Tau / sides;
+                var dir = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
+                ids[k, i] = b.AddVertex(at + dir * radius + new Vector3(0, 0, 0.5f + length * t), dir, new Vector2(i / (float)sides, t));
+            }
+        }
+        for (var k = 0; k < rings; k++)
+            for (var i = 0; i < sides; i++)
+            {
+                var j = (i + 1) % sides;
+                b.AddQuad(ids[k, i], ids[k + 1, i], ids[k + 1, j], ids[k, j]);
+            }
+        return b;
     }
 
     private static AttachmentModel Silencer(PartAssembler a, Mounts m, bool pistol, bool longCan, string name, int id)

@@ -85,6 +85,72 @@ internal sealed class PartAssembler
         return items;
     }
 
+    /// <summary>How far round a vertex its neighbours shade it (model millimetres), and the finest occlusion cell.</summary>
+    private const float OcclusionReachMm = 14f, OcclusionCellMm = 2f;
+    /// <summary>Chamfers and corner caps are this narrow or less (model millimetres).</summary>
+    private const float EdgeFaceMm = 1.5f;
+
+    /// <summary>
+    /// Bakes what the weapon's shape does to its light once every part is built: recesses and the places
+    /// where parts meet darken, exposed steel edges wear. The weapon as built shades itself; each hidden
+    /// attachment shades itself against the weapon, without darkening the weapon where it is not fitted; a
+    /// <paramref name="loose"/> part (the magazine, which leaves its well) shades only itself.
+    /// </summary>
+    public void BakeShading(params SceneObject[] loose)
+    {
+        var groups = new Dictionary<SceneObject, List<(MeshRenderer Renderer, Matrix4x4 Place)>>();
+        var weapon = new List<(MeshRenderer, Matrix4x4)>();
+        foreach (var r in Root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.Mesh is not { VertexCount: > 0 } || r.Material.Shading != ShadingModel.Lit || r.Material.IsTransparent) continue;
+            var place = Matrix4x4.CreateTranslation(origins[r.SceneObject] * Unit);
+            if ((HiddenGroup(r.SceneObject) ?? LooseGroup(r.SceneObject, loose)) is { } group)
+            {
+                if (!groups.TryGetValue(group, out var list)) groups[group] = list = new();
+                list.Add((r, place));
+            }
+            else weapon.Add((r, place));
+        }
+        var (min, max) = Bounds(includeInactive: true);
+        var cells = (int)Math.Clamp(MathF.Max(max.X - min.X, MathF.Max(max.Y - min.Y, max.Z - min.Z)) / (OcclusionCellMm * Unit), 48, 256);
+        var empty = OcclusionGrid.Over(min, max, OcclusionReachMm * Unit, cells);
+        var whole = empty.Copy();
+        foreach (var (r, place) in weapon) whole.Add(r.Mesh!, place);
+        Bake(weapon, whole);
+        foreach (var (group, list) in groups)
+        {
+            var grid = loose.Contains(group) ? empty.Copy() : whole.Copy();
+            foreach (var (r, place) in list) grid.Add(r.Mesh!, place);
+            Bake(list, grid);
+        }
+    }
+
+    private static void Bake(List<(MeshRenderer Renderer, Matrix4x4 Place)> receivers, OcclusionGrid grid)
+    {
+        var open = VertexShading.BakeOcclusion(receivers.ConvertAll(x => (x.Renderer.Mesh!, x.Place)), grid, 0.7f);
+        for (var i = 0; i < receivers.Count; i++)
+        {
+            var m = receivers[i].Renderer.Material;
+            // Bare metal shows through painted or blued steel only; glass and polymer do not wear this way.
+            if (m.Metallic >= 0.3f && m.Smoothness < 0.95f)
+                VertexShading.BakeEdgeWear(receivers[i].Renderer.Mesh!, EdgeFaceMm * Unit, open[i]);
+        }
+    }
+
+    private static SceneObject? LooseGroup(SceneObject obj, SceneObject[] loose)
+    {
+        for (var o = obj; o != null; o = o.Parent) if (Array.IndexOf(loose, o) >= 0) return o;
+        return null;
+    }
+
+    /// <summary>The topmost hidden object between a part and the root (an attachment not fitted), or null.</summary>
+    private SceneObject? HiddenGroup(SceneObject obj)
+    {
+        SceneObject? hidden = null;
+        for (var o = obj; o != null && o != Root; o = o.Parent) if (!o.ActiveSelf) hidden = o;
+        return hidden;
+    }
+
     /// <summary>Bounds of every mesh below the root, in root units (poses as built).</summary>
     public (Vector3 Min, Vector3 Max) Bounds(bool includeInactive = false)
     {

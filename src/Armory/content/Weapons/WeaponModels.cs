@@ -40,6 +40,7 @@ public static class WeaponModels
             6 => RangerAr.Build(a),
             _ => BisonBr.Build(a),
         };
+        a.BakeShading(parts.Magazine);
         var camoItems = a.AttachCamo(CamoTextures.Of(engine));
         var plain = root.GetComponentsInChildren<Armory.Engine.Rendering.MeshRenderer>().Sum(r => r.Mesh?.TriangleCount ?? 0);
 

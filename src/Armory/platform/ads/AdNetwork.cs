@@ -133,6 +133,9 @@ public sealed partial class AdNetwork
             if (errors.Count == 0)
             {
                 initialised |= kinds;
+                // Built now, hidden, so that the first advert or banner shows without building a screen
+                // in the middle of play (and the next scene's warm-up readies its glyphs).
+                AdOverlay.Ensure(this);
                 foreach (var k in KindsInOrder)
                     if ((kinds & k) != 0 && IsAutoCacheEnabled(k)) Cache(k);
             }
