@@ -12,8 +12,8 @@ public static class StripPlans
     public static IReadOnlyList<StripStep> For(WeaponSpec spec) => spec.Class == TypeWeapon.pistol ? Pistol(spec) : LongGun(spec);
 
     // Parts come out along their real way, the last leg being the rail they run on until clear of the rest,
-    // then go to the mat on the near (right) side of the weapon, smaller ones nearer, so that none hides
-    // another from the bench camera.
+    // then go to the mat beside the weapon (on the side the camera looks from), smaller ones nearer, so
+    // that none hides another from the bench camera.
     private static IReadOnlyList<StripStep> Pistol(WeaponSpec spec)
     {
         var length = spec.LengthMm;
