@@ -72,7 +72,7 @@ public static class WindowBenchmark
         var name = string.Create(CultureInfo.InvariantCulture,
             $"{RenderQuality.Name(c.Preset)}{(quality == null ? " (auto)" : "")}: MSAA {c.Msaa}, {c.LightsPerObject} lights, shadow map {c.ShadowMapSize} x {c.ShadowTaps} taps, 3D at {c.RenderScale:0.##}, post effects {(c.PostEffects ? "on" : "off")}");
         return (FrameFigures.Of(host.FrameSamples, Math.Min(skip, Math.Max(0, host.FrameSamples.Count - 1))), driver.AverageLoad, name, driver.CpuMsPerFrame,
-            Worst(host.FrameSamples, skip, profile), Split(host.FrameSamples, skip));
+            Worst(host.FrameSamples, skip, profile), Split(host.FrameSamples, skip) + "; engine bytes per frame by step: " + profile.BytesPerFrame(skip));
     }
 
     /// <summary>Median engine step, 3D pass, UI and the rest (input, present, waits) of the measured frames.</summary>

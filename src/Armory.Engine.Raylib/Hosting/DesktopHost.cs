@@ -114,6 +114,8 @@ public sealed class DesktopHost
                 ApplyMultisample(q, windowSamples);
             };
             var renderList = RenderList.Of(engine);
+            var canvases = Armory.Engine.UI.CanvasSet.Of(engine);
+            var canvasArrivals = canvases.Arrivals;
             long frame = 0;
             while (!engine.IsShutDown)
             {
@@ -157,6 +159,13 @@ public sealed class DesktopHost
                     scene.Warm(engine, settings);
                     screen.Warm(viewWidth, viewHeight);
                     if (settings.Bloom) bloom.Warm(width, height);
+                    ui.Warm(engine);
+                    canvasArrivals = canvases.Arrivals;
+                }
+                // A screen built in play (an advert's overlay) gets its glyphs when it is built, not when first shown.
+                else if (canvases.Arrivals != canvasArrivals)
+                {
+                    canvasArrivals = canvases.Arrivals;
                     ui.Warm(engine);
                 }
                 // A picture at another size than the window's is drawn off screen from this frame's state.

@@ -304,7 +304,7 @@ internal static class ShaderSource
         {
             vec3 c = texture(texture0, uv).rgb;
             float peak = max(c.r, max(c.g, c.b));
-            return c * smoothstep(0.965, 1.0, peak);
+            return c * smoothstep(0.985, 1.0, peak);
         }
 
         void main()

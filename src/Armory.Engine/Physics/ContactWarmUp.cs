@@ -34,14 +34,16 @@ internal static class ContactWarmUp
                 ground.MotionType = MotionType.Static;
                 ground.Position = new JVector(i * 10, 0, 0);
                 ground.AddShape(grounds[i]);
-                // One box falls fast enough for a swept contact, one slowly onto the same ground.
-                for (var fast = 0; fast < 2; fast++)
+                // Boxes, plain and offset, fall fast enough for a swept contact and slowly onto the same ground.
+                for (var k = 0; k < 4; k++)
                 {
                     var box = world.CreateRigidBody();
-                    box.AddShape(new TransformedShape(new BoxShape(0.2f, 0.2f, 0.4f), new JVector(0.01f, 0, 0), JMatrix.Identity));
-                    box.Position = new JVector(i * 10 + fast * 0.5f, 2, 0);
-                    box.Velocity = new JVector(0, fast == 1 ? -80 : -2, 0);
-                    box.EnableCcd = fast == 1;
+                    var shape = new BoxShape(0.2f, 0.2f, 0.4f);
+                    box.AddShape(k < 2 ? shape : new TransformedShape(shape, new JVector(0.01f, 0, 0), JMatrix.Identity));
+                    box.Position = new JVector(i * 10 + k * 0.5f, 2, 0);
+                    var fast = k % 2 == 1;
+                    box.Velocity = new JVector(0, fast ? -80 : -2, 0);
+                    box.EnableCcd = fast;
                 }
             }
             for (var step = 0; step < 40; step++) world.Step(1f / 120f, false);

@@ -65,6 +65,13 @@ public sealed class SpawnPool : Component
         return copy;
     }
 
+    /// <summary>Makes resting copies until <paramref name="count"/> exist, so that taking them later copies nothing (call it while a scene builds).</summary>
+    public void Prefill(int count)
+    {
+        var source = template ?? throw new InvalidOperationException($"The pool on '{Name}' has no template.");
+        while (resting.Count + live.Count < count) resting.Add(Engine.Spawn(source, Shelf));
+    }
+
     /// <summary>Puts a copy to rest now (it leaves its parent and stops getting hooks).</summary>
     public void Release(SceneObject copy)
     {

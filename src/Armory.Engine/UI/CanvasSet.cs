@@ -35,11 +35,15 @@ public sealed class CanvasSet
     /// <summary>Every active canvas, nested ones included, in no particular order.</summary>
     internal List<Canvas> All => canvases;
 
+    /// <summary>How many times a canvas has come; a renderer readies what new canvases draw when it changes.</summary>
+    public int Arrivals { get; private set; }
+
     internal void Add(Canvas c)
     {
         if (canvases.Contains(c)) return;
         canvases.Add(c);
         dirty = true;
+        Arrivals++;
     }
 
     internal void Remove(Canvas c)

@@ -47,6 +47,14 @@ public sealed class OrbSound : Component
     /// <summary>The generic tap sound.</summary>
     public static void Click() => Play(TAP_CLIP_NAME, false, true, true, 1f);
 
+    /// <summary>Makes the clip's player now if it has none, so that its first play reads no file (while a scene starts).</summary>
+    public static void Prepare(string clipName)
+    {
+        foreach (var e in clips)
+            if (string.Equals(e.clipName, clipName, StringComparison.Ordinal) && e.SourceExists) return;
+        AddSound(clipName, true);
+    }
+
     /// <summary>
     /// Makes a player for the clip at the root of the current scene and registers it. A name with no
     /// clip file gives one warning and no player (null).

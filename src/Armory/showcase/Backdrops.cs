@@ -26,7 +26,8 @@ public sealed class Backdrops
     {
         var studio = scene.CreateObject("backdrop_studio");
         studio.Transform.Position = centre;
-        Ambient(studio, Color.Hex("#e8ecf2"), Color.Hex("#b8bcc2"));
+        var environments = Armory.Content.Models.BackdropEnvironments.Of(scene.Engine);
+        Ambient(studio, Color.Hex("#e8ecf2"), Color.Hex("#b8bcc2"), environments.Studio);
         Lamp(studio, "key", Color.Hex("#fffaf2"), 1.1f, new Vector3(55, 35, 0));
         Lamp(studio, "fill", Color.Hex("#f0f4ff"), 0.5f, new Vector3(30, 215, 0));
         var white = new Material { Name = "studio_sweep", Color = Color.Hex("#f4f5f7"), Smoothness = 0.1f };
@@ -36,7 +37,7 @@ public sealed class Backdrops
 
         var dark = scene.CreateObject("backdrop_dark");
         dark.Transform.Position = centre;
-        Ambient(dark, Color.Hex("#1a1d22"), Color.Hex("#0c0d0f"));
+        Ambient(dark, Color.Hex("#1a1d22"), Color.Hex("#0c0d0f"), environments.Dark);
         Lamp(dark, "rim", Color.Hex("#cfe0ff"), 1.6f, new Vector3(20, 60, 0));
         Lamp(dark, "low_key", Color.Hex("#ffd6a8"), 0.35f, new Vector3(35, 250, 0));
         var black = new Material { Name = "dark_floor", Color = Color.Hex("#15171a"), Smoothness = 0.5f };
@@ -58,11 +59,12 @@ public sealed class Backdrops
         };
     }
 
-    private static void Ambient(SceneObject parent, Color sky, Color ground)
+    private static void Ambient(SceneObject parent, Color sky, Color ground, EnvironmentMap environment)
     {
         var a = parent.CreateChild("ambient").AddComponent<AmbientLight>();
         a.Sky = sky;
         a.Ground = ground;
+        a.Environment = environment;
     }
 
     private static void Lamp(SceneObject parent, string name, Color color, float intensity, Vector3 euler)

@@ -29,6 +29,10 @@ internal sealed class LabelLayout
     private readonly List<int> order = new();
     private readonly List<Placed> placed = new();
     private readonly Comparison<int> byInner;
+    private readonly List<Vector2> lastAnchors = new();
+    private readonly List<Vector2> lastSizes = new();
+    private readonly List<UiRect> lastObstacles = new();
+    private UiRect lastArea;
     private UiRect area;
     private int count;
 
@@ -56,7 +60,6 @@ internal sealed class LabelLayout
         var l = labels[count];
         l.Anchor = anchor;
         l.Size = size;
-        l.Shown = false;
         return count++;
     }
 
@@ -64,9 +67,11 @@ internal sealed class LabelLayout
 
     public Label this[int i] => labels[i];
 
-    /// <summary>Places every tag added since <see cref="Begin"/>.</summary>
+    /// <summary>Places every tag added since <see cref="Begin"/>; the same input as last time keeps last time's places.</summary>
     public void Solve()
     {
+        if (SameAsLast()) return;
+        Remember();
         placed.Clear();
         order.Clear();
         var middle = Vector2.Zero;
@@ -119,6 +124,31 @@ internal sealed class LabelLayout
             l.End = best.End;
             placed.Add(best with { Index = i });
         }
+    }
+
+    // A still camera gives the same anchors, sizes and interface frame after frame: nothing to place again.
+    private bool SameAsLast()
+    {
+        if (count != lastAnchors.Count || obstacles.Count != lastObstacles.Count || area != lastArea) return false;
+        for (var i = 0; i < count; i++)
+            if (Vector2.DistanceSquared(labels[i].Anchor, lastAnchors[i]) > 0.01f || labels[i].Size != lastSizes[i]) return false;
+        for (var i = 0; i < obstacles.Count; i++)
+            if (obstacles[i] != lastObstacles[i]) return false;
+        return true;
+    }
+
+    private void Remember()
+    {
+        lastArea = area;
+        lastAnchors.Clear();
+        lastSizes.Clear();
+        lastObstacles.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            lastAnchors.Add(labels[i].Anchor);
+            lastSizes.Add(labels[i].Size);
+        }
+        lastObstacles.AddRange(obstacles);
     }
 
     private void Try(int i, Shape s, ref Placed best, ref float bestCost, bool keep)

@@ -27,6 +27,7 @@ public sealed class StripController : Component
     private int target;
     private int moving = -1;
     private int direction;
+    private float laySide = 1;
     private float progress;
     private PartPath path = new([]);
     private readonly Dictionary<int, PartPath> paths = new();
@@ -76,6 +77,9 @@ public sealed class StripController : Component
         if (!rig.WeaponIdle) return false;
         model = rig.Current;
         steps = StripPlans.For(model.Spec);
+        // Parts are laid on the side of the weapon the camera looks from, so the weapon hides none of them.
+        var camera = model.Root.Transform.InverseTransformPoint(rig.Camera.Transform.Position);
+        laySide = camera.X < 0 ? -1 : 1;
         if (Engine.Objects.FindFirstInScenes<ExplodedView>() is { } exploded) exploded.SnapToRest();
         rig.Hold(this, true);
         return true;
@@ -139,7 +143,7 @@ public sealed class StripController : Component
         }
         var authored = step.PathMm.Select(p => p * PartAssembler.Unit).ToList();
         if (part is not { } moved) return new PartPath(authored);
-        Vector2? lay = step.LayMm is { } l ? l * PartAssembler.Unit : null;
+        Vector2? lay = step.LayMm is { } l ? new Vector2(l.X * laySide, l.Y) * PartAssembler.Unit : null;
         var mat = root.InverseTransformPoint(new Vector3(0, BenchRig.MatTop, 0)).Y;
         var reach = (model.Bounds.Max.Z - model.Bounds.Min.Z) * 1.5f;
         return new PartPath(StripRoute.Plan(moved, others, authored, lay, mat - moved.Min.Y, reach));

@@ -47,6 +47,7 @@ public static class Texts
         new("strip_slide_lock", "Slide lock down", "Опустить фиксатор затвора"),
         new("strip_slide", "Slide off forward", "Снять затвор вперёд"),
         new("strip_recoil_spring", "Recoil spring and guide rod out", "Извлечь возвратную пружину"),
+        new("strip_action_spring", "Recoil spring out", "Извлечь возвратную пружину"),
         new("strip_barrel", "Barrel out", "Извлечь ствол"),
         new("strip_firing_pin", "Firing pin out", "Извлечь ударник"),
         new("strip_takedown_pin", "Takedown pin out", "Выбить штифт разборки"),

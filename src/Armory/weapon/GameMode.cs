@@ -139,6 +139,7 @@ public sealed class GameMode : AttachmentGroups
         OrbSound.Play("fon", true, true, true, 1);
         EquipParts();
         EquipCamo();
+        Trigger.PrepareSounds();
         isCanReload.Value = true;
         isLaser.Value = false;
         isLight.Value = false;

@@ -185,6 +185,23 @@ public sealed class Trigger
         return shotClip;
     }
 
+    /// <summary>
+    /// Copies, while the scene builds, the shells that a burst of the fastest weapon keeps out at once, so
+    /// that the first seconds of fire copy nothing.
+    /// </summary>
+    internal void PrepareShells(float fastestTimeShot)
+    {
+        shellPool ??= SpawnPool.Create(weapon.SceneObject.Scene!, weapon.shellObj);
+        shellPool.Prefill((int)MathF.Ceiling(ShellLifetime / MathF.Max(0.03f, fastestTimeShot)) + 2);
+    }
+
+    /// <summary>The weapon's shot and empty-magazine sounds are read now, not at the first pull.</summary>
+    internal void PrepareSounds()
+    {
+        OrbSound.Prepare(ShotClip());
+        OrbSound.Prepare("atch_mag_empty");
+    }
+
     /// <summary>Ejects one spent shell from the weapon's shell point.</summary>
     public void SpawnShell()
     {

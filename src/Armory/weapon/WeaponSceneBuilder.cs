@@ -132,6 +132,7 @@ public static class WeaponSceneBuilder
         game.partItemList = ui.PartItems;
         game.camoItemList = ui.CamoItems;
         game.shellObj = ShellTemplate.Build(scene);
+        if (weapons.Count > 0) game.Trigger.PrepareShells(weapons.Min(w => w.timeShot));
         game.mainWeaponTrans = holderObj.Transform;
         game.modeCanvasGroup = [ui.EditGroup, ui.FireGroup];
         game.startPositionTransList = [bench.Transform];

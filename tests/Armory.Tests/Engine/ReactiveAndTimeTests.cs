@@ -22,6 +22,60 @@ public class ReactiveAndTimeTests
     }
 
     [Fact]
+    public void Reactive_value_changes_make_no_garbage_and_subscribers_joining_or_leaving_mid_notification_are_kept_apart()
+    {
+        var value = new ReactiveValue<int>();
+        var seen = new List<string>(64);
+        IDisposable? second = null;
+        value.Subscribe(v =>
+        {
+            seen.Add($"a{v}");
+            // The first change drops the second subscriber before its turn and brings in a third.
+            if (v == 1)
+            {
+                second!.Dispose();
+                value.Subscribe(x => seen.Add($"c{x}"));
+            }
+        });
+        second = value.Subscribe(v => seen.Add($"b{v}"));
+        value.Value = 1;
+        value.Value = 2;
+        Assert.Equal(["a0", "b0", "a1", "c1", "a2", "c2"], seen);
+
+        var counter = new ReactiveValue<int>();
+        var sum = 0;
+        counter.Subscribe(v => sum += v);
+        counter.Subscribe(v => sum -= v);
+        counter.Value = 1;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i < 1000; i++) counter.Value = i;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Ticks_are_due_at_absolute_times_catch_up_within_a_frame_stop_when_told_and_make_no_garbage()
+    {
+        using var host = HeadlessHost.ForTests();
+        var engine = host.Engine;
+        var ticks = new List<(long Index, double Time)>(64);
+        Func<long, bool> tick = i =>
+        {
+            ticks.Add((i, engine.Clock.GameTime));
+            return i < 9;
+        };
+        // 0.05 s apart from 0.1 s on, stepped in 0.1 s frames: two ticks land in most frames, none are lost.
+        using var run = engine.GameScheduler.ScheduleTicks(TimeSpan.FromSeconds(0.1), TimeSpan.FromSeconds(0.05), tick);
+        host.Frame(0.1f);
+        host.Frame(0.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 6; i++) host.Frame(0.1f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => (long)i), ticks.Select(t => t.Index));
+        Assert.All(ticks, t => Assert.True(t.Time >= 0.1 + 0.05 * t.Index - 1e-6, $"tick {t.Index} ran at {t.Time:F2} s, before it was due"));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Game_time_timer_stops_at_time_scale_zero_while_real_time_timer_fires()
     {
         using var host = HeadlessHost.ForTests();

@@ -46,6 +46,29 @@ public class ExplodedViewTests
         Assert.All(labels, l => Assert.False(l!.ActiveSelf));
     }
 
+    [Fact]
+    public void TheCameraStepsBackForTheSpreadAndComesInAgainUnlessThePlayerZoomed()
+    {
+        using var w = new WeaponSceneHost(slot: 6);
+        w.Run(3f); // the glide to the start view settles
+        var view = w.Showcase().exploded;
+        var start = w.Pad.GetDistance();
+
+        view.Toggle();
+        w.Run(1f);
+        Assert.True(w.Pad.GetDistance() > start * 1.1f, $"{w.Pad.GetDistance()} from {start}");
+        view.Toggle();
+        w.Run(1f);
+        Assert.Equal(start, w.Pad.GetDistance(), 0.01f);
+
+        view.Toggle();
+        w.Run(1f);
+        w.Pad.SetZoom(start * 0.8f, false);
+        view.Toggle();
+        w.Run(1f);
+        Assert.Equal(start * 0.8f, w.Pad.GetDistance(), 0.01f);
+    }
+
     private static string PathOf(Armory.Engine.Scenes.SceneObject root, Armory.Engine.Scenes.SceneObject part) =>
         WeaponRigging.PathOf(root, part);
 }

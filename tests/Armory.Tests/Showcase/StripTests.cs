@@ -128,6 +128,24 @@ public class StripTests
         return (part, others);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    public void PartsAreLaidOnTheSideTheCameraLooksFrom(float turn)
+    {
+        using var w = new WeaponSceneHost(slot: 0);
+        w.Run(3f);
+        w.Pad.Orbit(turn, 0);
+        w.Run(0.5f);
+        var root = w.Weapon.SceneObject.Transform;
+        var magazine = w.Weapon.SceneObject.Find("magazine")!.Transform;
+        var rest = magazine.LocalPosition;
+        w.Showcase().strip.Forward();
+        w.Run(2f);
+        var camera = root.InverseTransformPoint(Armory.Engine.Rendering.Camera.Main(w.Host.Engine)!.Transform.Position);
+        Assert.Equal(MathF.Sign(camera.X), MathF.Sign(magazine.LocalPosition.X - rest.X));
+    }
+
     [Fact]
     public void AStrippedWeaponOnlyClicksAndItsKeysTakeItApartAndBack()
     {

@@ -12,8 +12,8 @@ public static class StripPlans
     public static IReadOnlyList<StripStep> For(WeaponSpec spec) => spec.Class == TypeWeapon.pistol ? Pistol(spec) : LongGun(spec);
 
     // Parts come out along their real way, the last leg being the rail they run on until clear of the rest,
-    // then go to the mat on the near (right) side of the weapon, smaller ones nearer, so that none hides
-    // another from the bench camera.
+    // then go to the mat beside the weapon (on the side the camera looks from), smaller ones nearer, so
+    // that none hides another from the bench camera.
     private static IReadOnlyList<StripStep> Pistol(WeaponSpec spec)
     {
         var length = spec.LengthMm;
@@ -43,7 +43,8 @@ public static class StripPlans
             new("strip_takedown_pin", ["takedown_pin"], [new(45, 0, 0)], "atch_mount_02") { LayMm = new Vector2(60, -length * 0.05f), Seconds = 0.7f },
             new("strip_stock", ["stock", "stock_rods", "butt_pad"], [new(0, 0, -length * 0.12f)], "atch_mount_01")
                 { LayMm = new Vector2(150, -length * 0.2f), Seconds = 1f },
-            new("strip_recoil_spring", ["recoil_spring"], [new(0, 0, -length * 0.3f)], "atch_mount_01")
+            // A long gun's spring has no guide rod to name.
+            new("strip_action_spring", ["recoil_spring"], [new(0, 0, -length * 0.3f)], "atch_mount_01")
                 { LayMm = new Vector2(60, -length * 0.3f), Seconds = 0.9f },
             new("strip_bolt_carrier", ["bolt_carrier"], [new(0, 0, -length * 0.28f)], prefix + "_slider")
                 { LayMm = new Vector2(100, -length * 0.2f), Seconds = 1f },

@@ -128,14 +128,14 @@ public sealed partial class AdNetwork
         else if (!IsValidAppKey(appKey)) errors.Add($"The application key is not valid: it has {AppKeyLength} lowercase hexadecimal characters.");
         if (kinds == AdKinds.None) errors.Add("No ad kinds were given.");
         Trace($"initialising {kinds}");
+        // Built hidden a couple of frames in, so that the first advert or banner shows without building a
+        // screen in the middle of play, and the first frame is not kept waiting for it.
+        if (errors.Count == 0) engine.DelayFrames(2, () => AdOverlay.Ensure(this));
         After(Settings.InitDelay, () =>
         {
             if (errors.Count == 0)
             {
                 initialised |= kinds;
-                // Built now, hidden, so that the first advert or banner shows without building a screen
-                // in the middle of play (and the next scene's warm-up readies its glyphs).
-                AdOverlay.Ensure(this);
                 foreach (var k in KindsInOrder)
                     if ((kinds & k) != 0 && IsAutoCacheEnabled(k)) Cache(k);
             }
