@@ -113,8 +113,8 @@ internal static class ShaderSource
             vec3 s3 = sqrt(s2);
             return max(0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3, 0.0);
         }
-        // The one tone curve, applied where linear light becomes a pixel: unchanged up to the knee, then
-        // rolled off toward white, so a lamp's highlight keeps its shape instead of clipping flat.
+        // The one tone curve, applied where lit light becomes a pixel (where reflections are drawn): unchanged
+        // up to the knee, then rolled off toward white, so a lamp's highlight keeps its shape instead of clipping flat.
         vec3 toneMap(vec3 c)
         {
             vec3 over = max(c - 0.8, 0.0);
@@ -240,7 +240,12 @@ internal static class ShaderSource
                 result += (albedo + spec) * lightColor[i].rgb * (ndl * attenuation);
             }
         #endif
+        #if REFLECTIONS
             finalColor = vec4(toSrgb(clamp(toneMap(result), 0.0, 1.0)), surface.a);
+        #else
+            // The cheapest preset and the glowing surfaces clip at white, as they always did.
+            finalColor = vec4(toSrgb(clamp(result, 0.0, 1.0)), surface.a);
+        #endif
         }
         """;
 

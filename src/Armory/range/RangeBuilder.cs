@@ -110,7 +110,12 @@ public static class RangeBuilder
         var w = h.halfWidth * 2;
         var concrete = Lit("range_floor", art.Concrete, "#8a877f", 0.2f, tiling: new Vector2(0.5f, 0.5f));
         var acoustic = Lit("range_wall", art.Acoustic, "#5d6570", 0.1f, tiling: new Vector2(0.5f, 0.5f));
-        var ceiling = Lit("range_ceiling", art.Acoustic, "#3a3f47", 0.05f, tiling: new Vector2(0.5f, 0.5f));
+        // No lamp faces the ceiling; it shows by the strips' bounce, drawn as its own dim light instead of black.
+        var ceiling = new Material
+        {
+            Name = "range_ceiling", MainTexture = art.Acoustic, Color = Color.Hex("#5a6068"), Tiling = new Vector2(0.5f, 0.5f),
+            Shading = ShadingModel.Emissive, Emission = 0.8f,
+        };
         var rubber = Lit("backstop", art.Rubber, "#4a4a4e", 0.05f);
         // Overlapping slabs close every seam, so that no ray leaves the range.
         Box(root, "range_floor", new Vector3(0, h.floorY - 1, midZ), new Vector3(w + 8, 2, len + 8), concrete, collide: true);
