@@ -127,7 +127,7 @@ internal static class AttachmentKit
         l.Type = LightType.Spot;
         l.Color = new Color(1f, 0.96f, 0.88f);
         // Reaches the backstop from the stand, bright enough to show over the floods on a card.
-        l.Intensity = 1.9f;
+        l.Intensity = 1.5f;
         l.Range = 520f;
         l.SpotAngle = LightCone;
         var glow = new MeshBuilder().Append(lensShape, Matrix4x4.CreateTranslation(0, 0, 0.3f));
