@@ -72,6 +72,8 @@ public static class PopupBuilder
         message.MinSize = 26;
         message.MaxSize = 50;
         message.LineSpacing = 1.15f;
+        // Each sentence keeps to its own line and the whole shrinks to fit, so no word is left alone below.
+        message.Wrap = false;
         message.Color = Ink;
         message.Alignment = TextAnchor.MiddleCenter;
         message.RaycastTarget = false;

@@ -42,12 +42,7 @@ public sealed class Game : Component
     protected override void OnCreated()
     {
         Engine.Service(_ => new Live()).Menu = this;
-        if (Setting.Inst is { } store)
-        {
-            store.Init();
-            // The weapon chosen in an earlier run comes back, from its own key (the saved record has no slot).
-            if (GameOptions.Of(Engine).LastWeapon is var last and >= 0 && store.gb is { } gb && last < DataSave.WeaponSlots) gb.choose = last;
-        }
+        if (Setting.Inst is { } store) store.Init();
         else Engine.Log.Error("<color=#ff4444><b>Нет хранилища прогресса</b></color>: меню запущено без Setting");
         WireMenu();
         Engine.Clock.TimeScale = 1;

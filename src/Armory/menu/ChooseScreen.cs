@@ -43,7 +43,8 @@ internal static class ChooseScreen
         StartScreen.CoinBox(ui, root, withAdButton: false);
 
         // The page arrows stand in the margins beside the list, never over a card.
-        var list = MenuUi.Stretch(root, ListName, new Vector2(ArrowMargin, 170), new Vector2(-ArrowMargin, -170));
+        // Below the hint line (which ends 206 from the top) and clear of the banner's strip at the bottom.
+        var list = MenuUi.Stretch(root, ListName, new Vector2(ArrowMargin, 130), new Vector2(-ArrowMargin, -220));
         var listImage = ui.Panel(list, Color.Clear, takesPointer: true);
         // Centred between the header and the banner's strip, so its rest place is the anchored zero.
         StartScreen.Entry(list, listImage, list.AnchoredPosition, new Vector2(0, -70), 0.5f, MenuNames.ChooseEntry);
@@ -69,7 +70,7 @@ internal static class ChooseScreen
     {
         Button Arrow(string name, string icon, Vector2 anchor, float x)
         {
-            var rect = MenuUi.Place(root, name, anchor, new Vector2(x, -10), new Vector2(96, 96), new Vector2(0.5f));
+            var rect = MenuUi.Place(root, name, anchor, new Vector2(x, -45), new Vector2(96, 96), new Vector2(0.5f));
             var panel = ui.Panel(rect, Theme.PanelRaised, ui.Icons.Circle, takesPointer: true);
             ui.Icon(rect.SceneObject, "icon", icon, new Vector2(0.5f), Vector2.Zero, 60, Theme.Text);
             return MenuUi.AddHover(panel);

@@ -46,6 +46,10 @@ public static class MenuSceneBuilder
         var store = scene.CreateObject("setting").AddComponent<Setting>();
         store.isScene = true;
         store.LoadDataAssets();
+        // The weapon chosen in an earlier run comes back, from its own key (the saved record has no slot),
+        // before the start screen's picture reads it.
+        if (Armory.Options.GameOptions.Of(engine).LastWeapon is var last and >= 0 && last < DataSave.WeaponSlots && store.gb is { } gb)
+            gb.choose = last;
         AdsBuilder.AddAdObjects(scene, options.AdSettings);
 
         var ui = new MenuUi(engine, MenuTexts.Of(engine));

@@ -33,7 +33,7 @@ internal static class PolicyDialog
         var shade = MenuUi.Stretch(template, "backdrop");
         ui.Panel(shade, Theme.Background.WithAlpha(0.9f), takesPointer: true);
 
-        var window = MenuUi.Place(template, "window", new Vector2(0.5f), Vector2.Zero, new Vector2(1160, 720));
+        var window = MenuUi.Place(template, "window", new Vector2(0.5f), Vector2.Zero, new Vector2(1300, 720));
         ui.Panel(window, Theme.Panel, ui.Icons.Rounded, takesPointer: true);
         var w = window.SceneObject;
         var accent = MenuUi.Place(w, "accent", new Vector2(0, 1), new Vector2(70, -64), new Vector2(110, 10));
@@ -42,13 +42,13 @@ internal static class PolicyDialog
 
         var title = MenuUi.Place(w, "title", new Vector2(0, 1), new Vector2(70, -90), new Vector2(900, 80));
         ui.Label(title, "policy_title", 56, Theme.Text, TextAnchor.MiddleLeft, bold: true);
-        var body = MenuUi.Place(w, "body", new Vector2(0, 1), new Vector2(70, -190), new Vector2(1020, 170));
+        var body = MenuUi.Place(w, "body", new Vector2(0, 1), new Vector2(70, -190), new Vector2(1160, 170));
         var bodyText = ui.Label(body, "policy_body", 32, Theme.Muted, TextAnchor.UpperLeft);
         bodyText.MinSize = 22;
         bodyText.LineSpacing = 1.15f;
 
         // The acceptance row: the whole row takes the click; the box shows the state.
-        var row = MenuUi.Place(w, "accept", new Vector2(0, 1), new Vector2(60, -420), new Vector2(1040, 96));
+        var row = MenuUi.Place(w, "accept", new Vector2(0, 1), new Vector2(60, -420), new Vector2(1180, 96));
         var rowHit = ui.Panel(row, Theme.PanelRaised, ui.Icons.Rounded, takesPointer: true);
         var box = MenuUi.Place(row.SceneObject, "box", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(60, 60));
         ui.Panel(box, Theme.Accent, ui.Icons.SmallRoundedOutline);
@@ -60,8 +60,10 @@ internal static class PolicyDialog
         toggle.Colors = MenuTheme.Hover;
         toggle.Graphic = check;
 
-        var (yes, _) = ui.TextButton(w, "yes", "policy_yes", new Vector2(1, 0), new Vector2(-60, 56), new Vector2(400, 110),
+        var (yes, yesLabel) = ui.TextButton(w, "yes", "policy_yes", new Vector2(1, 0), new Vector2(-60, 56), new Vector2(540, 110),
             Theme.Accent, Theme.Background, 44, icon: "check");
+        // One line that shrinks to fit, in either language, rather than a label broken over two.
+        yesLabel.Wrap = false;
         MenuUi.AddHover(yes);
 
         var linkRect = MenuUi.Place(w, "read_policy", new Vector2(0, 0), new Vector2(60, 56), new Vector2(560, 110));

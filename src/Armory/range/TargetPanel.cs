@@ -37,13 +37,14 @@ public sealed class TargetPanel : Component
     private void Fit()
     {
         var anim = panel;
-        if (anim.SceneObject.GetComponent<RectTransform>() is not { } rt || CanvasOf() is not { } canvas) return;
-        var h = canvas.CanvasSize.Y;
+        if (anim.SceneObject.GetComponent<RectTransform>() is not { } rt || rt.ParentRect is not { } parent) return;
+        // The room the fire controls stand in: the canvas less the banner's strip, which moves the trigger up too.
+        var h = parent.Size.Y;
         if (h <= 0 || h == fittedFor) return;
         fittedFor = h;
         var room = Math.Max(1, h - top - bottom);
         var s = MathF.Min(1, room / height);
-        // Centred in the room (the panel's anchor and pivot are at the canvas's middle height).
+        // Centred in the room (the panel's anchor and pivot are at its parent's middle height).
         var y = (bottom + h - top) / 2 - h / 2;
         for (var i = 0; i < anim.stateList.Count; i++)
         {
@@ -52,12 +53,5 @@ public sealed class TargetPanel : Component
         }
         rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y);
         rt.Transform.LocalScale = new Vector3(s, s, 1);
-    }
-
-    private Canvas? CanvasOf()
-    {
-        for (var p = SceneObject; p != null; p = p.Parent)
-            if (p.GetComponent<Canvas>() is { IsRootCanvas: true } c) return c;
-        return null;
     }
 }

@@ -361,6 +361,8 @@ public static class Texts
         new("range_report_rate", "Shots per second: {0}", "Выстрелов в секунду: {0}"),
         new("range_report_score", "Time {0} s · points {1} · hit factor {2}", "Время {0} с · очки {1} · фактор {2}"),
         new("range_report_group_score", "Group {0} MOA", "Группа {0} MOA"),
+        new("range_report_group_missed", "No group: a shot missed the card", "Группа не засчитана: промах мимо мишени"),
+        new("range_report_no_hits", "No hits on the card", "Попаданий в мишень нет"),
         new("range_report_best", "New personal best!", "Новый личный рекорд!"),
         new("range_report_coins", "+{0} coins", "+{0} монет"),
         new("range_report_par", "Within par", "В контрольное время"),

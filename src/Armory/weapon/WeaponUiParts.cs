@@ -74,8 +74,9 @@ internal abstract class WeaponUiParts
         iconRt.SizeDelta = new Vector2(64, 64);
         var label = Label(b.SceneObject, "caption", caption, 34, accent ? Theme.Background : Theme.Text, TextAnchor.MiddleCenter, bold: true);
         Place(label.Rect(), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        label.Rect().OffsetMin = new Vector2(84, 0);
-        label.Rect().OffsetMax = new Vector2(-12, 0);
+        // A long caption ("МАСТЕРСКАЯ") shrinks rather than running up to the icon or the button's edge.
+        label.Rect().OffsetMin = new Vector2(92, 0);
+        label.Rect().OffsetMax = new Vector2(-22, 0);
         label.BestFit = true;
         label.MinSize = 18;
         label.MaxSize = 34;

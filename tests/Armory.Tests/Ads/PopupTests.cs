@@ -50,6 +50,27 @@ public class PopupTests
         Assert.Equal(expected, popup.messageText!.Value);
     }
 
+    [Theory]
+    [InlineData(1, "en")]
+    [InlineData(2, "en")]
+    [InlineData(3, "en")]
+    [InlineData(0, "ru")]
+    [InlineData(1, "ru")]
+    [InlineData(2, "ru")]
+    [InlineData(3, "ru")]
+    public void Each_sentence_of_a_question_keeps_to_one_line(int type, string language)
+    {
+        using var ads = StartWithPopup(language);
+        OrbAdsPopup.Init(type, 50, 9999, 120);
+        ads.Host.Frames(2);
+        var message = Popup(ads).messageText!;
+        var layout = message.Layout;
+        Assert.True(layout.Fits);
+        // "coins?" alone on a second line reads as a broken dialog.
+        Assert.Equal(message.Value.Split('\n').Length, layout.Lines.Count);
+        Assert.True(layout.FontSize >= 36, $"'{message.Value}' shrank to {layout.FontSize}");
+    }
+
     [Fact]
     public void An_unknown_type_keeps_the_previous_text_but_opens_and_answers()
     {

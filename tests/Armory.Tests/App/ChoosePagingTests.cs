@@ -34,6 +34,32 @@ public class ChoosePagingTests
         Assert.True(right.Interactable);
     }
 
+    [Theory]
+    [InlineData("en", 1280, 720)]
+    [InlineData("ru", 1280, 720)]
+    [InlineData("en", 1024, 768)]
+    [InlineData("en", 1920, 1080)]
+    [InlineData("ru", 1600, 600)]
+    public void The_cards_leave_the_hint_line_and_the_banner_strip_clear(string language, int width, int height)
+    {
+        using var menu = new MenuHost(language: language);
+        menu.Engine.Screen.Resize(width, height);
+        menu.Tap("play");
+        menu.Run(2f);
+        var screen = menu.Screen(1).SceneObject;
+        var hint = screen.FindDeep("hint")!.Rect().ScreenRect;
+        var list = screen.FindDeep(ChooseScreen.ListName)!.Rect().ScreenRect;
+        var banner = Armory.Platform.Ads.AdNetwork.Of(menu.Engine).BannerHeightForScreen;
+        for (var slot = 0; slot < 8; slot++)
+        {
+            var card = menu.Card(slot).SceneObject.Rect().ScreenRect.Intersect(list);
+            if (card.IsEmpty) continue;
+            Assert.True(card.Intersect(hint).IsEmpty, $"card {slot} {card} covers the hint {hint}");
+            // Screen rectangles count up from the bottom.
+            Assert.True(card.Y >= banner, $"card {slot} {card} runs into the banner strip");
+        }
+    }
+
     [Fact]
     public void A_round_button_ignores_taps_in_the_corners_of_its_square()
     {

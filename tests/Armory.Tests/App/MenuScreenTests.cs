@@ -1,4 +1,6 @@
 using Armory.Audio;
+using Armory.Content.Weapons;
+using Armory.Engine.UI;
 using Armory.Engine.Input;
 using Armory.Menu;
 using Armory.Progress;
@@ -126,6 +128,20 @@ public class MenuScreenTests
         Assert.NotNull(menu.Loading.asyncLoadScene);
         Assert.False(chooseShown);
         Assert.Equal(5, menu.Store.gb.choose);
+    }
+
+    [Fact]
+    public void The_weapon_chosen_in_an_earlier_run_is_the_one_the_start_screen_shows_and_the_cards_mark()
+    {
+        using var menu = new MenuHost(seed: e => Armory.Options.GameOptions.Of(e).LastWeapon = 2);
+        menu.Frames(3);
+        Assert.Equal(2, menu.Store.gb!.choose);
+        var caption = menu.Screen(0).SceneObject.FindDeep("hero")!.FindDeep("caption")!.GetComponent<Text>()!;
+        Assert.Equal(WeaponModels.Specs[2].Title, caption.Value);
+        menu.Tap("play");
+        menu.Run(0.5f);
+        var marked = menu.Engine.Objects.FindLoaded<WeaponCard>().Where(c => c.chosenMark is { ActiveSelf: true }).Select(c => c.lockButton!.id);
+        Assert.Equal([2], marked);
     }
 
     [Fact]

@@ -32,6 +32,26 @@ public class PolicyTests
         Assert.False(menu.Screen(1).SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("en", 1280, 720)]
+    [InlineData("ru", 1280, 720)]
+    [InlineData("ru", 1024, 768)]
+    [InlineData("en", 1920, 1080)]
+    public void The_dialog_fits_once_the_box_is_ticked(string language, int width, int height)
+    {
+        using var menu = new MenuHost(acceptedPolicy: false, language: language);
+        menu.Engine.Screen.Resize(width, height);
+        menu.Run(0.5f);
+        menu.Host.Click(menu.CentreOf(Dialog(menu)!.GetComponentInChildren<Toggle>()!.SceneObject));
+        menu.Run(0.5f);
+        var yes = Dialog(menu)!.FindDeep("yes")!.GetComponentInChildren<Text>()!;
+        Assert.True(yes.Layout.Fits);
+        Assert.Single(yes.Layout.Lines);
+        // Still a button's size of text, not shrunk to a footnote.
+        Assert.True(yes.Layout.FontSize >= 36, $"'{yes.Value}' shrank to {yes.Layout.FontSize}");
+        Assert.Empty(Armory.Tests.Options.LayoutCheck.Faults(menu.Engine, "policy dialog, box ticked"));
+    }
+
     [Fact]
     public void Yes_stores_the_acceptance_and_later_starts_show_no_dialog()
     {

@@ -75,6 +75,33 @@ public class DrillTests
         Assert.Equal(30, run.Points);
     }
 
+    private static RangeShot Miss(float time) => new(time, Vector3.Zero, ShotSurface.Other, -1, -1, 0, Vector2.Zero);
+
+    [Theory]
+    [InlineData(false, "range_report_no_hits")]
+    [InlineData(true, "range_report_group_missed")]
+    public void AReportWithoutAGroupSaysSoInsteadOfShowingAPerfectOne(bool precision, string expected)
+    {
+        // A timed drill with every shot off the card, and a precision group with one shot off it.
+        var run = new DrillRun(Drill(par: precision ? 0 : 4, shots: 3, precision: precision), 0, new GameRandom(1));
+        run.Tick(run.BeepAt);
+        run.Shot(precision ? Hit(run.BeepAt + 1, 10, x: 0.2f) : Miss(run.BeepAt + 1));
+        run.Shot(precision ? Hit(run.BeepAt + 2, 10, x: -0.2f) : Miss(run.BeepAt + 2));
+        run.Shot(Miss(run.BeepAt + 3));
+        var holes = run.Shots.Where(s => s.OnACard).Select(s => s.OnCard).ToList();
+        var report = new ShotReport(holes, run.Shots.Count, run.Shots.Select(s => s.Ring).ToList(), 130, run.Splits);
+        var result = new DrillResult(run, report, 0, false, 0);
+        foreach (var ru in new[] { false, true })
+        {
+            var lines = ReportText.Lines(report, result, ru);
+            Assert.Contains(Armory.Ui.Texts.Get(expected, ru), lines);
+            // No "0.0 cm" spread or "Group 0.00 MOA" that reads as a perfect result.
+            Assert.DoesNotContain(lines, l => l.StartsWith(Armory.Ui.Texts.Format("range_report_group_score", ru, "0.00"), StringComparison.Ordinal));
+            if (!precision)
+                Assert.DoesNotContain(lines, l => l.StartsWith(Armory.Ui.Texts.Get("range_report_spread", ru)[..8], StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void GroupSizeAndMeanRadiusOfFixedHolesWorkedByHand()
     {

@@ -106,6 +106,25 @@ public class RangeWalkTests
         Assert.Equal(2, r.Pad.targetMode.Value);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void TheOpenTargetPanelEndsAboveTheTriggerWithTheBannerStripKept(int width, int height)
+    {
+        using var r = new RangeHost();
+        r.Scene.Host.Engine.Screen.Resize(width, height);
+        r.Frames(2);
+        r.Scene.Tap("target_setting");
+        r.Run(0.5f);
+        var panel = r.Scene.Host.Engine.Objects.FindByName("target_setting_panel")!.Rect().ScreenRect;
+        var shot = OrbButton.GetButton("shot", 0)!.SceneObject.Rect().ScreenRect;
+        var back = OrbButton.GetButton("mode_edit", 0)!.SceneObject.Rect().ScreenRect;
+        // Screen rectangles count up from the bottom.
+        Assert.True(panel.Y >= shot.YMax, $"the panel {panel} runs down over the trigger {shot}");
+        Assert.True(panel.YMax <= back.Y + 0.5f, $"the panel {panel} runs up over the way back {back}");
+    }
+
     private static bool Overlap(UiRect a, UiRect b) =>
         a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 }

@@ -24,9 +24,10 @@ public static class ReportText
         var lines = new List<string>();
         if (result is { } d)
         {
-            lines.Add(d.Run.Drill.precision
-                ? Texts.Format("range_report_group_score", ru, F(d.Score, "0.00"))
-                : Texts.Format("range_report_score", ru, F(d.Run.Time, "0.00"), d.Run.Points, F(d.Run.HitFactor, "0.00")));
+            // A group with a shot off the card scores nothing: a "0.00 MOA" would read as a perfect group.
+            lines.Add(!d.Run.Drill.precision ? Texts.Format("range_report_score", ru, F(d.Run.Time, "0.00"), d.Run.Points, F(d.Run.HitFactor, "0.00"))
+                : d.Score > 0 || r.Holes.Count == r.Shots && r.Shots > 0 ? Texts.Format("range_report_group_score", ru, F(d.Score, "0.00"))
+                : Texts.Get("range_report_group_missed", ru));
             if (d.Run.Drill.par > 0) lines.Add(Texts.Get(d.Run.BeatPar ? "range_report_par" : "range_report_over_par", ru));
             if (d.NewBest) lines.Add(Texts.Get("range_report_best", ru));
             if (d.Coins > 0) lines.Add(Texts.Format("range_report_coins", ru, d.Coins));
@@ -34,9 +35,14 @@ public static class ReportText
         lines.Add(Texts.Format("range_report_rings", ru, r.ByRing[0], r.ByRing[1], r.ByRing[2], r.ByRing[3]));
         lines.Add(Texts.Format("range_report_accuracy", ru, r.Hits, r.Shots, F(r.Accuracy * 100, "0")));
         lines.Add(Texts.Format("range_report_distance", ru, F(r.DistanceCm / 100, "0.0")));
-        lines.Add(Texts.Format("range_report_spread", ru, F(r.ExtremeSpreadCm), F(r.ExtremeSpreadMoa)));
-        lines.Add(Texts.Format("range_report_radius", ru, F(r.MeanRadiusCm), F(r.MeanRadiusMoa)));
-        lines.Add(Texts.Format("range_report_centre", ru, Direction(r, ru), F(r.Centre.X), F(r.Centre.Y)));
+        // Without a hole there is no group to measure: zeros would read as a perfect one.
+        if (r.Holes.Count == 0) lines.Add(Texts.Get("range_report_no_hits", ru));
+        else
+        {
+            lines.Add(Texts.Format("range_report_spread", ru, F(r.ExtremeSpreadCm), F(r.ExtremeSpreadMoa)));
+            lines.Add(Texts.Format("range_report_radius", ru, F(r.MeanRadiusCm), F(r.MeanRadiusMoa)));
+            lines.Add(Texts.Format("range_report_centre", ru, Direction(r, ru), F(r.Centre.X), F(r.Centre.Y)));
+        }
         if (r.Splits.Count > 0)
         {
             if (result is not null) lines.Add(Texts.Format("range_report_first", ru, F(r.FirstShot, "0.00")));
