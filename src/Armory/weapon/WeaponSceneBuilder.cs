@@ -57,6 +57,37 @@ public static class WeaponSceneBuilder
         return Math.Clamp(MathF.Max(byLength, byHeight), 10f, 60f);
     }
 
+    /// <summary>The plain model's bounds grown by the attachments in <paramref name="fitted"/> (part numbers), in root units.</summary>
+    public static (Vector3 Min, Vector3 Max) KitBounds(WeaponModel model, IReadOnlyList<GameMode.Part> catalogue, IReadOnlyCollection<int>? fitted)
+    {
+        var (min, max) = model.Bounds;
+        if (fitted is null) return (min, max);
+        Matrix4x4.Invert(model.Root.Transform.LocalToWorldMatrix, out var toRoot);
+        foreach (var a in model.Attachments)
+        {
+            var isFitted = false;
+            foreach (var n in fitted)
+                if (n >= 0 && n < catalogue.Count && catalogue[n].groupPart == a.Group && catalogue[n].id == a.Id) isFitted = true;
+            if (!isFitted) continue;
+            foreach (var obj in a.Extra.Prepend(a.Main))
+                foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(true))
+                {
+                    // A beam or a glow reaches far past the weapon; the solid parts are what the view frames.
+                    if (r.Mesh is not { VertexCount: > 0 } mesh || r.Material.Shading != ShadingModel.Lit || r.Material.IsTransparent) continue;
+                    var place = r.Transform.LocalToWorldMatrix * toRoot;
+                    var (lo, hi) = mesh.Bounds;
+                    for (var c = 0; c < 8; c++)
+                    {
+                        var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+                        var p = Vector3.Transform(corner, place);
+                        min = Vector3.Min(min, p);
+                        max = Vector3.Max(max, p);
+                    }
+                }
+        }
+        return (min, max);
+    }
+
     public static Built Build(Scene scene)
     {
         var engine = scene.Engine;
@@ -98,8 +129,11 @@ public static class WeaponSceneBuilder
         holderObj.Transform.Position = benchPosition;
         var bench = scene.CreateObject("weapon_bench_position");
         bench.Transform.Position = benchPosition;
+        // The view frames the weapon as it will be dressed, so a fitted silencer or scope stays in sight.
+        var fitted = (Setting.Inst ?? store).ds?.partEquipLis is { } kits && slot < kits.Count ? kits[slot].numEquipPart : null;
+        var framed = KitBounds(models[slot], catalog.Parts(), fitted);
         var centre = scene.CreateObject("orbit_centre");
-        centre.Transform.Position = benchPosition + new Vector3(0, (chosen.Min.Y + chosen.Max.Y) / 2, 0);
+        centre.Transform.Position = Vector3.Transform((framed.Min + framed.Max) / 2, models[slot].Root.Transform.LocalToWorldMatrix);
 
         var ui = new WeaponSceneUi(engine);
         ui.Build(scene, catalog, n => CamoTextures.Of(engine).Swatch(n));
@@ -113,7 +147,7 @@ public static class WeaponSceneBuilder
         pad.constraints = new Vector2(0, 60);
         // The start zoom fits the weapon's side view, so a rifle fills the view as a pistol does.
         var aspect = engine.Screen.Height > 0 ? (float)engine.Screen.Width / engine.Screen.Height : 16f / 9f;
-        pad.defaultZoom = BenchDistance(chosen, TouchPad.BenchFieldOfView(slot), aspect);
+        pad.defaultZoom = BenchDistance(framed, TouchPad.BenchFieldOfView(slot), aspect);
         pad.minZoom = 7;
         pad.maxZoom = Math.Clamp(pad.defaultZoom * 2f, 25f, 70f);
         pad.startRot = StartRot;
