@@ -58,11 +58,16 @@ internal sealed class ShowcaseUi : WeaponUiParts
             ("bench_strip", KeyOf(GameAction.Strip)), ("bench_explode", KeyOf(GameAction.Explode)), ("bench_speed", KeyOf(GameAction.SlowMotion)),
             ("bench_facts", KeyOf(GameAction.Facts)), ("bench_photo", KeyOf(GameAction.PhotoMode)),
         };
+        var fit = bar.SceneObject.AddComponent<BarFit>();
+        fit.canvas = Canvas;
+        fit.bar = bar;
         for (var i = 0; i < keys.Length; i++)
         {
             var caption = Pill(bar.SceneObject, keys[i].Item1, T(keys[i].Item1), keys[i].Item2, new Vector2(i * 178, 0), new Vector2(168, 96));
             if (keys[i].Item1 == "bench_speed") SpeedCaption = caption;
+            fit.pills.Add(bar.SceneObject.Find(keys[i].Item1)!.Rect());
         }
+        fit.Fit();
 
         BuildStripPanel(obj);
         BuildFactsPanel(obj);
