@@ -43,20 +43,20 @@ public class RangeWindowTests
         try
         {
             var png = Shot("range", dir);
-            var bull = Mean(png, centre, 1);
+            var bull = png.Mean(centre, 1);
             Assert.True(bull.R > bull.B + 60, $"ring 10 at {centre} shows {bull}; it should be the amber accent");
-            var card = Mean(png, paper, 2);
-            Assert.True(Luminance(card) > 140, $"the card at {paper} shows {card}; lit paper should be bright");
+            var card = png.Mean(paper, 2);
+            Assert.True(PngImage.Luminance(card) > 140, $"the card at {paper} shows {card}; lit paper should be bright");
             // Cream paper under the warm floods; a face turned away would show only the cool ambient.
             Assert.True(card.R >= card.B + 10, $"the card at {paper} shows {card}; it should be warm, lit from the front");
-            var backstop = Mean(png, gap, 2);
-            Assert.True(Luminance(backstop) < Luminance(card) - 60, $"the backstop at {gap} ({backstop}) should be darker than the card ({card})");
+            var backstop = png.Mean(gap, 2);
+            Assert.True(PngImage.Luminance(backstop) < PngImage.Luminance(card) - 60, $"the backstop at {gap} ({backstop}) should be darker than the card ({card})");
 
             var scope = Shot("range_scope", dir);
-            var outside = Mean(scope, new Vector2(120, Height / 2f), 20);
-            Assert.True(Luminance(outside) < 8, $"beside the scope {outside} should be black");
-            var inside = Mean(scope, new Vector2(Width / 2f, Height / 2f + 120), 30);
-            Assert.True(Luminance(inside) > 40, $"through the scope {inside} the range should be seen, not a closed lens");
+            var outside = scope.Mean(new Vector2(120, Height / 2f), 20);
+            Assert.True(PngImage.Luminance(outside) < 8, $"beside the scope {outside} should be black");
+            var inside = scope.Mean(new Vector2(Width / 2f, Height / 2f + 120), 30);
+            Assert.True(PngImage.Luminance(inside) > 40, $"through the scope {inside} the range should be seen, not a closed lens");
         }
         finally
         {
@@ -94,8 +94,8 @@ public class RangeWindowTests
             // The same view before the light goes on and well after.
             var off = Shot("range_light", dir, Armory.Dev.RangeDevScript.LightFrame - 20);
             var on = Shot("range_light", dir, Armory.Dev.RangeDevScript.LightFrame + 60);
-            var gain = Luminance(Mean(on, spot, 4)) - Luminance(Mean(off, spot, 4));
-            var gainAside = Luminance(Mean(on, aside, 4)) - Luminance(Mean(off, aside, 4));
+            var gain = PngImage.Luminance(on.Mean(spot, 4)) - PngImage.Luminance(off.Mean(spot, 4));
+            var gainAside = PngImage.Luminance(on.Mean(aside, 4)) - PngImage.Luminance(off.Mean(aside, 4));
             Assert.True(gain > 15, $"at {spot} the card gains {gain:F1} with the light on; the light should show on it");
             Assert.True(gainAside < gain / 3, $"at {aside}, outside the cone, the picture gains {gainAside:F1} against {gain:F1} in it: the light should fall in a patch");
         }
@@ -104,18 +104,4 @@ public class RangeWindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
-
-    private static (int R, int G, int B) Mean(PngImage png, Vector2 at, int half)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = (int)at.Y - half; y <= (int)at.Y + half; y++)
-            for (var x = (int)at.X - half; x <= (int)at.X + half; x++)
-            {
-                var p = png.At(Math.Clamp(x, 0, png.Width - 1), Math.Clamp(y, 0, png.Height - 1));
-                r += p.R; g += p.G; b += p.B; n++;
-            }
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
-    }
-
-    private static double Luminance((int R, int G, int B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 }

@@ -44,13 +44,13 @@ public class BenchWindowTests
             var shot = Shot(dir, BenchFlashScene.ShotFrame);
 
             // Just below the resting point the mat is in the weapon's shadow; well to the side it is lit.
-            var under = Mean(before, contact - new Vector2(0, 6), 2);
-            var aside = Mean(before, contact - new Vector2(70, 6), 2);
-            Assert.True(Luminance(under) < Luminance(aside) - 12,
+            var under = before.Mean(contact - new Vector2(0, 6), 2);
+            var aside = before.Mean(contact - new Vector2(70, 6), 2);
+            Assert.True(PngImage.Luminance(under) < PngImage.Luminance(aside) - 12,
                 $"under the resting point {contact} the mat shows {under}, beside it {aside}: the shadow should meet the weapon");
 
-            var lit = Luminance(Mean(shot, new Vector2(Width / 2f, Height / 2f), Width / 2 - 1, Height / 2 - 1));
-            var dark = Luminance(Mean(before, new Vector2(Width / 2f, Height / 2f), Width / 2 - 1, Height / 2 - 1));
+            var lit = PngImage.Luminance(shot.Mean(new Vector2(Width / 2f, Height / 2f), Width / 2 - 1, Height / 2 - 1));
+            var dark = PngImage.Luminance(before.Mean(new Vector2(Width / 2f, Height / 2f), Width / 2 - 1, Height / 2 - 1));
             Assert.True(lit > dark + 3, $"the shot frame averages {lit:F1}, the frame before {dark:F1}: the flash should light the picture");
         }
         finally
@@ -67,20 +67,4 @@ public class BenchWindowTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         return PngImage.Load(path);
     }
-
-    private static (int R, int G, int B) Mean(PngImage png, Vector2 at, int half) => Mean(png, at, half, half);
-
-    private static (int R, int G, int B) Mean(PngImage png, Vector2 at, int halfX, int halfY)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = (int)at.Y - halfY; y <= (int)at.Y + halfY; y++)
-            for (var x = (int)at.X - halfX; x <= (int)at.X + halfX; x++)
-            {
-                var p = png.At(Math.Clamp(x, 0, png.Width - 1), Math.Clamp(y, 0, png.Height - 1));
-                r += p.R; g += p.G; b += p.B; n++;
-            }
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
-    }
-
-    private static double Luminance((int R, int G, int B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 }

@@ -46,7 +46,7 @@ public class MaterialsWindowTests
                 // The ball's middle, clear of its rim where the background shows.
                 var c = centres[ball];
                 var half = (int)(radius * 0.55f);
-                return Math.Abs(Luminance(Mean(room, c, half)) - Luminance(Mean(dark, c, half)));
+                return Math.Abs(PngImage.Luminance(room.Mean(c, half)) - PngImage.Luminance(dark.Mean(c, half)));
             }
             var steel = Change("bright_steel");
             var polymer = Change("polymer");
@@ -67,18 +67,4 @@ public class MaterialsWindowTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         return PngImage.Load(path);
     }
-
-    private static (int R, int G, int B) Mean(PngImage png, Vector2 at, int half)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = (int)at.Y - half; y <= (int)at.Y + half; y++)
-            for (var x = (int)at.X - half; x <= (int)at.X + half; x++)
-            {
-                var p = png.At(Math.Clamp(x, 0, png.Width - 1), Math.Clamp(y, 0, png.Height - 1));
-                r += p.R; g += p.G; b += p.B; n++;
-            }
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
-    }
-
-    private static double Luminance((int R, int G, int B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 }

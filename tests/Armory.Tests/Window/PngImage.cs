@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Numerics;
 
 namespace Armory.Tests.Window;
 
@@ -23,6 +24,23 @@ public sealed class PngImage
         var i = ((Height - 1 - yFromBottom) * Width + x) * 4;
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
+
+    /// <summary>Mean colour of the box reaching the half sizes round a point (origin bottom-left), kept inside the picture.</summary>
+    public (int R, int G, int B) Mean(Vector2 at, int halfX, int halfY)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var y = (int)at.Y - halfY; y <= (int)at.Y + halfY; y++)
+            for (var x = (int)at.X - halfX; x <= (int)at.X + halfX; x++)
+            {
+                var p = At(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
+                r += p.R; g += p.G; b += p.B; n++;
+            }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    public (int R, int G, int B) Mean(Vector2 at, int half) => Mean(at, half, half);
+
+    public static double Luminance((int R, int G, int B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 
     public static PngImage Load(string path)
     {

@@ -66,21 +66,21 @@ public class SandboxWindowTests
             var layout = HeadlessLayout();
 
             var background = ToBytes(layout.Background);
-            var sky = Mean(png, layout.Sky, 4);
+            var sky = png.Mean(layout.Sky, 4);
             Assert.True(Distance(sky, background) < 12, $"sky {sky} should be the camera background {background}");
 
             // The crate: warm wood, lit well above the background.
             // The crate: warm wood standing out from the background, and lit, so its two visible faces,
             // which carry the same texture, differ in brightness by their angle to the sun.
-            var crate = Mean(png, layout.Crate, 40);
+            var crate = png.Mean(layout.Crate, 40);
             Assert.True(Distance(crate, background) > 40, $"crate {crate} should stand out from the background {background}");
             Assert.True(crate.R > crate.B + 30, $"crate {crate} should be warm-coloured");
             Assert.Equal(2, layout.CrateFaces.Length);
-            var faces = layout.CrateFaces.Select(f => Mean(png, f, 14)).OrderBy(Luminance).ToArray();
-            Assert.True(Luminance(faces[1]) > Luminance(faces[0]) * 1.3, $"crate faces {faces[0]} and {faces[1]} should be shaded differently");
-            Assert.True(Luminance(faces[1]) > Luminance(background) + 40, $"the sunlit face {faces[1]} should be bright");
+            var faces = layout.CrateFaces.Select(f => png.Mean(f, 14)).OrderBy(PngImage.Luminance).ToArray();
+            Assert.True(PngImage.Luminance(faces[1]) > PngImage.Luminance(faces[0]) * 1.3, $"crate faces {faces[0]} and {faces[1]} should be shaded differently");
+            Assert.True(PngImage.Luminance(faces[1]) > PngImage.Luminance(background) + 40, $"the sunlit face {faces[1]} should be bright");
 
-            var bobber = Mean(png, layout.Bobber, 3);
+            var bobber = png.Mean(layout.Bobber, 3);
             Assert.True(bobber.G > bobber.R + 40 && bobber.B > bobber.R + 30, $"the teal box should be at {layout.Bobber}, found {bobber}");
             Assert.True(layout.Bobber.X < layout.Crate.X - 50, "the teal box stands left of the crate");
 
@@ -118,20 +118,6 @@ public class SandboxWindowTests
             }
         return total == 0 ? 0 : hits / (double)total;
     }
-
-    private static (int R, int G, int B) Mean(PngImage png, Vector2 at, int half)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = (int)at.Y - half; y <= (int)at.Y + half; y++)
-            for (var x = (int)at.X - half; x <= (int)at.X + half; x++)
-            {
-                var p = png.At(Math.Clamp(x, 0, png.Width - 1), Math.Clamp(y, 0, png.Height - 1));
-                r += p.R; g += p.G; b += p.B; n++;
-            }
-        return ((int)(r / n), (int)(g / n), (int)(b / n));
-    }
-
-    private static double Luminance((int R, int G, int B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 
     private static double Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
         Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
