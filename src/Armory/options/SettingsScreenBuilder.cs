@@ -24,7 +24,10 @@ public static class SettingsScreenBuilder
         var screen = holder.AddComponent<SettingsScreen>();
         screen.panel = root;
 
-        var window = ui.Window(root, new Vector2(1600, 940)).SceneObject;
+        // The window stands in the room above a banner while one shows, so its bottom row is never under it.
+        var area = OverlayUi.Stretch(root, "settings_area");
+        area.SceneObject.AddComponent<Armory.Platform.Ads.BannerInset>().AlwaysReserve = false;
+        var window = ui.Window(area.SceneObject, new Vector2(1600, 940)).SceneObject;
         var title = OverlayUi.Place(window, "title", TopLeft, new Vector2(60, -48), new Vector2(700, 84));
         OverlayUi.Label(title, "settings_title", 60, Theme.Text, TextAnchor.MiddleLeft, bold: true);
         ui.TextButton(window, "settings_back", "settings_back", new Vector2(1, 1), new Vector2(-50, -46), new Vector2(250, 80),

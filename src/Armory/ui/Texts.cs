@@ -233,7 +233,7 @@ public static class Texts
         new("hint_click", "Click", "Щелчок"),
         new("hint_wheel", "Wheel", "Колесо"),
         new("hint_right_click", "Right click", "Правая кнопка"),
-        new("hint_menu", "Menu", "Меню"),
+        new("hint_menu", "Pause menu", "Меню паузы"),
         new("hint_laser_light", "Laser · flashlight", "Лазер · фонарь"),
         new("hint_targets", "Targets", "Мишени"),
         new("hint_pan", "Move the view", "Сдвинуть вид"),

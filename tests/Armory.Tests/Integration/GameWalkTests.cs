@@ -180,6 +180,13 @@ public class GameWalkTests : IDisposable
         game.SkipAdvert();
         game.Run(0.5f);
         AssertClearOfBanner(game, "range");
+        // The settings window over the range stands above the banner too, its bottom row in sight.
+        Armory.Options.SettingsScreen.Open(game.Engine);
+        game.Run(0.5f);
+        var window = game.Live(Armory.Options.SettingsScreen.Name).FindDeep("window")!.Rect().ScreenRect;
+        Assert.True(window.Min.Y >= game.Ads.BannerHeight.Value - 0.5f, $"the settings window's bottom at {window.Min.Y:F0} px lies under the {game.Ads.BannerHeight.Value} px banner");
+        Armory.Options.SettingsScreen.Find(game.Engine)!.Close();
+        game.Run(0.5f);
 
         // A smaller, wider window: the canvases follow and the strip follows the banner's new height.
         game.Engine.Screen.Resize(1280, 600);
