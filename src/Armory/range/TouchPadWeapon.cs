@@ -388,12 +388,30 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         rayCasterTrans.LocalPosition = p;
     }
 
+    /// <summary>Holes of one kind shown at once at most; a longer burst takes back the oldest first.</summary>
+    public const int HoleBudget = 192;
+
+    /// <summary>Makes the hole pools with all their copies (while the scene builds), so that no shot copies one.</summary>
+    public void PrepareDecals()
+    {
+        foreach (var template in decalShotPrefabM) PoolOf(template).Prefill(HoleBudget);
+    }
+
+    private SpawnPool PoolOf(SceneObject template)
+    {
+        if (!decalPools.TryGetValue(template, out var pool))
+        {
+            decalPools[template] = pool = SpawnPool.Create(SceneObject.Scene!, template);
+            pool.MaxLive = HoleBudget;
+        }
+        return pool;
+    }
+
     /// <summary>Leaves a bullet hole at a hit, on the hit object so that it moves with it, gone after 10 to 30 s.</summary>
     public SceneObject SpawnDecal(RayHit hit, SceneObject template, float scale)
     {
         // Holes come from a pool per template: a long burst reuses the ones whose time is up.
-        if (!decalPools.TryGetValue(template, out var pool))
-            decalPools[template] = pool = SpawnPool.Create(SceneObject.Scene!, template);
+        var pool = PoolOf(template);
         var decal = pool.Take(null, Engine.Random.Range(10f, 30f));
         var t = decal.Transform;
         var into = -hit.Normal;
