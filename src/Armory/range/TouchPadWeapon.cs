@@ -36,6 +36,7 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     [NotCopied] private readonly Dictionary<SceneObject, SpawnPool> decalPools = new();
     [NotCopied] private Tween? laserLook;
     private Vector3 laserLookPoint;
+    private Quaternion laserLookFrom = Quaternion.Identity, laserLookTo = Quaternion.Identity;
     /// <summary>The laser dot; its parent object carries the crosshair.</summary>
     public Transform laserPointTrans = null!;
     public float kSensitivity = 5f;
@@ -271,18 +272,17 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         // Nothing hit: the empty record's point, the world origin (the range is closed, so it does not happen).
         // Ten times a second, so one look-at tween is restarted toward the new point rather than made anew.
         laserLookPoint = found ? hit.Point : Vector3.Zero;
+        // Its ends are fields, not captured locals, so that a call makes no closure.
         if (laserLook == null)
         {
-            var start = Quaternion.Identity;
-            var end = Quaternion.Identity;
             laserLook = Engine.Tweens.Custom(0.1f,
                 () =>
                 {
-                    start = trans.Rotation;
+                    laserLookFrom = trans.Rotation;
                     var dir = laserLookPoint - trans.Position;
-                    end = dir.LengthSquared() < 1e-12f ? start : Transform.LookRotation(dir, Vector3.UnitY);
+                    laserLookTo = dir.LengthSquared() < 1e-12f ? laserLookFrom : Transform.LookRotation(dir, Vector3.UnitY);
                 },
-                p => trans.Rotation = Quaternion.Slerp(start, end, p)).SetTarget(trans);
+                p => trans.Rotation = Quaternion.Slerp(laserLookFrom, laserLookTo, p)).SetTarget(trans);
         }
         else laserLook.Restart();
     }
