@@ -449,11 +449,15 @@ public sealed class DesktopHost
     {
         var capture = ScreenCapture.Of(engine);
         capture.HasWindow = true;
-        foreach (var r in capture.Drain())
+        // Draining makes a list: only when something was asked for.
+        if (capture.Pending.Count > 0)
         {
-            if (r.Width <= 0 || r.Height <= 0) { SaveScreenshot(r.Path); continue; }
-            // The engine counts rows from the bottom; the image from the top.
-            SaveScreenshot(r.Path, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height));
+            foreach (var r in capture.Drain())
+            {
+                if (r.Width <= 0 || r.Height <= 0) { SaveScreenshot(r.Path); continue; }
+                // The engine counts rows from the bottom; the image from the top.
+                SaveScreenshot(r.Path, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height));
+            }
         }
         var clipboard = Clipboard.Of(engine);
         if (clipboard.Version != clipboardVersion)

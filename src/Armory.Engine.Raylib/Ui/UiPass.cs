@@ -62,8 +62,10 @@ internal sealed class UiPass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        foreach (var cmd in commands)
+        // By index: an interface enumerator here would be garbage every frame.
+        for (var i = 0; i < commands.Count; i++)
         {
+            var cmd = commands[i];
             SetClip(cmd.Clip);
             if (cmd.Kind == UiDrawKind.Quad) DrawQuad(cmd);
             else DrawGlyph(cmd);
