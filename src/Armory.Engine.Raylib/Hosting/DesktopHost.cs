@@ -17,7 +17,7 @@ public sealed class DesktopHost
 {
     private readonly GameEngine engine;
     private readonly DesktopOptions options;
-    private readonly FrameTimer timer = new();
+    private readonly FrameTimer timer;
     private bool hadFocus;
     private bool wasMinimised;
 
@@ -25,6 +25,8 @@ public sealed class DesktopHost
     {
         this.engine = engine;
         this.options = options;
+        // A run of a set number of frames keeps every one of them for its figures.
+        timer = new FrameTimer(options.Frames is { } n ? Math.Max(FrameTimer.DefaultCapacity, n + 16) : FrameTimer.DefaultCapacity);
     }
 
     /// <summary>The error that stopped the window loop, if one did; the engine has been shut down (and saved) since.</summary>
