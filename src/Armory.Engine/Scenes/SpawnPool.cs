@@ -33,6 +33,9 @@ public sealed class SpawnPool : Component
     public int LiveCount => live.Count;
     public int RestingCount => resting.Count;
 
+    /// <summary>The copies waiting to be taken.</summary>
+    public IReadOnlyList<SceneObject> Resting => resting;
+
     private SceneObject Shelf
     {
         get

@@ -201,6 +201,8 @@ public sealed class Trigger
     {
         shellPool ??= SpawnPool.Create(weapon.SceneObject.Scene!, weapon.shellObj);
         shellPool.Prefill((int)MathF.Ceiling(ShellLifetime / MathF.Max(0.03f, fastestTimeShot)) + 2);
+        var physics = PhysicsWorld.Of(weapon.Engine);
+        foreach (var shell in shellPool.Resting) physics.Prepare(shell);
     }
 
     /// <summary>The weapon's shot and empty-magazine sounds are read now, not at the first pull.</summary>
