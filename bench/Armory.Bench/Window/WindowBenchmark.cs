@@ -95,7 +95,11 @@ public static class WindowBenchmark
     private static string Worst(IReadOnlyList<FrameSample> samples, int skip, FrameProfile profile) => string.Join(", ",
         samples.Select((s, i) => (s, i)).Skip(skip).Where(x => !x.s.Excluded).OrderByDescending(x => x.s.Milliseconds).Take(5)
             .Select(x => string.Create(CultureInfo.InvariantCulture,
-                $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0}{Steps(profile, x.i)}, 3D {x.s.SceneMilliseconds:0}, UI {x.s.UiMilliseconds:0}, {x.s.Bytes / 1024.0:0} KB)")));
+                $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0}{Steps(profile, x.i)}, 3D {x.s.SceneMilliseconds:0}, UI {x.s.UiMilliseconds:0}, {x.s.Bytes / 1024.0:0} KB{Hitches(x.s)})")));
+
+    // Compiling methods and collecting garbage on the main thread are said where they happened.
+    private static string Hitches(FrameSample s) => string.Create(CultureInfo.InvariantCulture,
+        $"{(s.JitMilliseconds >= 0.5 ? $", JIT {s.JitMilliseconds:0.0} ms" : "")}{(s.Collections > 0 ? $", {s.Collections} GC" : "")}");
 
     private static string Steps(FrameProfile profile, int frame) => profile.Describe(frame, 1) is { Length: > 0 } d ? $": {d}" : "";
 

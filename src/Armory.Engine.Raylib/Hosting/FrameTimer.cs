@@ -17,12 +17,16 @@ internal sealed class FrameTimer
     private long sceneBytes;
     private long sceneStart, uiStart;
     private double sceneMs, uiMs;
+    private TimeSpan jitAtStart;
+    private int collectionsAtStart;
 
     public IReadOnlyList<FrameSample> Samples => samples;
 
     public void Begin()
     {
         bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+        jitAtStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        collectionsAtStart = GC.CollectionCount(0);
         start = Stopwatch.GetTimestamp();
     }
 
@@ -49,7 +53,8 @@ internal sealed class FrameTimer
     public void End(bool excluded = false)
     {
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes, sceneMs, uiMs));
+        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes, sceneMs, uiMs,
+            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitAtStart).TotalMilliseconds, GC.CollectionCount(0) - collectionsAtStart));
         engineMs = 0;
         sceneBytes = 0;
         sceneMs = 0;
