@@ -116,6 +116,20 @@ public sealed class DesktopHost
             var renderList = RenderList.Of(engine);
             var canvases = Armory.Engine.UI.CanvasSet.Of(engine);
             var canvasArrivals = canvases.Arrivals;
+            scene.FinishShadows = options.FinishPasses;
+            // Scaling or warping the 3D pass onto the window, timed apart when the passes are finished one by one.
+            void Present(SwirlEffect? swirl, int w, int h)
+            {
+                if (options.FinishPasses)
+                {
+                    FinishPass();
+                    timer.BeginPresent();
+                }
+                screen.Present(swirl, w, h);
+                if (!options.FinishPasses) return;
+                FinishPass();
+                timer.EndPresent();
+            }
             long frame = 0;
             while (!engine.IsShutDown)
             {
@@ -183,12 +197,12 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, focus.Target(viewWidth, viewHeight));
                         focus.Apply(screen.Target(viewWidth, viewHeight), plan.Near, plan.Far, plan.FocusDistance);
-                        screen.Present(swirl, width, height);
+                        Present(swirl, width, height);
                     }
                     else if (swirl != null || viewWidth != width || viewHeight != height)
                     {
                         scene.Render(plan, screen.Target(viewWidth, viewHeight));
-                        screen.Present(swirl, width, height);
+                        Present(swirl, width, height);
                     }
                     else
                     {
@@ -196,6 +210,7 @@ public sealed class DesktopHost
                     }
                     if (settings.Bloom) bloom.Apply(width, height);
                     if (options.FinishPasses) FinishPass();
+                    timer.Shadow(scene.ShadowMillisecondsLastFrame);
                     timer.EndScene();
                     timer.BeginUi();
                     ui.Render(engine, width, height);
@@ -237,6 +252,7 @@ public sealed class DesktopHost
         {
             engine.Shutdown();
             FrameTimeSummary = timer.Summary();
+            if (SceneRenderer.Split) Console.WriteLine($"SPLIT3D shadow {SceneRenderer.ShadowMs/SceneRenderer.SplitFrames:0.00} draw {SceneRenderer.DrawMs/SceneRenderer.SplitFrames:0.00} (submit {SceneRenderer.SubmitMs/SceneRenderer.SplitFrames:0.00})");
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
             screen?.Dispose();

@@ -31,10 +31,17 @@ internal sealed class SceneRenderer : IDisposable
         particles = new ParticleRenderer(cache);
     }
 
+    public static bool Split = Environment.GetEnvironmentVariable("ARMORY_SPLIT3D") == "1";
+    public static double ShadowMs, DrawMs, SubmitMs; public static int SplitFrames;
     public int MeshDrawsLastFrame { get; private set; }
     /// <summary>Mesh triangles submitted by the last pass (particles and the shadow map not counted).</summary>
     public int TrianglesLastFrame { get; private set; }
     public int ParticlesLastFrame => particles.DrawnLastFrame;
+
+    /// <summary>The shadow map waits for the driver to finish it, so that its time can be told apart (benchmarks only).</summary>
+    public bool FinishShadows { get; set; }
+    /// <summary>Wall time of the last shadow map, measured with <see cref="FinishShadows"/>.</summary>
+    public double ShadowMillisecondsLastFrame { get; private set; }
 
     /// <summary>
     /// Makes ready before a scene's first frame everything its draws will ask for: the preset's shader
@@ -51,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = (MeshRenderer)c;
             if (r.IsDestroyed) continue;
             cache.Mesh(r.Mesh);
+            if (quality.SimpleMeshes && r.Mesh?.Simpler is { } simpler) cache.Mesh(simpler);
             cache.Texture(r.Material.MainTexture);
         }
         if (quality.Reflections && RenderList.Of(engine).Ambient?.Environment is { } environment) cache.Environment(environment);
@@ -73,7 +81,10 @@ internal sealed class SceneRenderer : IDisposable
         var quality = frame.Quality;
         var view = RlMatrix.View(frame.Eye, frame.Rotation);
         var projection = RlMatrix.Perspective(frame.FieldOfView, frame.Aspect, frame.Near, frame.Far);
+        var s0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderShadows(frame);
+        if (Split) { Rlgl.DrawRenderBatchActive(); GlDriver.Finish(); }
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         if (target is { } t) RL.BeginTextureMode(t);
         RL.ClearBackground(ToRl(camera.Background));
@@ -96,10 +107,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         particles.Draw(frame);
 
         RL.EndMode3D();
         if (target != null) RL.EndTextureMode();
+        if (Split) { GlDriver.Finish(); var t3 = System.Diagnostics.Stopwatch.GetTimestamp(); ShadowMs += (t1-s0)*1000.0/System.Diagnostics.Stopwatch.Frequency; DrawMs += (t3-t1)*1000.0/System.Diagnostics.Stopwatch.Frequency; SubmitMs += (t2-t1)*1000.0/System.Diagnostics.Stopwatch.Frequency; SplitFrames++; }
         MeshDrawsLastFrame = frame.Opaque.Count + frame.Transparent.Count;
         TrianglesLastFrame = triangles;
     }
@@ -116,9 +129,14 @@ internal sealed class SceneRenderer : IDisposable
     private void RenderShadows(RenderFrame frame)
     {
         shadowsDrawn = false;
+        ShadowMillisecondsLastFrame = 0;
         if (frame.ShadowLight < 0 || Shadows(frame.Quality) is not { Ready: true } pass) return;
+        var start = FinishShadows ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         pass.Render(frame.Lights[frame.ShadowLight].Direction, frame.ShadowFocus, frame.ShadowRadius, frame.ShadowCasters, cache);
         shadowsDrawn = true;
+        if (!FinishShadows) return;
+        GlDriver.Finish();
+        ShadowMillisecondsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private int Draw(RenderFrame frame, in DrawItem item, QualitySettings quality)
