@@ -252,7 +252,6 @@ public sealed class DesktopHost
         {
             engine.Shutdown();
             FrameTimeSummary = timer.Summary();
-            if (SceneRenderer.Split) Console.WriteLine($"SPLIT3D shadow {SceneRenderer.ShadowMs/SceneRenderer.SplitFrames:0.00} draw {SceneRenderer.DrawMs/SceneRenderer.SplitFrames:0.00} (submit {SceneRenderer.SubmitMs/SceneRenderer.SplitFrames:0.00})");
             if (options.ReportFrameTime) Console.WriteLine($"Frame time: {FrameTimeSummary}");
             ui?.Dispose();
             screen?.Dispose();

@@ -31,8 +31,6 @@ internal sealed class SceneRenderer : IDisposable
         particles = new ParticleRenderer(cache);
     }
 
-    public static bool Split = Environment.GetEnvironmentVariable("ARMORY_SPLIT3D") == "1";
-    public static double ShadowMs, DrawMs, SubmitMs; public static int SplitFrames;
     public int MeshDrawsLastFrame { get; private set; }
     /// <summary>Mesh triangles submitted by the last pass (particles and the shadow map not counted).</summary>
     public int TrianglesLastFrame { get; private set; }
@@ -81,10 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         var quality = frame.Quality;
         var view = RlMatrix.View(frame.Eye, frame.Rotation);
         var projection = RlMatrix.Perspective(frame.FieldOfView, frame.Aspect, frame.Near, frame.Far);
-        var s0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderShadows(frame);
-        if (Split) { Rlgl.DrawRenderBatchActive(); GlDriver.Finish(); }
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         if (target is { } t) RL.BeginTextureMode(t);
         RL.ClearBackground(ToRl(camera.Background));
@@ -107,12 +102,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         particles.Draw(frame);
 
         RL.EndMode3D();
         if (target != null) RL.EndTextureMode();
-        if (Split) { GlDriver.Finish(); var t3 = System.Diagnostics.Stopwatch.GetTimestamp(); ShadowMs += (t1-s0)*1000.0/System.Diagnostics.Stopwatch.Frequency; DrawMs += (t3-t1)*1000.0/System.Diagnostics.Stopwatch.Frequency; SubmitMs += (t2-t1)*1000.0/System.Diagnostics.Stopwatch.Frequency; SplitFrames++; }
         MeshDrawsLastFrame = frame.Opaque.Count + frame.Transparent.Count;
         TrianglesLastFrame = triangles;
     }
