@@ -86,7 +86,7 @@ public static class WindowBenchmark
             return v[v.Count / 2];
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"engine {Median(s => s.EngineMilliseconds):0.00} ms, 3D pass {Median(s => s.SceneMilliseconds):0.00} ms, UI {Median(s => s.UiMilliseconds):0.00} ms, rest {Median(s => s.Milliseconds - s.EngineMilliseconds - s.SceneMilliseconds - s.UiMilliseconds):0.00} ms{(arguments.Contains("--split") ? "" : " (without --split the driver's drawing lands in the rest)")}");
+            $"engine {Median(s => s.EngineMilliseconds):0.00} ms, 3D pass {Median(s => s.SceneMilliseconds):0.00} ms (shadow map {Median(s => s.ShadowMilliseconds):0.00}, present {Median(s => s.PresentMilliseconds):0.00}), UI {Median(s => s.UiMilliseconds):0.00} ms, rest {Median(s => s.Milliseconds - s.EngineMilliseconds - s.SceneMilliseconds - s.UiMilliseconds):0.00} ms{(arguments.Contains("--split") ? "" : " (without --split the driver's drawing lands in the rest)")}");
     }
 
     private static string[] arguments = [];

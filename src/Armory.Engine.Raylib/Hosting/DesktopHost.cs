@@ -117,6 +117,20 @@ public sealed class DesktopHost
             var renderList = RenderList.Of(engine);
             var canvases = Armory.Engine.UI.CanvasSet.Of(engine);
             var canvasArrivals = canvases.Arrivals;
+            scene.FinishShadows = options.FinishPasses;
+            // Scaling or warping the 3D pass onto the window, timed apart when the passes are finished one by one.
+            void Present(SwirlEffect? swirl, int w, int h)
+            {
+                if (options.FinishPasses)
+                {
+                    FinishPass();
+                    timer.BeginPresent();
+                }
+                screen.Present(swirl, w, h);
+                if (!options.FinishPasses) return;
+                FinishPass();
+                timer.EndPresent();
+            }
             long frame = 0;
             while (!engine.IsShutDown)
             {
@@ -195,12 +209,12 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, focus.Target(viewWidth, viewHeight));
                         focus.Apply(screen.Target(viewWidth, viewHeight), plan.Near, plan.Far, plan.FocusDistance);
-                        screen.Present(swirl, width, height);
+                        Present(swirl, width, height);
                     }
                     else if (swirl != null || viewWidth != width || viewHeight != height)
                     {
                         scene.Render(plan, screen.Target(viewWidth, viewHeight));
-                        screen.Present(swirl, width, height);
+                        Present(swirl, width, height);
                     }
                     else
                     {
@@ -208,6 +222,7 @@ public sealed class DesktopHost
                     }
                     if (settings.Bloom) bloom.Apply(width, height);
                     if (options.FinishPasses) FinishPass();
+                    timer.Shadow(scene.ShadowMillisecondsLastFrame);
                     timer.EndScene();
                     timer.BeginUi();
                     ui.Render(engine, width, height);

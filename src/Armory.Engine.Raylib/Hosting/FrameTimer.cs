@@ -16,7 +16,8 @@ internal sealed class FrameTimer
     private long sceneBytesAtStart;
     private long sceneBytes;
     private long sceneStart, uiStart;
-    private double sceneMs, uiMs;
+    private double sceneMs, uiMs, shadowMs, presentMs;
+    private long presentStart;
     private TimeSpan jitAtStart;
     private int collectionsAtStart;
 
@@ -46,6 +47,12 @@ internal sealed class FrameTimer
         sceneMs = Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
     }
 
+    public void Shadow(double ms) => shadowMs = ms;
+
+    public void BeginPresent() => presentStart = Stopwatch.GetTimestamp();
+
+    public void EndPresent() => presentMs += Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+
     public void BeginUi() => uiStart = Stopwatch.GetTimestamp();
 
     public void EndUi() => uiMs = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
@@ -53,9 +60,11 @@ internal sealed class FrameTimer
     public void End(bool excluded = false)
     {
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes, sceneMs, uiMs,
+        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes, sceneMs, uiMs, shadowMs, presentMs,
             (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitAtStart).TotalMilliseconds, GC.CollectionCount(0) - collectionsAtStart));
         engineMs = 0;
+        shadowMs = 0;
+        presentMs = 0;
         sceneBytes = 0;
         sceneMs = 0;
         uiMs = 0;

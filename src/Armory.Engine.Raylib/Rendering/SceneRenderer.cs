@@ -36,6 +36,11 @@ internal sealed class SceneRenderer : IDisposable
     public int TrianglesLastFrame { get; private set; }
     public int ParticlesLastFrame => particles.DrawnLastFrame;
 
+    /// <summary>The shadow map waits for the driver to finish it, so that its time can be told apart (benchmarks only).</summary>
+    public bool FinishShadows { get; set; }
+    /// <summary>Wall time of the last shadow map, measured with <see cref="FinishShadows"/>.</summary>
+    public double ShadowMillisecondsLastFrame { get; private set; }
+
     /// <summary>
     /// Makes ready before a scene's first frame everything its draws will ask for: the preset's shader
     /// variants and shadow map, the GPU copies of every mesh and texture of the scene's renderers and
@@ -52,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = (MeshRenderer)c;
             if (r.IsDestroyed) continue;
             cache.Mesh(r.Mesh);
+            if (quality.SimpleMeshes && r.Mesh?.Simpler is { } simpler) cache.Mesh(simpler);
             cache.Texture(r.Material.MainTexture);
         }
         var environment = quality.Reflections ? RenderList.Of(engine).Ambient?.Environment : null;
@@ -77,10 +83,10 @@ internal sealed class SceneRenderer : IDisposable
         RL.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(WarmProjection);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        foreach (var (renderer, variant) in draws.Surfaces)
+        foreach (var (renderer, drawn, variant) in draws.Surfaces)
         {
             if (variant.ShadowTaps > 0 && shadowPass == null) continue;
-            if (cache.Mesh(renderer.Mesh) is not { } mesh) continue;
+            if (cache.Mesh(drawn) is not { } mesh) continue;
             var material = renderer.Material;
             var shader = shaders.Get(variant);
             if (variant.ShadowTaps > 0) shader.SetShadow(0.85f, Matrix4x4.Identity, shadowPass!.DepthTexture);
@@ -98,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(1);
             }
-            var model = RlMatrix.Model(InView(renderer.Mesh!), out _);
+            var model = RlMatrix.Model(InView(drawn), out _);
             foreach (var part in mesh.Parts) RL.DrawMesh(part, shader.Material, model);
             if (material.IsTransparent)
             {
@@ -188,9 +194,14 @@ internal sealed class SceneRenderer : IDisposable
     private void RenderShadows(RenderFrame frame)
     {
         shadowsDrawn = false;
+        ShadowMillisecondsLastFrame = 0;
         if (frame.ShadowLight < 0 || Shadows(frame.Quality) is not { Ready: true } pass) return;
+        var start = FinishShadows ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         pass.Render(frame.Lights[frame.ShadowLight].Direction, frame.ShadowFocus, frame.ShadowRadius, frame.ShadowCasters, cache);
         shadowsDrawn = true;
+        if (!FinishShadows) return;
+        GlDriver.Finish();
+        ShadowMillisecondsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private int Draw(RenderFrame frame, in DrawItem item, QualitySettings quality)

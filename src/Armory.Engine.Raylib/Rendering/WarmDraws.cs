@@ -16,18 +16,18 @@ internal sealed class WarmDraws
     private readonly List<Surface> surfaces = new();
     private readonly List<ParticleSystem> particles = new();
 
-    /// <summary>A renderer to draw with a variant; the first of its state found.</summary>
-    public readonly record struct Surface(MeshRenderer Renderer, SurfaceVariant Variant);
+    /// <summary>A renderer to draw with a variant, and the mesh the preset draws it with; the first of its state found.</summary>
+    public readonly record struct Surface(MeshRenderer Renderer, Mesh Mesh, SurfaceVariant Variant);
 
     public IReadOnlyList<Surface> Surfaces => surfaces;
     public IReadOnlyList<ParticleSystem> Particles => particles;
 
-    /// <summary>Whether the renderer and variant's state is among the surfaces (for checks).</summary>
-    public bool Covers(MeshRenderer renderer, SurfaceVariant variant)
+    /// <summary>Whether a draw's state with a variant is among the surfaces (for checks).</summary>
+    public bool Covers(in DrawItem item, SurfaceVariant variant)
     {
-        var key = StateOf(renderer, variant);
+        var key = StateOf(item.Material, item.Mesh, variant);
         foreach (var s in surfaces)
-            if (StateOf(s.Renderer, s.Variant) == key) return true;
+            if (StateOf(s.Renderer.Material, s.Mesh, s.Variant) == key) return true;
         return false;
     }
 
@@ -51,8 +51,9 @@ internal sealed class WarmDraws
         {
             var r = (MeshRenderer)c;
             if (r.IsDestroyed || r.Mesh is not { } mesh || mesh.VertexCount == 0 || mesh.Indices.Length < 3) continue;
+            if (quality.SimpleMeshes && mesh.Simpler is { VertexCount: > 0 } simpler) mesh = simpler;
             foreach (var variant in VariantsOf(r.Material, quality, environment, sunlit))
-                if (seen.Add(StateOf(r, variant))) warm.surfaces.Add(new Surface(r, variant));
+                if (seen.Add(StateOf(r.Material, mesh, variant))) warm.surfaces.Add(new Surface(r, mesh, variant));
         }
         var seenParticles = new HashSet<(Texture2D?, BlendMode)>();
         foreach (var c in engine.Objects.OfExactType(typeof(ParticleSystem)))
@@ -84,10 +85,8 @@ internal sealed class WarmDraws
         }
     }
 
-    private static State StateOf(MeshRenderer r, SurfaceVariant variant)
+    private static State StateOf(Material m, Mesh mesh, SurfaceVariant variant)
     {
-        var m = r.Material;
-        var mesh = r.Mesh!;
         var n = mesh.VertexCount;
         return new State(variant, Sampling.Of(m.MainTexture), m.Blend, m.IsTransparent, m.DoubleSided,
             mesh.Colors is { } colors && colors.Length == n, mesh.Wear is { } wear && wear.Length == n);

@@ -24,6 +24,12 @@ public abstract class Collider : Component
     [NotCopied] internal Quaternion syncedRotation;
     [NotCopied] internal bool shapeDirty;
     [NotCopied] internal bool resolved;
+    // The shape last built (null when there is nothing to collide with) and its placed copy, reused while unchanged.
+    [NotCopied] internal RigidBodyShape? baseShape;
+    [NotCopied] internal bool baseBuilt;
+    [NotCopied] internal RigidBodyShape? placedShape;
+    [NotCopied] internal Vector3 placedOffset;
+    [NotCopied] internal Quaternion placedRotation;
 
     /// <summary>Offset of the shape's middle from the object's origin, in the object's local axes.</summary>
     public Vector3 Center { get => center; set { center = value; MarkShapeDirty(); } }

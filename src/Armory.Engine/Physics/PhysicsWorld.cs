@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.RayCastFilterPost rayCollect;
     private readonly List<RayHit> collected = new();
+    // Bodies given back by deactivated rigidbodies and colliders, without shapes and static: a pooled object
+    // coming back into play takes one instead of making a new body.
+    private readonly Stack<JBody> parked = new();
     private int rayMask;
     private Vector3 rayOrigin, rayDirection;
     private bool attachmentsDirty;
@@ -163,7 +166,6 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed || c.world == this) return;
         c.world = this;
-        c.shapeDirty = true;
         colliders.Add(c);
         dirty.Add(c);
     }
@@ -182,7 +184,7 @@ public sealed class PhysicsWorld : IDisposable
         if (disposed || r.world == this) return;
         r.world = this;
         bodies.Add(r);
-        var b = world.CreateRigidBody();
+        var b = Unpark();
         r.body = b;
         b.Tag = r;
         var t = r.Transform;
@@ -192,6 +194,8 @@ public sealed class PhysicsWorld : IDisposable
         r.syncedRotation = t.Rotation;
         b.AffectedByGravity = r.AffectedByGravity;
         ApplyMotionType(r);
+        // A parked body was put to sleep; a new one is awake already.
+        b.SetActivationState(true);
         ApplyDamping(r);
         b.SetMassInertia(r.Mass);
         if (!r.Kinematic)
@@ -208,11 +212,24 @@ public sealed class PhysicsWorld : IDisposable
         if (r.world != this) return;
         foreach (var c in colliders)
             if (c.owner == r) { Detach(c); dirty.Add(c); }
-        if (r.body is { } b && !disposed) world.Remove(b);
+        if (r.body is { } b && !disposed) Park(b);
         r.body = null;
         bodies.Remove(r);
         r.world = null;
         attachmentsDirty = true;
+    }
+
+    private JBody Unpark()
+    {
+        return parked.TryPop(out var b) ? b : world.CreateRigidBody();
+    }
+
+    private void Park(JBody b)
+    {
+        b.Tag = null;
+        b.EnableCcd = false;
+        b.MotionType = MotionType.Static;
+        parked.Push(b);
     }
 
     internal void MarkDirty(Collider c) { if (c.world == this) dirty.Add(c); }
@@ -351,7 +368,14 @@ public sealed class PhysicsWorld : IDisposable
         Detach(c);
         var t = c.Transform;
         var scale = AbsScale(t.LossyScale);
-        var baseShape = c.BuildShape(scale);
+        // The shape last built is kept while the collider is unchanged, so switching it off and on makes none.
+        if (c.shapeDirty || !c.baseBuilt || scale != c.builtScale)
+        {
+            c.baseShape = c.BuildShape(scale);
+            c.baseBuilt = true;
+            c.placedShape = null;
+        }
+        var baseShape = c.baseShape;
         c.builtScale = scale;
         c.shapeDirty = false;
         c.resolved = true;
@@ -364,21 +388,21 @@ public sealed class PhysicsWorld : IDisposable
             var inv = Quaternion.Inverse(bt.Rotation);
             var rel = Quaternion.Normalize(inv * t.Rotation);
             var offset = Vector3.Transform(t.Position - bt.Position, inv) + Vector3.Transform(c.Center * scale, rel);
-            shape = Place(baseShape, offset, rel);
+            shape = Place(c, baseShape, offset, rel);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.owner = owner;
             owner.massDirty = true;
         }
         else
         {
-            var own = world.CreateRigidBody();
+            var own = Unpark();
             own.MotionType = MotionType.Static;
             own.Position = t.Position;
             own.Orientation = t.Rotation;
             own.Friction = c.Friction;
             own.Restitution = c.Bounce;
             own.Tag = c;
-            shape = Place(baseShape, c.Center * scale, Quaternion.Identity);
+            shape = Place(c, baseShape, c.Center * scale, Quaternion.Identity);
             own.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.ownBody = own;
             c.syncedPosition = t.Position;
@@ -388,13 +412,16 @@ public sealed class PhysicsWorld : IDisposable
         byShape[shape] = c;
     }
 
-    private static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
+    private static RigidBodyShape Place(Collider c, RigidBodyShape shape, Vector3 offset, Quaternion rotation)
     {
         var turned = MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
         if (offset.LengthSquared() < 1e-12f && !turned) return shape;
+        if (c.placedShape is { } placed && c.placedOffset == offset && c.placedRotation == rotation) return placed;
         JVector translation = offset;
         var linear = JMatrix.CreateFromQuaternion(rotation);
-        return new TransformedShape(shape, translation, linear);
+        c.placedOffset = offset;
+        c.placedRotation = rotation;
+        return c.placedShape = new TransformedShape(shape, translation, linear);
     }
 
     private void Detach(Collider c)
@@ -402,7 +429,11 @@ public sealed class PhysicsWorld : IDisposable
         if (c.shape is { } s && !disposed)
         {
             byShape.Remove(s);
-            if (c.ownBody is { } own) world.Remove(own);
+            if (c.ownBody is { } own)
+            {
+                own.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                Park(own);
+            }
             else if (c.owner?.body is { IsValid: true } b && s.RigidBody == b)
             {
                 b.RemoveShape(s, MassInertiaUpdateMode.Preserve);

@@ -79,10 +79,13 @@ public sealed class ObjectRegistry
         return list;
     }
 
+    // Walked by index: these run every frame in places, and an interface enumerator is garbage.
     public T? FindFirstInScenes<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in All)
+        var objects = All;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.IsTemplate || o.IsDestroyed) continue;
             if (!includeInactive && !o.IsLive) continue;
             foreach (var c in o.Components)
@@ -94,8 +97,9 @@ public sealed class ObjectRegistry
     /// <summary>First active object in a scene with the tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in All)
-            if (!o.IsTemplate && o.IsLive && o.CompareTag(tag)) return o;
+        var objects = All;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i] is { IsTemplate: false, IsLive: true } o && o.CompareTag(tag)) return o;
         return null;
     }
 

@@ -63,33 +63,33 @@ public sealed class TweenRunner
     public int Kill(object id, bool complete = false)
     {
         var n = 0;
-        foreach (var t in AllLive())
-            if (Equals(t.Id, id) || ReferenceEquals(t.Target, id))
-            {
-                if (complete) t.Complete(); else t.Kill();
-                n++;
-            }
+        // By index over the counts at the start: a completion may start tweens, which are not looked at.
+        var listed = tweens.Count;
+        var fresh = added.Count;
+        for (var i = 0; i < listed + fresh; i++)
+        {
+            var t = i < listed ? tweens[i] : added[i - listed];
+            if (!t.IsActive || !(Equals(t.Id, id) || ReferenceEquals(t.Target, id))) continue;
+            if (complete) t.Complete(); else t.Kill();
+            n++;
+        }
         return n;
     }
 
     public void KillAll()
     {
-        foreach (var t in AllLive()) t.Kill();
+        var listed = tweens.Count;
+        var fresh = added.Count;
+        for (var i = 0; i < listed + fresh; i++) (i < listed ? tweens[i] : added[i - listed]).Kill();
     }
 
     public bool IsTweening(object idOrTarget)
     {
-        foreach (var t in AllLive())
-            if (Equals(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget)) return true;
+        foreach (var t in tweens)
+            if (t.IsActive && (Equals(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget))) return true;
+        foreach (var t in added)
+            if (t.IsActive && (Equals(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget))) return true;
         return false;
-    }
-
-    private List<Tween> AllLive()
-    {
-        var list = new List<Tween>(tweens.Count + added.Count);
-        foreach (var t in tweens) if (t.IsActive) list.Add(t);
-        foreach (var t in added) if (t.IsActive) list.Add(t);
-        return list;
     }
 
     internal void Step(float gameDt, float realDt)

@@ -34,6 +34,11 @@ public sealed class HitFeedback : Component
 
     private int nextMarker;
     private int nextLabel;
+    // One flash per marker and one rise per label, each with its own tween run again on every hit, and the
+    // value texts already made: a burst of hits makes no garbage.
+    private Flash[] flashes = [];
+    private Rising[] risings = [];
+    private readonly Dictionary<(int Ring, int Coins), string> texts = new();
 
     /// <summary>The last value shown, as a player reads it.</summary>
     public string LastText { get; private set; } = "";
@@ -44,6 +49,13 @@ public sealed class HitFeedback : Component
     /// <summary>The value a card hit shows: the ring and the coins it paid.</summary>
     public static string ValueText(RangeShot shot) =>
         shot.Ring.ToString(CultureInfo.InvariantCulture) + (shot.Coins > 0 ? " · +" + shot.Coins.ToString(CultureInfo.InvariantCulture) : "");
+
+    private string TextOf(RangeShot shot)
+    {
+        var key = (shot.Ring, Math.Max(0, shot.Coins));
+        if (!texts.TryGetValue(key, out var text)) texts[key] = text = ValueText(shot);
+        return text;
+    }
 
     private void OnShot(RangeShot shot)
     {
@@ -67,33 +79,87 @@ public sealed class HitFeedback : Component
         var screen = pad.camWeapon.WorldToScreenPoint(shot.Point);
         if (screen.Z <= 0) return;
         var at = new Vector2(screen.X, screen.Y) / canvas.ScaleFactor;
-        LastText = ValueText(shot);
+        LastText = TextOf(shot);
 
-        var marker = markers[nextMarker++ % markers.Count];
-        Engine.Tweens.Kill(marker);
-        var mrt = marker.RectTransform;
-        mrt.AnchoredPosition = at;
-        mrt.LocalScale = new Vector2(1.5f);
-        marker.Color = marker.Color.WithAlpha(1);
-        marker.SceneObject.SetActive(true);
-        mrt.TweenScale(Vector3.One, MarkerSeconds * 0.5f).SetTarget(marker);
-        marker.TweenAlpha(0, MarkerSeconds).SetEase(Ease.InQuad).SetTarget(marker).OnComplete(() => marker.SceneObject.SetActive(false));
+        if (flashes.Length != markers.Count) flashes = new Flash[markers.Count];
+        var m = nextMarker++ % markers.Count;
+        (flashes[m] ??= new Flash(markers[m])).Play(at);
 
+        if (risings.Length != labels.Count) risings = new Rising[labels.Count];
         var i = nextLabel++ % labels.Count;
-        var label = labels[i];
-        var holder = label.SceneObject.Parent!;
-        var shadow = i < shadows.Count ? shadows[i] : null;
-        Engine.Tweens.Kill(label);
-        label.Value = LastText;
-        label.Color = (shot.Ring == 10 ? Ui.Theme.Accent : Color.White).WithAlpha(1);
-        var lrt = holder.Rect();
-        lrt.AnchoredPosition = at + new Vector2(0, 34);
-        holder.SetActive(true);
-        lrt.TweenAnchoredPosition(at + new Vector2(0, 34 + Rise), RiseSeconds).SetTarget(label);
-        label.TweenAlpha(0, RiseSeconds).SetEase(Ease.InCubic).SetTarget(label).OnComplete(() => holder.SetActive(false));
-        if (shadow is null) return;
-        shadow.Value = LastText;
-        shadow.Color = new Color(0, 0, 0, 0.75f);
-        shadow.TweenAlpha(0, RiseSeconds).SetEase(Ease.InCubic).SetTarget(label);
+        var rising = risings[i] ??= new Rising(labels[i], i < shadows.Count ? shadows[i] : null);
+        rising.Play(at + new Vector2(0, 34), LastText, shot.Ring == 10 ? Ui.Theme.Accent : Color.White);
+    }
+
+    /// <summary>A marker that lands large where the shot struck, shrinks to its size and fades.</summary>
+    private sealed class Flash
+    {
+        private readonly Image marker;
+        private readonly Tween tween;
+
+        public Flash(Image marker)
+        {
+            this.marker = marker;
+            tween = marker.Engine.Tweens.Custom(MarkerSeconds, null, Apply).SetEase(Ease.Linear).SetTarget(marker)
+                .OnComplete(() => marker.SceneObject.SetActive(false));
+        }
+
+        public void Play(Vector2 at)
+        {
+            marker.RectTransform.AnchoredPosition = at;
+            Apply(0);
+            marker.SceneObject.SetActive(true);
+            tween.Restart();
+        }
+
+        private void Apply(float p)
+        {
+            var shrink = Easing.Evaluate(Ease.OutQuad, MathF.Min(1, p * 2));
+            marker.RectTransform.LocalScale = new Vector2(1.5f - 0.5f * shrink);
+            marker.Color = marker.Color.WithAlpha(1 - Easing.Evaluate(Ease.InQuad, p));
+        }
+    }
+
+    /// <summary>The value, with its shadow, rising from the hit and fading.</summary>
+    private sealed class Rising
+    {
+        private const float ShadowAlpha = 0.75f;
+        private readonly Text label;
+        private readonly Text? shadow;
+        private readonly RectTransform holder;
+        private readonly Tween tween;
+        private Vector2 from;
+
+        public Rising(Text label, Text? shadow)
+        {
+            this.label = label;
+            this.shadow = shadow;
+            holder = label.SceneObject.Parent!.Rect();
+            tween = label.Engine.Tweens.Custom(RiseSeconds, null, Apply).SetEase(Ease.Linear).SetTarget(label)
+                .OnComplete(() => holder.SceneObject.SetActive(false));
+        }
+
+        public void Play(Vector2 at, string value, Color color)
+        {
+            from = at;
+            label.Value = value;
+            label.Color = color;
+            if (shadow is not null)
+            {
+                shadow.Value = value;
+                shadow.Color = new Color(0, 0, 0, ShadowAlpha);
+            }
+            Apply(0);
+            holder.SceneObject.SetActive(true);
+            tween.Restart();
+        }
+
+        private void Apply(float p)
+        {
+            holder.AnchoredPosition = from + new Vector2(0, Rise * Easing.Evaluate(Ease.OutQuad, p));
+            var fade = 1 - Easing.Evaluate(Ease.InCubic, p);
+            label.Color = label.Color.WithAlpha(fade);
+            if (shadow is not null) shadow.Color = shadow.Color.WithAlpha(ShadowAlpha * fade);
+        }
     }
 }

@@ -89,6 +89,8 @@ public sealed class TouchPadWeapon : Component, IFireModeController
 
     // Frames already run of each shot's recoil (+0.2 for two frames and -0.1 for four, side by side).
     private readonly List<int> recoilAges = new();
+    // The cards a shot is read against, refilled per shot rather than made anew.
+    private readonly List<SceneObject> cards = new();
 
     /// <summary>Each shot's own group, climb and spread; it settles frame by frame.</summary>
     public readonly ShotSpread spread = new();
@@ -356,7 +358,8 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         }
         recoilAges.Add(0);
         var paid = (Setting.Inst?.COIN.Value ?? 0) - coinsBefore;
-        var cards = targetAnimatorList.Select(m => m.SceneObject).ToList();
+        cards.Clear();
+        foreach (var mover in targetAnimatorList) cards.Add(mover.SceneObject);
         shots.OnNext(RangeShot.Read((float)Engine.Clock.GameTime, found, hit, cards, paid));
     }
 

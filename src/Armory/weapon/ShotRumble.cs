@@ -1,4 +1,3 @@
-using System.Reactive.Linq;
 using Armory.Audio;
 using Armory.Engine.Reactive;
 using Armory.Engine.Scenes;
@@ -19,17 +18,34 @@ public sealed class ShotRumble : Component
 
     protected override void OnActivated()
     {
-        Shots(gameMode.ammo).Merge(Shots(gameMode.ammoFake))
-            .Where(_ => OrbPreferences.vibrationEnabled.Value)
-            .Subscribe(_ =>
-            {
-                Vibration.Vibrate(Milliseconds);
-                Engine.Input.Gamepad.Rumble(Strength, Milliseconds / 1000f);
-            })
-            .AddTo(this, Lifetime.WhileActive);
+        gameMode.ammo.Subscribe(new ShotWatch(this)).AddTo(this, Lifetime.WhileActive);
+        gameMode.ammoFake.Subscribe(new ShotWatch(this)).AddTo(this, Lifetime.WhileActive);
     }
 
-    // A counter that drops by one is a shot; a refill or a forced repeat is not.
-    private static IObservable<int> Shots(IObservable<int> counter) =>
-        counter.Buffer(2, 1).Where(p => p.Count == 2 && p[1] == p[0] - 1).Select(p => p[1]);
+    private void Buzz()
+    {
+        if (!OrbPreferences.vibrationEnabled.Value) return;
+        Vibration.Vibrate(Milliseconds);
+        Engine.Input.Gamepad.Rumble(Strength, Milliseconds / 1000f);
+    }
+
+    // A counter that drops by one is a shot; a refill or a forced repeat is not. It keeps the last count
+    // itself, so a shot makes no garbage.
+    private sealed class ShotWatch(ShotRumble owner) : IObserver<int>
+    {
+        private bool seen;
+        private int last;
+
+        public void OnNext(int value)
+        {
+            var shot = seen && value == last - 1;
+            seen = true;
+            last = value;
+            if (shot) owner.Buzz();
+        }
+
+        public void OnError(Exception error) { }
+
+        public void OnCompleted() { }
+    }
 }

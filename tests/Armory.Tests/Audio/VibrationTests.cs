@@ -41,6 +41,19 @@ public class VibrationTests : IDisposable
     }
 
     [Fact]
+    public void A_long_burst_keeps_the_latest_requests_and_buzzes_every_time()
+    {
+        var rumbled = 0;
+        device.Rumble = _ => rumbled++;
+        for (var i = 0; i < 1000; i++) Vibration.Vibrate(70);
+        Vibration.Vibrate(90);
+        Assert.Equal(1001, rumbled);
+        Assert.Equal(VibratorService.HistoryLength, device.History.Count);
+        Assert.Equal(90, device.History[^1].VibrateMilliseconds);
+        Assert.Equal(70, device.History[^2].VibrateMilliseconds);
+    }
+
+    [Fact]
     public void Two_engines_each_buzz_their_own_vibrator()
     {
         using var other = HeadlessHost.ForTests();

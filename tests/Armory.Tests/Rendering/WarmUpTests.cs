@@ -39,7 +39,7 @@ public class WarmUpTests
                 {
                     var shadowed = frame.ShadowLight >= 0 && item.Shadowed;
                     var variant = SurfaceShaderSet.VariantFor(item with { Shadowed = shadowed }, settings, environment);
-                    if (!warm.Covers(item.Renderer, variant)) missing.Add($"{item.Renderer.Name} ({variant})");
+                    if (!warm.Covers(item, variant)) missing.Add($"{item.Renderer.Name} ({variant})");
                     if (!atLoad.Contains(item.Renderer)) spawned.Add(item.Renderer.Name);
                 }
             for (var i = 0; i < frame.ParticleSystemCount; i++)
