@@ -48,6 +48,10 @@ public static class WindowBenchmark
 
     private static (FrameFigures Figures, (int Draws, int Triangles, int Particles) Load, string Preset, double Cpu, string Worst, string Split) RunGame(bool range, int slot, int frames, int skip, int width, int height, string? quality)
     {
+        // As the game does when its window opens.
+        var compiling = System.Diagnostics.Stopwatch.StartNew();
+        Armory.Program.StartMethodWarmUp().ContinueWith(t => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {t.Result} methods compiled ahead of play in {compiling.ElapsedMilliseconds} ms")));
         var engine = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });
         if (quality != null)
         {
