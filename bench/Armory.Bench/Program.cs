@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["floor"] = Armory.Bench.Window.FloorProgram.RunChild,
     ["soak"] = Armory.Bench.Soak.SoakBenchmark.Run,
     ["hostile"] = HostileSaves.Run,
+    ["drawlist"] = Armory.Bench.Engine.DrawListReport.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

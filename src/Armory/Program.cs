@@ -313,6 +313,7 @@ public static class Program
 
     private static int RunWindow(Options o, LogFile? logFile, GameData data)
     {
+        StartMethodWarmUp();
         var engine = new GameEngine(EngineOptionsOf(o));
         GameData.Use(engine, data);
         if (logFile != null) engine.Log.AddSink(logFile.Write);
@@ -344,6 +345,12 @@ public static class Program
         ShowCrash(o, failure, saved, logFile?.FilePath);
         return Crashed;
     }
+
+    /// <summary>The game's code, the engine's and the libraries it calls every frame, compiled before play calls them.</summary>
+    internal static Task<int> StartMethodWarmUp() => MethodWarmUp.Start([
+        typeof(Program).Assembly, typeof(GameEngine).Assembly, typeof(DesktopHost).Assembly,
+        typeof(Jitter2.World).Assembly, typeof(System.Reactive.Unit).Assembly,
+    ]);
 
     private static int RunHeadless(Options o, LogFile? logFile, GameData data)
     {

@@ -48,6 +48,10 @@ public static class WindowBenchmark
 
     private static (FrameFigures Figures, (int Draws, int Triangles, int Particles) Load, string Preset, double Cpu, string Worst, string Split) RunGame(bool range, int slot, int frames, int skip, int width, int height, string? quality)
     {
+        // As the game does when its window opens.
+        var compiling = System.Diagnostics.Stopwatch.StartNew();
+        Armory.Program.StartMethodWarmUp().ContinueWith(t => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {t.Result} methods compiled ahead of play in {compiling.ElapsedMilliseconds} ms")));
         var engine = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });
         if (quality != null)
         {
@@ -86,7 +90,7 @@ public static class WindowBenchmark
             return v[v.Count / 2];
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"engine {Median(s => s.EngineMilliseconds):0.00} ms, 3D pass {Median(s => s.SceneMilliseconds):0.00} ms, UI {Median(s => s.UiMilliseconds):0.00} ms, rest {Median(s => s.Milliseconds - s.EngineMilliseconds - s.SceneMilliseconds - s.UiMilliseconds):0.00} ms{(arguments.Contains("--split") ? "" : " (without --split the driver's drawing lands in the rest)")}");
+            $"engine {Median(s => s.EngineMilliseconds):0.00} ms, 3D pass {Median(s => s.SceneMilliseconds):0.00} ms (shadow map {Median(s => s.ShadowMilliseconds):0.00}, present {Median(s => s.PresentMilliseconds):0.00}), UI {Median(s => s.UiMilliseconds):0.00} ms, rest {Median(s => s.Milliseconds - s.EngineMilliseconds - s.SceneMilliseconds - s.UiMilliseconds):0.00} ms{(arguments.Contains("--split") ? "" : " (without --split the driver's drawing lands in the rest)")}");
     }
 
     private static string[] arguments = [];
@@ -95,7 +99,11 @@ public static class WindowBenchmark
     private static string Worst(IReadOnlyList<FrameSample> samples, int skip, FrameProfile profile) => string.Join(", ",
         samples.Select((s, i) => (s, i)).Skip(skip).Where(x => !x.s.Excluded).OrderByDescending(x => x.s.Milliseconds).Take(5)
             .Select(x => string.Create(CultureInfo.InvariantCulture,
-                $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0}{Steps(profile, x.i)}, 3D {x.s.SceneMilliseconds:0}, UI {x.s.UiMilliseconds:0}, {x.s.Bytes / 1024.0:0} KB)")));
+                $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0}{Steps(profile, x.i)}, 3D {x.s.SceneMilliseconds:0}, UI {x.s.UiMilliseconds:0}, {x.s.Bytes / 1024.0:0} KB{Hitches(x.s)})")));
+
+    // Compiling methods and collecting garbage on the main thread are said where they happened.
+    private static string Hitches(FrameSample s) => string.Create(CultureInfo.InvariantCulture,
+        $"{(s.JitMilliseconds >= 0.5 ? $", JIT {s.JitMilliseconds:0.0} ms" : "")}{(s.Collections > 0 ? $", {s.Collections} GC" : "")}");
 
     private static string Steps(FrameProfile profile, int frame) => profile.Describe(frame, 1) is { Length: > 0 } d ? $": {d}" : "";
 

@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private readonly GameEngine engine;
     private readonly DesktopOptions options;
     private readonly FrameTimer timer;
+    private readonly List<RenderTexture2D?> warmTargets = new(3);
     private bool hadFocus;
     private bool wasMinimised;
 
@@ -118,6 +119,20 @@ public sealed class DesktopHost
             var renderList = RenderList.Of(engine);
             var canvases = Armory.Engine.UI.CanvasSet.Of(engine);
             var canvasArrivals = canvases.Arrivals;
+            scene.FinishShadows = options.FinishPasses;
+            // Scaling or warping the 3D pass onto the window, timed apart when the passes are finished one by one.
+            void Present(SwirlEffect? swirl, int w, int h)
+            {
+                if (options.FinishPasses)
+                {
+                    FinishPass();
+                    timer.BeginPresent();
+                }
+                screen.Present(swirl, w, h);
+                if (!options.FinishPasses) return;
+                FinishPass();
+                timer.EndPresent();
+            }
             long frame = 0;
             while (!engine.IsShutDown)
             {
@@ -158,11 +173,22 @@ public sealed class DesktopHost
                 if (warm)
                 {
                     warm = false;
-                    scene.Warm(engine, settings);
+                    var started = System.Diagnostics.Stopwatch.GetTimestamp();
                     screen.Warm(viewWidth, viewHeight);
+                    // Every target the 3D pass may draw into under this preset: the window at full scale, the
+                    // off-screen one when scaled or while a swirl shows, depth of field's own.
+                    var scaled = viewWidth != width || viewHeight != height;
+                    warmTargets.Clear();
+                    if (!scaled) warmTargets.Add(null);
+                    if (scaled || settings.PostEffects) warmTargets.Add(screen.Target(viewWidth, viewHeight));
+                    if (settings.DepthOfField) warmTargets.Add(focus.Target(viewWidth, viewHeight));
+                    var draws = scene.Warm(engine, settings, warmTargets);
+                    if (settings.DepthOfField) focus.Apply(screen.Target(viewWidth, viewHeight), 0.1f, 100f, 10f);
                     if (settings.Bloom) bloom.Warm(width, height);
                     ui.Warm(engine);
                     canvasArrivals = canvases.Arrivals;
+                    engine.Log.Info($"Warm-up: {draws.Surfaces.Count} surface states and {draws.Particles.Count} particle states into " +
+                        $"{warmTargets.Count} targets, {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
                 }
                 // A screen built in play (an advert's overlay) gets its glyphs when it is built, not when first shown.
                 else if (canvases.Arrivals != canvasArrivals)
@@ -185,12 +211,12 @@ public sealed class DesktopHost
                     {
                         scene.Render(plan, focus.Target(viewWidth, viewHeight));
                         focus.Apply(screen.Target(viewWidth, viewHeight), plan.Near, plan.Far, plan.FocusDistance);
-                        screen.Present(swirl, width, height);
+                        Present(swirl, width, height);
                     }
                     else if (swirl != null || viewWidth != width || viewHeight != height)
                     {
                         scene.Render(plan, screen.Target(viewWidth, viewHeight));
-                        screen.Present(swirl, width, height);
+                        Present(swirl, width, height);
                     }
                     else
                     {
@@ -198,6 +224,7 @@ public sealed class DesktopHost
                     }
                     if (settings.Bloom) bloom.Apply(width, height);
                     if (options.FinishPasses) FinishPass();
+                    timer.Shadow(scene.ShadowMillisecondsLastFrame);
                     timer.EndScene();
                     timer.BeginUi();
                     ui.Render(engine, width, height);

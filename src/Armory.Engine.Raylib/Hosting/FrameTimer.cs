@@ -19,13 +19,18 @@ internal sealed class FrameTimer(int capacity = FrameTimer.DefaultCapacity)
     private long sceneBytesAtStart;
     private long sceneBytes;
     private long sceneStart, uiStart;
-    private double sceneMs, uiMs;
+    private double sceneMs, uiMs, shadowMs, presentMs;
+    private long presentStart;
+    private TimeSpan jitAtStart;
+    private int collectionsAtStart;
 
     public IReadOnlyList<FrameSample> Samples => samples;
 
     public void Begin()
     {
         bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+        jitAtStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        collectionsAtStart = GC.CollectionCount(0);
         start = Stopwatch.GetTimestamp();
     }
 
@@ -45,6 +50,12 @@ internal sealed class FrameTimer(int capacity = FrameTimer.DefaultCapacity)
         sceneMs = Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
     }
 
+    public void Shadow(double ms) => shadowMs = ms;
+
+    public void BeginPresent() => presentStart = Stopwatch.GetTimestamp();
+
+    public void EndPresent() => presentMs += Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+
     public void BeginUi() => uiStart = Stopwatch.GetTimestamp();
 
     public void EndUi() => uiMs = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
@@ -54,8 +65,11 @@ internal sealed class FrameTimer(int capacity = FrameTimer.DefaultCapacity)
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         // Full: the older half goes, so that the list never grows (and never allocates) in play.
         if (samples.Count == samples.Capacity) samples.RemoveRange(0, samples.Count / 2);
-        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes, sceneMs, uiMs));
+        samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes, sceneMs, uiMs, shadowMs, presentMs,
+            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitAtStart).TotalMilliseconds, GC.CollectionCount(0) - collectionsAtStart));
         engineMs = 0;
+        shadowMs = 0;
+        presentMs = 0;
         sceneBytes = 0;
         sceneMs = 0;
         uiMs = 0;

@@ -26,6 +26,28 @@ internal sealed class ParticleRenderer
     /// <summary>Uploads a system's texture before its first burst.</summary>
     public void Warm(ParticleSystem ps) => cache.Texture(ps.Texture ?? softDot);
 
+    /// <summary>One quad in a system's texture and blending, as <see cref="Draw"/> puts the driver, for it to build that state.</summary>
+    public void WarmDraw(ParticleSystem ps)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginBlendMode(ps.Blend == Armory.Engine.Rendering.BlendMode.Alpha ? Raylib_cs.BlendMode.Alpha : Raylib_cs.BlendMode.Additive);
+        Rlgl.SetTexture(cache.Texture(ps.Texture ?? softDot).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4f(1, 1, 1, 1);
+        Corner(new Vector3(-1, -1, -5), 0, 0);
+        Corner(new Vector3(1, -1, -5), 1, 0);
+        Corner(new Vector3(1, 1, -5), 1, 1);
+        Corner(new Vector3(-1, 1, -5), 0, 1);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     public void Draw(RenderFrame frame)
     {
         DrawnLastFrame = 0;

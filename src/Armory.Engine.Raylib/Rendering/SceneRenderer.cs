@@ -36,26 +36,104 @@ internal sealed class SceneRenderer : IDisposable
     public int TrianglesLastFrame { get; private set; }
     public int ParticlesLastFrame => particles.DrawnLastFrame;
 
+    /// <summary>The shadow map waits for the driver to finish it, so that its time can be told apart (benchmarks only).</summary>
+    public bool FinishShadows { get; set; }
+    /// <summary>Wall time of the last shadow map, measured with <see cref="FinishShadows"/>.</summary>
+    public double ShadowMillisecondsLastFrame { get; private set; }
+
     /// <summary>
     /// Makes ready before a scene's first frame everything its draws will ask for: the preset's shader
-    /// variants and shadow map, and the GPU copies of every mesh and texture of the scene's renderers and
+    /// variants and shadow map, the GPU copies of every mesh and texture of the scene's renderers and
     /// particle systems, inactive ones and templates included (the range behind the bench, bullet holes,
-    /// shells), so that no switch or first shot uploads or compiles.
+    /// shells), and one small draw of every distinct state they can be drawn in into each of the given
+    /// targets (null: the window), so that no switch or first shot uploads or compiles.
     /// </summary>
-    public void Warm(GameEngine engine, QualitySettings quality)
+    public WarmDraws Warm(GameEngine engine, QualitySettings quality, IReadOnlyList<RenderTexture2D?> targets)
     {
         shaders.Warm(quality);
-        Shadows(quality);
+        var shadowPass = Shadows(quality);
         foreach (var c in engine.Objects.OfExactType(typeof(MeshRenderer)))
         {
             var r = (MeshRenderer)c;
             if (r.IsDestroyed) continue;
             cache.Mesh(r.Mesh);
+            if (quality.SimpleMeshes && r.Mesh?.Simpler is { } simpler) cache.Mesh(simpler);
             cache.Texture(r.Material.MainTexture);
         }
-        if (quality.Reflections && RenderList.Of(engine).Ambient?.Environment is { } environment) cache.Environment(environment);
+        var environment = quality.Reflections ? RenderList.Of(engine).Ambient?.Environment : null;
+        if (environment != null) cache.Environment(environment);
         foreach (var c in engine.Objects.OfExactType(typeof(ParticleSystem)))
             particles.Warm((ParticleSystem)c);
+        var draws = WarmDraws.Of(engine, quality);
+        foreach (var target in targets) WarmInto(target, draws, shadowPass is { Ready: true } ? shadowPass : null, environment);
+        return draws;
+    }
+
+    // The driver builds its pixel code per state on a state's first draw, wherever it lands: a corner of the
+    // target is enough, and the frame that follows draws over it.
+    private const int WarmSize = 8;
+
+    private void WarmInto(RenderTexture2D? target, WarmDraws draws, ShadowPass? shadowPass, EnvironmentMap? environment)
+    {
+        if (target is { } t) RL.BeginTextureMode(t);
+        Rlgl.Viewport(0, 0, WarmSize, WarmSize);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, WarmSize, WarmSize);
+        Rlgl.ClearScreenBuffers();
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(WarmProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        foreach (var (renderer, drawn, variant) in draws.Surfaces)
+        {
+            if (variant.ShadowTaps > 0 && shadowPass == null) continue;
+            if (cache.Mesh(drawn) is not { } mesh) continue;
+            var material = renderer.Material;
+            var shader = shaders.Get(variant);
+            if (variant.ShadowTaps > 0) shader.SetShadow(0.85f, Matrix4x4.Identity, shadowPass!.DepthTexture);
+            if (variant.Reflections && environment != null) shader.SetEnvironment(cache.Environment(environment), environment.LevelCount);
+            shader.SetMaterial(material, cache.Texture(material.MainTexture), material.IsDecal ? 0.002f : 0f);
+            if (material.IsTransparent)
+            {
+                Rlgl.DisableDepthMask();
+                RL.BeginBlendMode(material.Blend == Armory.Engine.Rendering.BlendMode.Additive
+                    ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+            if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(1);
+            }
+            var model = RlMatrix.Model(InView(drawn), out _);
+            foreach (var part in mesh.Parts) RL.DrawMesh(part, shader.Material, model);
+            if (material.IsTransparent)
+            {
+                RL.EndBlendMode();
+                Rlgl.EnableDepthMask();
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        foreach (var ps in draws.Particles) particles.WarmDraw(ps);
+        RL.EndMode3D();
+        Rlgl.DisableScissorTest();
+        if (target != null) RL.EndTextureMode();
+        else Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    // Eye space straight ahead: x and y from -1 to 1, depth from 0.1 to 10 (Raylib's layout).
+    private static readonly Matrix4x4 WarmProjection = new(
+        1, 0, 0, 0,
+        0, 1, 0, 0,
+        0, 0, -2 / 9.9f, -10.1f / 9.9f,
+        0, 0, 0, 1);
+
+    /// <summary>A mesh's bounds moved to the middle of the warm view and scaled to fill it.</summary>
+    private static Matrix4x4 InView(Armory.Engine.Rendering.Mesh mesh)
+    {
+        var (center, radius) = mesh.BoundingSphere;
+        return Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(1 / MathF.Max(radius, 1e-4f))
+            * Matrix4x4.CreateTranslation(0, 0, -5);
     }
 
     /// <summary>Clears with the camera's background and draws the frame into the window or a render texture.</summary>
@@ -116,9 +194,14 @@ internal sealed class SceneRenderer : IDisposable
     private void RenderShadows(RenderFrame frame)
     {
         shadowsDrawn = false;
+        ShadowMillisecondsLastFrame = 0;
         if (frame.ShadowLight < 0 || Shadows(frame.Quality) is not { Ready: true } pass) return;
+        var start = FinishShadows ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         pass.Render(frame.Lights[frame.ShadowLight].Direction, frame.ShadowFocus, frame.ShadowRadius, frame.ShadowCasters, cache);
         shadowsDrawn = true;
+        if (!FinishShadows) return;
+        GlDriver.Finish();
+        ShadowMillisecondsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private int Draw(RenderFrame frame, in DrawItem item, QualitySettings quality)

@@ -23,11 +23,25 @@ internal sealed class ScreenPass : IDisposable
         return (Math.Max(1, (int)MathF.Round(width * s)), Math.Max(1, (int)MathF.Round(height * s)));
     }
 
-    /// <summary>Builds the swirl shader and a target of the size the next frames need, before they need it.</summary>
+    /// <summary>
+    /// Builds the swirl shader and a target of the size the next frames need, before they need it, and draws
+    /// a corner of the window through the swirl once, so that the driver has built that state too.
+    /// </summary>
     public void Warm(int width, int height)
     {
         LoadShader();
         Target(width, height);
+        RL.BeginShaderMode(swirl);
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 2);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(2, 2);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(2, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        RL.EndShaderMode();
     }
 
     /// <summary>The render texture the 3D pass draws into, made again when the size changes.</summary>

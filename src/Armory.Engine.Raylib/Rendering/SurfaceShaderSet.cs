@@ -19,11 +19,13 @@ internal sealed class SurfaceShaderSet : IDisposable
     }
 
     /// <summary>The variant a draw item needs under a preset, with or without an environment to reflect.</summary>
-    public SurfaceShader For(in DrawItem item, QualitySettings quality, bool environment) => item.Material.Shading switch
+    public SurfaceShader For(in DrawItem item, QualitySettings quality, bool environment) => Get(VariantFor(item, quality, environment));
+
+    public static SurfaceVariant VariantFor(in DrawItem item, QualitySettings quality, bool environment) => item.Material.Shading switch
     {
-        ShadingModel.Unlit => Get(SurfaceVariant.Unlit),
-        ShadingModel.Emissive => Get(SurfaceVariant.Emissive),
-        _ => Get(SurfaceVariant.Lit(quality, item.Shadowed, environment)),
+        ShadingModel.Unlit => SurfaceVariant.Unlit,
+        ShadingModel.Emissive => SurfaceVariant.Emissive,
+        _ => SurfaceVariant.Lit(quality, item.Shadowed, environment),
     };
 
     public void Warm(QualitySettings quality)

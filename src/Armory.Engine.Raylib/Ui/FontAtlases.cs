@@ -41,6 +41,13 @@ internal sealed class FontAtlases : IDisposable
         return font;
     }
 
+    /// <summary>The atlases built so far.</summary>
+    public IEnumerable<Raylib_cs.Texture2D> Textures()
+    {
+        foreach (var f in fonts.Values)
+            if (f is { } font) yield return font.Texture;
+    }
+
     private Font? Load(string file, int size)
     {
         if (failed.Contains(file)) return null;

@@ -25,8 +25,10 @@ internal sealed class UiPass : IDisposable
     }
 
     /// <summary>
-    /// Builds the glyph atlases that the scene's texts will ask for, shown or not yet (the range's texts
-    /// behind the bench), so that opening a screen does not rasterise a font in the middle of play.
+    /// Makes ready what the scene's screens will draw, shown or not yet (the range's texts behind the bench, an
+    /// advert's overlay): the glyph atlases their texts ask for, the GPU copies of their images (and of the
+    /// sprites their buttons swap in), and one corner draw in every way those are sampled, so that the driver
+    /// has built that state before a screen opens in the middle of play. The frame that follows draws over it.
     /// </summary>
     public void Warm(GameEngine engine)
     {
@@ -40,12 +42,65 @@ internal sealed class UiPass : IDisposable
             Warm(family.Face(text.Bold), em);
             if (text.RichText && !text.Bold && text.Value.Contains("<b>", StringComparison.Ordinal)) Warm(family.Face(true), em);
         }
+        warmTextures.Clear();
+        foreach (var c in engine.Objects.OfExactType(typeof(Armory.Engine.UI.Image)))
+            if (c is Armory.Engine.UI.Image { IsDestroyed: false } image) Add(image.Sprite?.Texture);
+        foreach (var type in (ReadOnlySpan<Type>)[typeof(Button), typeof(Toggle)])
+            foreach (var c in engine.Objects.OfExactType(type))
+                if (c is Selectable { IsDestroyed: false, SpriteState: var swap })
+                    foreach (var sprite in (ReadOnlySpan<Sprite?>)[swap.Highlighted, swap.Pressed, swap.Selected, swap.Disabled])
+                        if (sprite?.Texture is { } t) Add(t);
+        foreach (var atlas in fonts.Textures()) warmTextures.Add((atlas, true, false));
+        var drawn = false;
+        foreach (var (texture, smooth, repeat) in warmTextures)
+        {
+            if (!warmedStates.Add((texture.Format, IsPowerOfTwo(texture.Width), IsPowerOfTwo(texture.Height), texture.Mipmaps > 1, smooth, repeat)))
+                continue;
+            if (!drawn) Begin();
+            drawn = true;
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 0);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 2);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(2, 2);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(2, 0);
+            Rlgl.End();
+            // One state per draw: the batch would otherwise hold them all in one submission.
+            Rlgl.DrawRenderBatchActive();
+        }
+        if (drawn) End();
     }
+
+    private readonly List<(Raylib_cs.Texture2D Texture, bool Smooth, bool Repeat)> warmTextures = new();
+    // The ways of sampling the driver has been shown, for the whole run: it keeps what it built. Format,
+    // power-of-two sides, mipmaps, filtering and wrapping each change its texture fetch.
+    private readonly HashSet<(PixelFormat, bool, bool, bool, bool, bool)> warmedStates = new();
+
+    private void Add(Armory.Engine.Rendering.Texture2D? texture) =>
+        warmTextures.Add((cache.Texture(texture), texture?.Smooth ?? false, texture?.Repeat ?? false));
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 
     private void Warm(Armory.Engine.UI.Fonts.FontFace face, float em)
     {
         if (face.File == null || face.UnitsPerEm <= 0) return;
         fonts.Get(face.File, (face.Ascender - face.Descender) * em / face.UnitsPerEm);
+    }
+
+    private static void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        RL.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Render(GameEngine engine, int width, int height)
@@ -59,9 +114,7 @@ internal sealed class UiPass : IDisposable
         if (commands.Count == 0) return;
         screenHeight = height;
         currentClip = UiRect.Infinite;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        Begin();
         // By index: an interface enumerator here would be garbage every frame.
         for (var i = 0; i < commands.Count; i++)
         {
@@ -70,11 +123,8 @@ internal sealed class UiPass : IDisposable
             if (cmd.Kind == UiDrawKind.Quad) DrawQuad(cmd);
             else DrawGlyph(cmd);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
         Rlgl.DisableScissorTest();
-        RL.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
+        End();
     }
 
     private void SetClip(UiRect clip)

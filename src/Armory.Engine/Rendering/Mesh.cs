@@ -29,6 +29,11 @@ public sealed class Mesh
     /// <summary>Optional per-vertex wear, 0 as made .. 1 bare metal (exposed edges); shown where reflections are drawn.</summary>
     public float[]? Wear { get; set; }
     public int[] Indices { get; set; } = [];
+    /// <summary>
+    /// The same shape cut with fewer triangles, drawn (and cast into the shadow map) where the preset asks
+    /// for <see cref="QualitySettings.SimpleMeshes"/>; culling and light choice keep this mesh's bounds.
+    /// </summary>
+    public Mesh? Simpler { get; set; }
     public int Version { get; private set; }
     public object? DeviceHandle { get; set; }
 

@@ -19,7 +19,8 @@ public sealed record QualitySettings(QualityPreset Preset, int Msaa, int LightsP
     /// <summary>The most lights one object is ever shaded with; the lit shaders are built for this many.</summary>
     public const int MaxLightsPerObject = 8;
 
-    public static readonly QualitySettings Low = new(QualityPreset.Low, Msaa: 0, LightsPerObject: 3, ShadowMapSize: 1024, ShadowTaps: 1, RenderScale: 0.5f, PostEffects: true);
+    public static readonly QualitySettings Low = new(QualityPreset.Low, Msaa: 0, LightsPerObject: 3, ShadowMapSize: 1024, ShadowTaps: 1, RenderScale: 0.5f, PostEffects: true)
+        { SimpleMeshes = true };
     public static readonly QualitySettings Medium = new(QualityPreset.Medium, Msaa: 0, LightsPerObject: 4, ShadowMapSize: 1024, ShadowTaps: 4, RenderScale: 1f, PostEffects: true)
         { Reflections = true };
     public static readonly QualitySettings High = new(QualityPreset.High, Msaa: 4, LightsPerObject: 8, ShadowMapSize: 2048, ShadowTaps: 4, RenderScale: 1f, PostEffects: true)
@@ -40,6 +41,12 @@ public sealed record QualitySettings(QualityPreset Preset, int Msaa, int LightsP
 
     /// <summary>Lit surfaces reflect the scene's environment, blurred by their roughness, and steel shows wear on its edges.</summary>
     public bool Reflections { get; init; }
+
+    /// <summary>
+    /// Meshes that carry a <see cref="Mesh.Simpler"/> stand-in (spent cases, the room's dressing) are drawn with it:
+    /// a software rasteriser pays for every triangle on one thread, however small it is on screen.
+    /// </summary>
+    public bool SimpleMeshes { get; init; }
 
     /// <summary>Bright light (flashes, the laser, lamps) bleeds a glow into the pixels around it.</summary>
     public bool Bloom { get; init; }

@@ -149,6 +149,7 @@ public sealed class RenderFrame
     {
         var cone = new ViewCone(Eye, Rotation, FieldOfView, Aspect, Near, Far);
         var shadows = ShadowLight >= 0;
+        var simple = Quality.SimpleMeshes;
         var live = list.Renderers;
         for (var i = 0; i < live.Count; i++)
         {
@@ -160,7 +161,8 @@ public sealed class RenderFrame
             var scale = r.Transform.LossyScale;
             var radius = localRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             var material = r.Material;
-            var item = new DrawItem(r, mesh, world, center, radius, Vector3.Dot(center - Eye, Forward), 0, 0, 0, Vector3.Zero, false);
+            var drawn = simple && mesh.Simpler is { VertexCount: > 0 } simpler ? simpler : mesh;
+            var item = new DrawItem(r, drawn, world, center, radius, Vector3.Dot(center - Eye, Forward), 0, 0, 0, Vector3.Zero, false);
             if (shadows && r.CastShadows && !material.IsTransparent && material.Shading == ShadingModel.Lit) candidates.Add(item);
             if (!cone.Sees(center, radius)) continue;
             (material.IsTransparent ? transparent : opaque).Add(item);

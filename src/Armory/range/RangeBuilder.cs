@@ -242,6 +242,7 @@ public static class RangeBuilder
             lamp.Transform.LocalPosition = pos;
             var r = lamp.AddComponent<MeshRenderer>();
             r.Mesh = new MeshBuilder().AddSphere(Vector3.Zero, 0.9f, 16, 10).ToMesh("lamp");
+            r.Mesh.Simpler = new MeshBuilder { Detail = 0.5f }.AddSphere(Vector3.Zero, 0.9f, 16, 10).ToMesh("lamp_simpler");
             r.Material = Emissive("lamp", data.materialLightColor[1], 2.2f);
             r.CastShadows = false;
             var light = lamp.AddComponent<Light>();

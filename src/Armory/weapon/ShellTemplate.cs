@@ -34,26 +34,33 @@ internal static class ShellTemplate
         return shell;
     }
 
-    private static void Case(SceneObject shell, string name, Material brass, float radius, float length, float neck)
+    private static MeshBuilder CaseMesh(MeshBuilder mesh, float radius, float length, float neck, bool rim)
     {
-        var obj = shell.CreateChild(name);
-        obj.Layer = Layer;
-        var mesh = new MeshBuilder();
         var half = length / 2;
+        var inner = rim;
         if (neck > 0)
         {
             var shoulder = half - neck;
-            mesh.AddCylinder(new Vector3(0, 0, -half), new Vector3(0, 0, shoulder - 0.06f), radius, 12);
-            mesh.AddCylinder(new Vector3(0, 0, shoulder - 0.06f), new Vector3(0, 0, shoulder + 0.04f), radius, radius * 0.65f, 12);
-            mesh.AddCylinder(new Vector3(0, 0, shoulder + 0.04f), new Vector3(0, 0, half), radius * 0.6f, 12);
+            mesh.AddCylinder(new Vector3(0, 0, -half), new Vector3(0, 0, shoulder - 0.06f), radius, radius, 12, true, inner);
+            mesh.AddCylinder(new Vector3(0, 0, shoulder - 0.06f), new Vector3(0, 0, shoulder + 0.04f), radius, radius * 0.65f, 12, inner, inner);
+            mesh.AddCylinder(new Vector3(0, 0, shoulder + 0.04f), new Vector3(0, 0, half), radius * 0.6f, radius * 0.6f, 12, inner, true);
         }
         else
         {
             mesh.AddCylinder(new Vector3(0, 0, -half), new Vector3(0, 0, half), radius, 12);
         }
-        mesh.AddCylinder(new Vector3(0, 0, -half - 0.02f), new Vector3(0, 0, -half + 0.03f), radius * 1.05f, 12);
+        if (rim) mesh.AddCylinder(new Vector3(0, 0, -half - 0.02f), new Vector3(0, 0, -half + 0.03f), radius * 1.05f, 12);
+        return mesh;
+    }
+
+    private static void Case(SceneObject shell, string name, Material brass, float radius, float length, float neck)
+    {
+        var obj = shell.CreateChild(name);
+        obj.Layer = Layer;
         var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh.ToMesh(name);
+        r.Mesh = CaseMesh(new MeshBuilder(), radius, length, neck, rim: true).ToMesh(name);
+        // The stand-in: six sides, no rim, no hidden inner caps; a case is a few pixels long wherever it flies.
+        r.Mesh.Simpler = CaseMesh(new MeshBuilder { Detail = 0.5f }, radius, length, neck, rim: false).ToMesh(name + "_simpler");
         r.Material = brass;
         r.CastShadows = false;
         var collider = obj.AddComponent<BoxCollider>();

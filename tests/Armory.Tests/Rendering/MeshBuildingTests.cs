@@ -74,6 +74,44 @@ public class MeshBuildingTests
         if (!float.IsNaN(volume)) Assert.InRange(v, volume * 0.97f, volume * 1.001f);
     }
 
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void At_half_detail_primitives_stay_closed_and_outward_in_the_same_box_with_fewer_triangles(string name, Func<MeshBuilder> make, float volume)
+    {
+        _ = volume;
+        var full = make();
+        var rebuilt = Rebuild(name, new MeshBuilder { Detail = 0.5f });
+        if (rebuilt == null) return;
+        MeshCheck.AssertClosed(rebuilt);
+        MeshCheck.AssertNormalsAgreeWithWinding(rebuilt);
+        Assert.True(MeshCheck.SignedVolume(rebuilt) > 0, $"{name}: faces point inward");
+        Assert.True(rebuilt.TriangleCount < full.TriangleCount || full.TriangleCount == 12, $"{name}: {rebuilt.TriangleCount} of {full.TriangleCount}");
+        var (fullMin, fullMax) = full.Bounds;
+        var (min, max) = rebuilt.Bounds;
+        Assert.True(Vector3.Distance(fullMin, min) < 0.2f && Vector3.Distance(fullMax, max) < 0.2f, $"{name}: {min}..{max} against {fullMin}..{fullMax}");
+    }
+
+    // The same shapes as Solids, appended to a builder set to a lower detail.
+    private static MeshBuilder? Rebuild(string name, MeshBuilder b) => name switch
+    {
+        "box" => b.AddBox(Vector3.Zero, new Vector3(2, 1, 3)),
+        "bevelled box" => b.AddBox(new Vector3(1, 2, 3), new Vector3(2, 1, 3), 0.1f),
+        "cylinder along x" => b.AddCylinder(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), 0.5f, 24),
+        "cone along -y" => b.AddCylinder(new Vector3(0, 1, 0), new Vector3(0, -1, 0), 0.5f, 0.2f, 24),
+        "tube along z" => b.AddTube(Vector3.Zero, new Vector3(0, 0, 2), 0.5f, 0.3f, 24),
+        "sphere" => b.AddSphere(Vector3.One, 1f, 24, 16),
+        _ => null,
+    };
+
+    [Fact]
+    public void Full_detail_cuts_exactly_what_was_asked_and_lower_detail_never_below_five_sides()
+    {
+        Assert.Equal(new MeshBuilder().AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 7).TriangleCount, 7 * 4);
+        Assert.Equal(new MeshBuilder { Detail = 0.5f }.AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 7).TriangleCount, 5 * 4);
+        Assert.Equal(new MeshBuilder { Detail = 0.5f }.AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 4).TriangleCount, 4 * 4);
+        Assert.Equal(new MeshBuilder { Detail = 0.5f }.AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 20).TriangleCount, 10 * 4);
+    }
+
     [Fact]
     public void MergeTransformAndNormalRecomputeKeepTheSolid()
     {

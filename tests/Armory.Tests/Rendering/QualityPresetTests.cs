@@ -25,6 +25,7 @@ public class QualityPresetTests
         Assert.Equal(preset, q.Preset);
         Assert.Equal((msaa, lights, shadowMap, taps, scale), (q.Msaa, q.LightsPerObject, q.ShadowMapSize, q.ShadowTaps, q.RenderScale));
         Assert.True(q.PostEffects);
+        Assert.Equal(preset == QualityPreset.Low, q.SimpleMeshes);
         Assert.InRange(q.LightsPerObject, 1, QualitySettings.MaxLightsPerObject);
     }
 

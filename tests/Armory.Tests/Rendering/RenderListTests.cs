@@ -137,6 +137,33 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Low_draws_and_casts_the_simpler_stand_in_where_a_mesh_has_one_but_culls_by_the_full_mesh()
+    {
+        var (host, list, scene) = Stage();
+        using var _ = host;
+        scene.CreateObject("camera").AddComponent<Camera>();
+        var sun = scene.CreateObject("sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        var full = new MeshBuilder().AddSphere(Vector3.Zero, 0.5f, 16, 10).ToMesh("lamp");
+        // A stand-in smaller than its model: were it used for culling, the edge case below would drop out.
+        full.Simpler = new MeshBuilder().AddSphere(Vector3.Zero, 0.1f, 6, 4).ToMesh("lamp_simpler");
+        var lamp = Renderer(scene.CreateObject("lamp"), new Vector3(0, 0, 4));
+        lamp.Mesh = full;
+        var edge = Renderer(scene.CreateObject("edge"), new Vector3(4.5f, 0, 4));
+        edge.Mesh = full;
+        var plain = Renderer(scene.CreateObject("plain"), new Vector3(0.5f, 0, 5));
+
+        var high = list.Prepare(16 / 9f, QualitySettings.High);
+        Assert.All(high.Opaque, i => Assert.Same(i.Renderer.Mesh, i.Mesh));
+        var low = list.Prepare(16 / 9f, QualitySettings.Low);
+        Assert.Equal(3, low.Opaque.Count);
+        Assert.Equal([full.Simpler, full.Simpler, Ball], low.Opaque.OrderBy(i => i.Renderer == plain).Select(i => i.Mesh));
+        Assert.All(low.ShadowCasters, c => Assert.NotSame(full, c.Mesh));
+        Assert.Contains(low.ShadowCasters, c => c.Mesh == full.Simpler);
+        Assert.All(low.Opaque, i => Assert.Equal(i.Renderer.Mesh!.BoundingSphere.Radius, i.Radius, 3));
+    }
+
+    [Fact]
     public void A_steady_frame_plan_allocates_nothing()
     {
         var (host, list, scene) = Stage();

@@ -27,6 +27,25 @@ public class ShellAndDecalTests
     }
 
     [Fact]
+    public void Ejected_cases_carry_closed_stand_ins_of_the_same_length_at_a_fraction_of_the_triangles()
+    {
+        using var host = HeadlessHost.ForTests();
+        host.Engine.Scenes.Register(0, "s", _ => { });
+        var template = Armory.Weapon.ShellTemplate.Build(host.Engine.Scenes.LoadScene(0));
+        foreach (var name in new[] { "shell_handgun_2", "shell_rifle_2" })
+        {
+            var mesh = template.FindDeep(name)!.GetComponent<MeshRenderer>()!.Mesh!;
+            var simpler = mesh.Simpler!;
+            Assert.True(simpler.TriangleCount * 3 < mesh.TriangleCount, $"{name}: {simpler.TriangleCount} of {mesh.TriangleCount}");
+            var (min, max) = mesh.Bounds;
+            var (smin, smax) = simpler.Bounds;
+            // The full case's rim stands a little proud at the base; the stand-in has none.
+            Assert.InRange(smax.Z - smin.Z, (max.Z - min.Z) * 0.9f, max.Z - min.Z);
+            Assert.InRange(smax.X, max.X * 0.8f, max.X);
+        }
+    }
+
+    [Fact]
     public void DecalsAreOpaqueInTheMiddleAndClearAtTheEdge()
     {
         var decals = new DecalTextures();

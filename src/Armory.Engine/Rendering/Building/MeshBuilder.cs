@@ -27,6 +27,16 @@ public sealed class MeshBuilder
     /// <summary>Colour given to vertices added from now on (stored only once any vertex gets a non-white one).</summary>
     public Color VertexColor { get; set; } = Color.White;
 
+    /// <summary>
+    /// How finely round shapes are cut from now on: the share of their segments (1 as asked), and below 1
+    /// boxes lose their chamfers. A model built again at a lower detail is its <see cref="Mesh.Simpler"/> stand-in.
+    /// </summary>
+    public float Detail { get; set; } = 1f;
+
+    /// <summary>The segments a round shape asked for, at this detail: cut down, never below <paramref name="least"/> (or what was asked, if fewer).</summary>
+    public int Segments(int asked, int least) =>
+        Detail >= 1f ? asked : Math.Max(Math.Min(least, asked), (int)MathF.Round(asked * Detail));
+
     /// <summary>Outward unit normal of a triangle wound counter-clockwise seen from outside.</summary>
     public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
     {

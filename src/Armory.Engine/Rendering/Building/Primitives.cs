@@ -9,7 +9,7 @@ public static class Primitives
     public static MeshBuilder AddBox(this MeshBuilder b, Vector3 center, Vector3 size, float bevel = 0f, float uvScale = 1f)
     {
         var h = size / 2f;
-        var bv = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.95f);
+        var bv = b.Detail < 1f ? 0f : Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.95f);
         Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
         float Half(int i) => i == 0 ? h.X : i == 1 ? h.Y : h.Z;
 
@@ -63,7 +63,7 @@ public static class Primitives
     public static MeshBuilder AddCylinder(this MeshBuilder b, Vector3 start, Vector3 end, float radiusStart, float radiusEnd,
         int segments = 16, bool capStart = true, bool capEnd = true, float uvScale = 1f)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, b.Segments(segments, 5));
         var (axis, u, v, length) = Frame(start, end);
         var slope = (radiusStart - radiusEnd) / MathF.Max(length, 1e-6f);
         var ring0 = new int[segments + 1];
@@ -83,8 +83,8 @@ public static class Primitives
             var mid = Vector3.Normalize(u * MathF.Cos((i + 0.5f) * MathF.Tau / segments) + v * MathF.Sin((i + 0.5f) * MathF.Tau / segments));
             b.AddOrientedQuad(ring0[i], ring0[i + 1], ring1[i + 1], ring1[i], mid);
         }
-        if (capStart && radiusStart > 0) b.AddDisc(start, -axis, u, v, radiusStart, 0f, segments, uvScale);
-        if (capEnd && radiusEnd > 0) b.AddDisc(end, axis, u, v, radiusEnd, 0f, segments, uvScale);
+        if (capStart && radiusStart > 0) b.Disc(start, -axis, u, v, radiusStart, 0f, segments, uvScale);
+        if (capEnd && radiusEnd > 0) b.Disc(end, axis, u, v, radiusEnd, 0f, segments, uvScale);
         return b;
     }
 
@@ -96,7 +96,7 @@ public static class Primitives
     public static MeshBuilder AddTube(this MeshBuilder b, Vector3 start, Vector3 end, float outerRadius, float innerRadius,
         int segments = 16, bool capStart = true, bool capEnd = true, float uvScale = 1f)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, b.Segments(segments, 5));
         var (axis, u, v, length) = Frame(start, end);
         foreach (var (radius, sign) in new[] { (outerRadius, 1f), (innerRadius, -1f) })
         {
@@ -116,14 +116,19 @@ public static class Primitives
                 b.AddOrientedQuad(ring0[i], ring0[i + 1], ring1[i + 1], ring1[i], mid * sign);
             }
         }
-        if (capStart) b.AddDisc(start, -axis, u, v, outerRadius, innerRadius, segments, uvScale);
-        if (capEnd) b.AddDisc(end, axis, u, v, outerRadius, innerRadius, segments, uvScale);
+        if (capStart) b.Disc(start, -axis, u, v, outerRadius, innerRadius, segments, uvScale);
+        if (capEnd) b.Disc(end, axis, u, v, outerRadius, innerRadius, segments, uvScale);
         return b;
     }
 
     /// <summary>A flat disc or ring facing <paramref name="normal"/>.</summary>
     public static MeshBuilder AddDisc(this MeshBuilder b, Vector3 center, Vector3 normal, Vector3 u, Vector3 v,
-        float outerRadius, float innerRadius, int segments, float uvScale = 1f)
+        float outerRadius, float innerRadius, int segments, float uvScale = 1f) =>
+        b.Disc(center, normal, u, v, outerRadius, innerRadius, Math.Max(3, b.Segments(segments, 5)), uvScale);
+
+    // A cylinder's or tube's end takes the segments already cut for its walls.
+    private static MeshBuilder Disc(this MeshBuilder b, Vector3 center, Vector3 normal, Vector3 u, Vector3 v,
+        float outerRadius, float innerRadius, int segments, float uvScale)
     {
         Vector2 Uv(Vector3 p) => new Vector2(Vector3.Dot(p - center, u), Vector3.Dot(p - center, v)) * uvScale + new Vector2(0.5f);
         if (innerRadius <= 0f)
@@ -160,8 +165,8 @@ public static class Primitives
         Vector3? scale = null)
     {
         var s = scale ?? Vector3.One;
-        segments = Math.Max(3, segments);
-        rings = Math.Max(2, rings);
+        segments = Math.Max(3, b.Segments(segments, 5));
+        rings = b.Segments(rings, 3) is var r0 && r0 < 2 ? 2 : Math.Max(2, b.Detail >= 1f ? rings : r0);
         var start = b.VertexCount;
         for (var r = 0; r <= rings; r++)
         {

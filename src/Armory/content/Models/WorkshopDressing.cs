@@ -20,11 +20,11 @@ internal static class WorkshopDressing
     public static void Build(SceneObject root, Texture2D wood)
     {
         var t = Textures.Of(root.Engine);
-        Mesh(root, "pegboard_tools", Tools(), new Material { Name = "tools", MainTexture = t.Worn, Smoothness = 0.55f, Metallic = 0.5f });
-        Mesh(root, "shelf_unit", Shelves(), new Material { Name = "shelf", MainTexture = wood, Smoothness = 0.25f, Tiling = new Vector2(0.05f, 0.05f) });
-        Mesh(root, "shelf_stock", Stock(), new Material { Name = "stock", MainTexture = t.Worn, Smoothness = 0.3f, Metallic = 0.2f });
-        Mesh(root, "work_lamp", Lamp(), new Material { Name = "lamp", MainTexture = t.Worn, Smoothness = 0.6f, Metallic = 0.6f });
-        Mesh(root, "lamp_bulb", new MeshBuilder().AddSphere(LampBulb, 0.9f, 12, 8), new Material
+        Mesh(root, "pegboard_tools", Tools, new Material { Name = "tools", MainTexture = t.Worn, Smoothness = 0.55f, Metallic = 0.5f });
+        Mesh(root, "shelf_unit", Shelves, new Material { Name = "shelf", MainTexture = wood, Smoothness = 0.25f, Tiling = new Vector2(0.05f, 0.05f) });
+        Mesh(root, "shelf_stock", Stock, new Material { Name = "stock", MainTexture = t.Worn, Smoothness = 0.3f, Metallic = 0.2f });
+        Mesh(root, "work_lamp", Lamp, new Material { Name = "lamp", MainTexture = t.Worn, Smoothness = 0.6f, Metallic = 0.6f });
+        Mesh(root, "lamp_bulb", b => b.AddSphere(LampBulb, 0.9f, 12, 8), new Material
         {
             Name = "lamp_bulb", MainTexture = t.White, Color = Color.Hex("#ffe2b0"), Shading = ShadingModel.Emissive, Emission = 2.5f,
         }, shadows: false);
@@ -33,9 +33,8 @@ internal static class WorkshopDressing
     /// <summary>Where the clamp lamp's bulb hangs: over the far edge of the mat, aimed at the weapon.</summary>
     public static readonly Vector3 LampBulb = new(12, 40, -6);
 
-    private static MeshBuilder Tools()
+    private static MeshBuilder Tools(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         var red = Color.Hex("#b3322b");
         var yellow = Color.Hex("#d9a62e");
         var steel = Color.Hex("#b9bec4");
@@ -112,9 +111,9 @@ internal static class WorkshopDressing
     }
 
     // A steel shelf unit against the same wall, left of the pegboard as the start view sees it.
-    private static MeshBuilder Shelves()
+    private static MeshBuilder Shelves(MeshBuilder b)
     {
-        var b = new MeshBuilder { VertexColor = Color.Hex("#8c8f94") };
+        b.VertexColor = Color.Hex("#8c8f94");
         const float x0 = -92f;
         const float depth = 10f;
         var floor = Workshop.FloorY;
@@ -128,9 +127,8 @@ internal static class WorkshopDressing
     }
 
     // Boxes, ammunition cans and jars on the shelf unit, each a little different.
-    private static MeshBuilder Stock()
+    private static MeshBuilder Stock(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         var palette = new[] { Color.Hex("#b08a5a"), Color.Hex("#4d5a3a"), Color.Hex("#5b6570"), Color.Hex("#9c3b2e"), Color.Hex("#c9b27c") };
         var floor = Workshop.FloorY;
         for (var shelf = 0; shelf < 4; shelf++)
@@ -157,9 +155,9 @@ internal static class WorkshopDressing
     }
 
     // A clamp lamp: a clamp on the bench's far edge, an arm up and over, and a shade around the bulb.
-    private static MeshBuilder Lamp()
+    private static MeshBuilder Lamp(MeshBuilder b)
     {
-        var b = new MeshBuilder { VertexColor = Color.Hex("#2b2f35") };
+        b.VertexColor = Color.Hex("#2b2f35");
         var clamp = new Vector3(14.5f, 0, -34);
         b.AddBox(clamp + new Vector3(0, 0.6f, 0), new Vector3(2.5f, 1.6f, 3f), 0.2f);
         var elbow = new Vector3(14.5f, 34, -26);
@@ -174,10 +172,12 @@ internal static class WorkshopDressing
         return b;
     }
 
-    private static void Mesh(SceneObject root, string name, MeshBuilder mesh, Material material, bool shadows = true)
+    /// <summary>One group as a renderer; the group is built twice, the second time at half the detail as its stand-in.</summary>
+    private static void Mesh(SceneObject root, string name, Func<MeshBuilder, MeshBuilder> build, Material material, bool shadows = true)
     {
         var r = root.CreateChild(name).AddComponent<MeshRenderer>();
-        r.Mesh = mesh.ToMesh(name);
+        r.Mesh = build(new MeshBuilder()).ToMesh(name);
+        r.Mesh.Simpler = build(new MeshBuilder { Detail = 0.5f }).ToMesh(name + "_simpler");
         r.Material = material;
         r.CastShadows = shadows;
     }
