@@ -16,7 +16,8 @@ using Armory.Weapon;
 /// Fire mode on the range with moving targets under continuous fire: every shot casts its ray and leaves
 /// a hole, so a few hundred holes stay alive. Headless: the game's time per frame (median, p99) and the
 /// bytes allocated per frame. Options: --slot N (default 3), --frames N (default 3600), --warmup N
-/// (default 1800, so the holes reach their steady count), --mode N (target mode, default 1). With
+/// (default 1800, so the holes reach their steady count), --mode N (target mode, default 1), --ui (also
+/// collect the UI draw list each frame, as the window does), --alloc-types (what the garbage is made of). With
 /// --window the same run is drawn in a window and the host's frame times are printed.
 /// </summary>
 public static class RangeBenchmark
@@ -39,7 +40,13 @@ public static class RangeBenchmark
         host.Frame();
         var driver = engine.Scenes.Active!.CreateObject("range_bench").AddComponent<FireDriver>();
         driver.mode = mode;
-        for (var i = 0; i < warmup; i++) host.Frame();
+        var ui = args.Contains("--ui");
+        void Frame()
+        {
+            host.Frame();
+            if (ui) Armory.Engine.UI.UiRenderer.Collect(engine);
+        }
+        for (var i = 0; i < warmup; i++) Frame();
 
         var game = engine.Objects.FindFirstInScenes<GameMode>()!;
         var times = new double[frames];
@@ -52,7 +59,7 @@ public static class RangeBenchmark
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
-            host.Frame();
+            Frame();
             times[i] = (Stopwatch.GetTimestamp() - t0) / ticks;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }

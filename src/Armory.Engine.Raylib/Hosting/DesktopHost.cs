@@ -17,7 +17,7 @@ public sealed class DesktopHost
 {
     private readonly GameEngine engine;
     private readonly DesktopOptions options;
-    private readonly FrameTimer timer = new();
+    private readonly FrameTimer timer;
     private readonly List<RenderTexture2D?> warmTargets = new(3);
     private bool hadFocus;
     private bool wasMinimised;
@@ -26,6 +26,8 @@ public sealed class DesktopHost
     {
         this.engine = engine;
         this.options = options;
+        // A run of a set number of frames keeps every one of them for its figures.
+        timer = new FrameTimer(options.Frames is { } n ? Math.Max(FrameTimer.DefaultCapacity, n + 16) : FrameTimer.DefaultCapacity);
     }
 
     /// <summary>The error that stopped the window loop, if one did; the engine has been shut down (and saved) since.</summary>
@@ -476,11 +478,15 @@ public sealed class DesktopHost
     {
         var capture = ScreenCapture.Of(engine);
         capture.HasWindow = true;
-        foreach (var r in capture.Drain())
+        // Draining makes a list: only when something was asked for.
+        if (capture.Pending.Count > 0)
         {
-            if (r.Width <= 0 || r.Height <= 0) { SaveScreenshot(r.Path); continue; }
-            // The engine counts rows from the bottom; the image from the top.
-            SaveScreenshot(r.Path, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height));
+            foreach (var r in capture.Drain())
+            {
+                if (r.Width <= 0 || r.Height <= 0) { SaveScreenshot(r.Path); continue; }
+                // The engine counts rows from the bottom; the image from the top.
+                SaveScreenshot(r.Path, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height));
+            }
         }
         var clipboard = Clipboard.Of(engine);
         if (clipboard.Version != clipboardVersion)

@@ -6,9 +6,12 @@ namespace Armory.Engine.Raylib.Hosting;
 /// Wall time and managed bytes of each frame from input to present (includes any frame-rate wait), for the
 /// frame-time readout and the window benchmark. A frame can be left out (the one that encodes a screenshot).
 /// </summary>
-internal sealed class FrameTimer
+internal sealed class FrameTimer(int capacity = FrameTimer.DefaultCapacity)
 {
-    private readonly List<FrameSample> samples = new(4096);
+    /// <summary>Frames kept when a run names no frame count: a long session keeps its latest ones.</summary>
+    public const int DefaultCapacity = 4096;
+
+    private readonly List<FrameSample> samples = new(Math.Max(2, capacity));
     private long start;
     private long bytesAtStart;
     private long engineStart;
@@ -60,6 +63,8 @@ internal sealed class FrameTimer
     public void End(bool excluded = false)
     {
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // Full: the older half goes, so that the list never grows (and never allocates) in play.
+        if (samples.Count == samples.Capacity) samples.RemoveRange(0, samples.Count / 2);
         samples.Add(new FrameSample(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, excluded, engineMs, sceneBytes, sceneMs, uiMs, shadowMs, presentMs,
             (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitAtStart).TotalMilliseconds, GC.CollectionCount(0) - collectionsAtStart));
         engineMs = 0;
@@ -72,6 +77,6 @@ internal sealed class FrameTimer
 
     public double LastMs => samples.Count == 0 ? 0 : samples[^1].Milliseconds;
 
-    /// <summary>Median, 95th and 99th percentile and worst frame, skipping the first frames and the excluded ones.</summary>
+    /// <summary>Median, 95th and 99th percentile and worst frame of the frames kept, skipping the first ones and the excluded ones.</summary>
     public string Summary(int skip = 10) => FrameFigures.Of(samples, Math.Min(skip, Math.Max(0, samples.Count - 1))).ToString();
 }

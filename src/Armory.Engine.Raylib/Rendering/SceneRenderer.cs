@@ -59,6 +59,13 @@ internal sealed class SceneRenderer : IDisposable
             cache.Mesh(r.Mesh);
             if (quality.SimpleMeshes && r.Mesh?.Simpler is { } simpler) cache.Mesh(simpler);
             cache.Texture(r.Material.MainTexture);
+            // The shadow map's welded shapes, made and uploaded now rather than at the first view that asks.
+            if (quality.SimpleMeshes && quality.Shadows && r.CastShadows && r.Mesh is { } m && !r.Material.IsTransparent && r.Material.Shading == ShadingModel.Lit)
+            {
+                var drawn = m.Simpler is { VertexCount: > 0 } s ? s : m;
+                ShadowShape.Warm(drawn);
+                foreach (var shape in ShadowShape.Kept(drawn)) cache.Mesh(shape);
+            }
         }
         var environment = quality.Reflections ? RenderList.Of(engine).Ambient?.Environment : null;
         if (environment != null) cache.Environment(environment);

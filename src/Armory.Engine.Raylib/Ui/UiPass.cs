@@ -115,8 +115,10 @@ internal sealed class UiPass : IDisposable
         screenHeight = height;
         currentClip = UiRect.Infinite;
         Begin();
-        foreach (var cmd in commands)
+        // By index: an interface enumerator here would be garbage every frame.
+        for (var i = 0; i < commands.Count; i++)
         {
+            var cmd = commands[i];
             SetClip(cmd.Clip);
             if (cmd.Kind == UiDrawKind.Quad) DrawQuad(cmd);
             else DrawGlyph(cmd);

@@ -34,7 +34,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static bool TryParseHex(string text, out Color color)
     {
         color = default;
-        var s = text.StartsWith('#') ? text[1..] : text;
+        // A span, not a substring: the banner reads its colour every frame.
+        var s = text.AsSpan();
+        if (s.StartsWith('#')) s = s[1..];
         if (s.Length != 6 && s.Length != 8) return false;
         if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
         if (s.Length == 6) v = (v << 8) | 0xff;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Core;
+using Armory.Engine.Scenes;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -230,6 +231,39 @@ public sealed class PhysicsWorld : IDisposable
         b.EnableCcd = false;
         b.MotionType = MotionType.Static;
         parked.Push(b);
+    }
+
+    /// <summary>
+    /// Readies an object that will come into play later (a pooled copy, while the scene builds): its colliders'
+    /// shapes are built and a body is kept for each rigidbody, so that its first activation makes no garbage.
+    /// </summary>
+    public void Prepare(SceneObject obj)
+    {
+        if (disposed) return;
+        var shapes = 0;
+        foreach (var c in obj.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            shapes++;
+            if (c.baseBuilt && !c.shapeDirty) continue;
+            var scale = AbsScale(c.Transform.LossyScale);
+            c.baseShape = c.BuildShape(scale);
+            c.baseBuilt = true;
+            c.placedShape = null;
+            c.builtScale = scale;
+            c.shapeDirty = false;
+        }
+        var kept = 0;
+        foreach (var r in obj.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+        {
+            if (r.prepared) continue;
+            r.prepared = true;
+            Park(world.CreateRigidBody());
+            kept++;
+        }
+        colliders.EnsureCapacity(colliders.Count + shapes);
+        dirty.EnsureCapacity(dirty.Count + shapes);
+        byShape.EnsureCapacity(byShape.Count + shapes);
+        bodies.EnsureCapacity(bodies.Count + kept);
     }
 
     internal void MarkDirty(Collider c) { if (c.world == this) dirty.Add(c); }

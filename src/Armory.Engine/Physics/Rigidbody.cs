@@ -26,6 +26,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Quaternion syncedRotation;
     [NotCopied] internal bool massDirty;
     [NotCopied] internal float thickness = float.MaxValue;
+    [NotCopied] internal bool prepared;
 
     public float Mass { get => mass; set { mass = MathF.Max(value, 1e-6f); massDirty = true; } }
 

@@ -41,7 +41,7 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServicePro
         while (budget-- > 0 && queue.TryPeek(out var item, out var prio) && prio.Due <= now)
         {
             queue.Dequeue();
-            item.Run(this);
+            item.Run(this, prio.Seq);
         }
     }
 
@@ -63,19 +63,41 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServicePro
     /// </summary>
     public IDisposable ScheduleTicks(TimeSpan first, TimeSpan period, Func<long, bool> tick)
     {
-        var item = new TickItem(Now + (first < TimeSpan.Zero ? TimeSpan.Zero : first), period < TimeSpan.Zero ? TimeSpan.Zero : period, tick);
-        Enqueue(item, item.Start);
+        var item = new TickItem(this);
+        Start(item, first, period, tick);
         return item;
+    }
+
+    /// <summary>
+    /// Runs a tick run made by <see cref="ScheduleTicks"/> here again from tick 0, cancelling what was left
+    /// of it: a run started over and over (a trigger pulled again) needs no new item.
+    /// </summary>
+    public IDisposable RestartTicks(IDisposable run, TimeSpan first, TimeSpan period, Func<long, bool> tick)
+    {
+        if (run is not TickItem item || item.Owner != this) throw new ArgumentException("Not a tick run of this scheduler.", nameof(run));
+        Start(item, first, period, tick);
+        return item;
+    }
+
+    private void Start(TickItem item, TimeSpan first, TimeSpan period, Func<long, bool> tick)
+    {
+        item.Reset(Now + (first < TimeSpan.Zero ? TimeSpan.Zero : first), period < TimeSpan.Zero ? TimeSpan.Zero : period, tick);
+        item.Queued = Enqueue(item, item.Start);
     }
 
     // Rx asks through this whether the scheduler runs periodic work itself.
     public object? GetService(Type serviceType) => serviceType == typeof(ISchedulerPeriodic) ? this : null;
 
-    private void Enqueue(IScheduledWork work, DateTimeOffset due) => queue.Enqueue(work, (due, sequence++));
+    private long Enqueue(IScheduledWork work, DateTimeOffset due)
+    {
+        queue.Enqueue(work, (due, sequence));
+        return sequence++;
+    }
 
     private interface IScheduledWork
     {
-        void Run(FrameScheduler scheduler);
+        /// <summary>Runs the work queued under <paramref name="seq"/>.</summary>
+        void Run(FrameScheduler scheduler, long seq);
     }
 
     private sealed class PeriodicItem<TState>(TState state, TimeSpan period, Func<TState, TState> action) : IScheduledWork, IDisposable
@@ -85,7 +107,7 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServicePro
 
         public TimeSpan Period { get; } = period;
 
-        public void Run(FrameScheduler scheduler)
+        public void Run(FrameScheduler scheduler, long seq)
         {
             if (cancelled) return;
             state = action(state);
@@ -95,18 +117,35 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServicePro
         public void Dispose() => cancelled = true;
     }
 
-    private sealed class TickItem(DateTimeOffset start, TimeSpan period, Func<long, bool> tick) : IScheduledWork, IDisposable
+    private sealed class TickItem(FrameScheduler owner) : IScheduledWork, IDisposable
     {
         private long index;
         private bool cancelled;
+        private TimeSpan period;
+        private Func<long, bool> tick = _ => false;
 
-        public DateTimeOffset Start { get; } = start;
+        public FrameScheduler Owner { get; } = owner;
+        public DateTimeOffset Start { get; private set; }
+        // The queue entry that is this run's next tick; an entry left from before a restart is passed over.
+        public long Queued { get; set; } = -1;
 
-        public void Run(FrameScheduler scheduler)
+        public void Reset(DateTimeOffset start, TimeSpan period, Func<long, bool> tick)
         {
-            if (cancelled) return;
-            if (!tick(index++)) cancelled = true;
-            if (!cancelled) scheduler.Enqueue(this, Start + period * index);
+            Start = start;
+            this.period = period;
+            this.tick = tick;
+            index = 0;
+            cancelled = false;
+        }
+
+        public void Run(FrameScheduler scheduler, long seq)
+        {
+            if (cancelled || seq != Queued) return;
+            var more = tick(index++);
+            // Restarted or cancelled by its own tick: the restart holds.
+            if (seq != Queued || cancelled) return;
+            if (!more) cancelled = true;
+            else Queued = scheduler.Enqueue(this, Start + period * index);
         }
 
         public void Dispose() => cancelled = true;
@@ -117,7 +156,7 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServicePro
         private readonly SingleAssignmentDisposable inner = new();
         private bool cancelled;
 
-        public void Run(FrameScheduler scheduler)
+        public void Run(FrameScheduler scheduler, long seq)
         {
             if (cancelled) return;
             inner.Disposable = work(scheduler);

@@ -34,6 +34,8 @@ public sealed class Mesh
     /// for <see cref="QualitySettings.SimpleMeshes"/>; culling and light choice keep this mesh's bounds.
     /// </summary>
     public Mesh? Simpler { get; set; }
+    // The shadow map's welded copies by grid size (see ShadowShape).
+    internal Mesh?[]? ShadowShapes { get; set; }
     public int Version { get; private set; }
     public object? DeviceHandle { get; set; }
 
@@ -74,5 +76,6 @@ public sealed class Mesh
     {
         Version++;
         sphere = null;
+        ShadowShapes = null;
     }
 }

@@ -201,8 +201,20 @@ public sealed class RenderFrame
             ShadowFocus = Eye + Forward * depth;
             ShadowRadius = Math.Clamp(halfView * 1.3f + subjectRadius, 1e-3f, Far / 2);
         }
+        // Where the preset asks for simpler meshes, casters draw their corners welded to the map's resolution.
+        var cellInWorld = Quality.SimpleMeshes ? 2 * ShadowRadius / Math.Max(1, Quality.ShadowMapSize) * ShadowShape.TexelsPerCell : 0f;
         foreach (var c in candidates)
-            if (c.Radius < ShadowRadius * 1.5f && Vector3.Distance(c.Center, ShadowFocus) - c.Radius < ShadowRadius * 1.8f) casters.Add(c);
+        {
+            if (!(c.Radius < ShadowRadius * 1.5f && Vector3.Distance(c.Center, ShadowFocus) - c.Radius < ShadowRadius * 1.8f)) continue;
+            if (cellInWorld <= 0) casters.Add(c);
+            else
+            {
+                // The mesh's units per world unit, from its bounds against the renderer's.
+                var meshRadius = c.Mesh.BoundingSphere.Radius;
+                var toMesh = c.Radius > 0 ? meshRadius / c.Radius : 1f;
+                casters.Add(c with { Mesh = ShadowShape.For(c.Mesh, cellInWorld * toMesh) });
+            }
+        }
     }
 
     /// <summary>

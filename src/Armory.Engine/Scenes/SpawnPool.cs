@@ -10,6 +10,12 @@ public sealed class SpawnPool : Component
 {
     public SceneObject? template;
 
+    /// <summary>
+    /// Most copies out with a lifetime at once (0: no limit). Past it the one due to rest soonest is taken
+    /// back first, so a long burst reuses copies instead of making more.
+    /// </summary>
+    public int MaxLive;
+
     [NotCopied] private readonly List<SceneObject> resting = new();
     [NotCopied] private readonly List<SceneObject> live = new();
     [NotCopied] private readonly List<double> restAt = new();
@@ -26,6 +32,9 @@ public sealed class SpawnPool : Component
     /// <summary>Copies out with a lifetime that has not run out yet.</summary>
     public int LiveCount => live.Count;
     public int RestingCount => resting.Count;
+
+    /// <summary>The copies waiting to be taken.</summary>
+    public IReadOnlyList<SceneObject> Resting => resting;
 
     private SceneObject Shelf
     {
@@ -46,6 +55,7 @@ public sealed class SpawnPool : Component
     public SceneObject Take(SceneObject? parent, float lifetime = 0)
     {
         var source = template ?? throw new InvalidOperationException($"The pool on '{Name}' has no template.");
+        if (lifetime > 0 && MaxLive > 0 && live.Count >= MaxLive) RestSoonest();
         SceneObject? copy = null;
         while (resting.Count > 0 && copy == null)
         {
@@ -101,6 +111,16 @@ public sealed class SpawnPool : Component
                 Rest(copy);
             }
         }
+    }
+
+    private void RestSoonest()
+    {
+        var soonest = 0;
+        for (var i = 1; i < live.Count; i++)
+            if (restAt[i] < restAt[soonest]) soonest = i;
+        var copy = live[soonest];
+        RemoveLive(soonest);
+        Rest(copy);
     }
 
     // Order does not matter: the last entry fills the gap.

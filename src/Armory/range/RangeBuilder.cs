@@ -90,6 +90,7 @@ public static class RangeBuilder
         pad.materialLightColor = data.materialLightColor.Select(Color.Hex).ToArray();
         pad.haloLightColor = data.haloLightColor.Select(Color.Hex).ToArray();
         pad.targetAnimatorList = movers;
+        pad.PrepareDecals();
         game.touchPadWeapon = pad;
 
         var ui = new RangeUi(engine);

@@ -6,11 +6,11 @@ using Armory.Engine.Scenes;
 namespace Armory.Range;
 
 /// <summary>
-/// One live shot as the range saw it: when (game time), where it struck, which card (0 left, 1 middle,
+/// One live shot as the range saw it (a value, so that a burst makes no garbage): when (game time), where it struck, which card (0 left, 1 middle,
 /// 2 right, -1 none) and ring (7 to 10; 0 on the card outside the rings), the coins it paid, and the
 /// point on the card in the card's own units (x right, y up from the bull).
 /// </summary>
-public sealed record RangeShot(float Time, Vector3 Point, ShotSurface Surface, int Card, int Ring, int Coins, Vector2 OnCard)
+public readonly record struct RangeShot(float Time, Vector3 Point, ShotSurface Surface, int Card, int Ring, int Coins, Vector2 OnCard)
 {
     /// <summary>Metal this shiny rings when struck.</summary>
     public const float SteelMetallic = 0.4f;

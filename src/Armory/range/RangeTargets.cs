@@ -92,8 +92,11 @@ public sealed class RangeTargets
                 ShowHide(true);
                 foreach (var mover in Movers)
                 {
-                    Sweep(mover);
-                    Engine.Interval(5f).Subscribe(_ => Sweep(mover)).AddTo(modeTimers);
+                    var m = mover;
+                    SweepOut(m);
+                    // Two ticking items per target for as long as the mode lasts, instead of a timer per sweep.
+                    Engine.GameScheduler.ScheduleTicks(SweepPeriod, SweepPeriod, _ => SweepOut(m)).AddTo(modeTimers);
+                    Engine.GameScheduler.ScheduleTicks(SweepOutTime, SweepPeriod, _ => SweepBack(m)).AddTo(modeTimers);
                 }
                 break;
             case 2:
@@ -103,15 +106,20 @@ public sealed class RangeTargets
     }
 
     // A quick 1 s sweep one way, then a slow 4 s sweep back.
-    private void Sweep(OrbStateAnimator mover)
+    private static readonly TimeSpan SweepOutTime = TimeSpan.FromSeconds(1), SweepPeriod = TimeSpan.FromSeconds(5);
+
+    private static bool SweepOut(OrbStateAnimator mover)
     {
         mover.stateValue.Value = 1;
-        mover.TweenAnimator(1, 1, 0, Ease.Linear, true);
-        Engine.Timer(1f).Subscribe(_ =>
-        {
-            mover.stateValue.Value = 0;
-            mover.TweenAnimator(4, 0, 1, Ease.Linear, true);
-        }).AddTo(modeTimers);
+        mover.TweenAnimator((float)SweepOutTime.TotalSeconds, 1, 0, Ease.Linear, true);
+        return true;
+    }
+
+    private static bool SweepBack(OrbStateAnimator mover)
+    {
+        mover.stateValue.Value = 0;
+        mover.TweenAnimator((float)(SweepPeriod - SweepOutTime).TotalSeconds, 0, 1, Ease.Linear, true);
+        return true;
     }
 
     private void PopUp()

@@ -36,6 +36,7 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     [NotCopied] private readonly Dictionary<SceneObject, SpawnPool> decalPools = new();
     [NotCopied] private Tween? laserLook;
     private Vector3 laserLookPoint;
+    private Quaternion laserLookFrom = Quaternion.Identity, laserLookTo = Quaternion.Identity;
     /// <summary>The laser dot; its parent object carries the crosshair.</summary>
     public Transform laserPointTrans = null!;
     public float kSensitivity = 5f;
@@ -271,18 +272,17 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         // Nothing hit: the empty record's point, the world origin (the range is closed, so it does not happen).
         // Ten times a second, so one look-at tween is restarted toward the new point rather than made anew.
         laserLookPoint = found ? hit.Point : Vector3.Zero;
+        // Its ends are fields, not captured locals, so that a call makes no closure.
         if (laserLook == null)
         {
-            var start = Quaternion.Identity;
-            var end = Quaternion.Identity;
             laserLook = Engine.Tweens.Custom(0.1f,
                 () =>
                 {
-                    start = trans.Rotation;
+                    laserLookFrom = trans.Rotation;
                     var dir = laserLookPoint - trans.Position;
-                    end = dir.LengthSquared() < 1e-12f ? start : Transform.LookRotation(dir, Vector3.UnitY);
+                    laserLookTo = dir.LengthSquared() < 1e-12f ? laserLookFrom : Transform.LookRotation(dir, Vector3.UnitY);
                 },
-                p => trans.Rotation = Quaternion.Slerp(start, end, p)).SetTarget(trans);
+                p => trans.Rotation = Quaternion.Slerp(laserLookFrom, laserLookTo, p)).SetTarget(trans);
         }
         else laserLook.Restart();
     }
@@ -388,12 +388,30 @@ public sealed class TouchPadWeapon : Component, IFireModeController
         rayCasterTrans.LocalPosition = p;
     }
 
+    /// <summary>Holes of one kind shown at once at most; a longer burst takes back the oldest first.</summary>
+    public const int HoleBudget = 192;
+
+    /// <summary>Makes the hole pools with all their copies (while the scene builds), so that no shot copies one.</summary>
+    public void PrepareDecals()
+    {
+        foreach (var template in decalShotPrefabM) PoolOf(template).Prefill(HoleBudget);
+    }
+
+    private SpawnPool PoolOf(SceneObject template)
+    {
+        if (!decalPools.TryGetValue(template, out var pool))
+        {
+            decalPools[template] = pool = SpawnPool.Create(SceneObject.Scene!, template);
+            pool.MaxLive = HoleBudget;
+        }
+        return pool;
+    }
+
     /// <summary>Leaves a bullet hole at a hit, on the hit object so that it moves with it, gone after 10 to 30 s.</summary>
     public SceneObject SpawnDecal(RayHit hit, SceneObject template, float scale)
     {
         // Holes come from a pool per template: a long burst reuses the ones whose time is up.
-        if (!decalPools.TryGetValue(template, out var pool))
-            decalPools[template] = pool = SpawnPool.Create(SceneObject.Scene!, template);
+        var pool = PoolOf(template);
         var decal = pool.Take(null, Engine.Random.Range(10f, 30f));
         var t = decal.Transform;
         var into = -hit.Normal;

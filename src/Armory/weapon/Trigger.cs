@@ -66,10 +66,15 @@ public sealed class Trigger
     {
         travel.Clear();
         var step = pulled ? travelIn ??= _ => TravelStep(true) : travelOut ??= _ => TravelStep(false);
-        weapon.Engine.GameScheduler.ScheduleTicks(TimeSpan.Zero, TimeSpan.FromSeconds(TravelTick), step).AddTo(travel);
+        var scheduler = weapon.Engine.GameScheduler;
+        var period = TimeSpan.FromSeconds(TravelTick);
+        travelRun = travelRun is null ? scheduler.ScheduleTicks(TimeSpan.Zero, period, step) : scheduler.RestartTicks(travelRun, TimeSpan.Zero, period, step);
+        travelRun.AddTo(travel);
     }
 
     private Func<long, bool>? travelIn, travelOut;
+    // One tick run each for the travel and the burst, started again on every pull.
+    private IDisposable? travelRun, burstRun;
 
     private bool TravelStep(bool pulled)
     {
@@ -108,8 +113,11 @@ public sealed class Trigger
         // bench the first shot waits for the hammer. One scheduler item runs the whole burst.
         var n = weapon.CurrentCounter.Value;
         var first = weapon.isEditMode.Value ? hammer : 0;
-        engine.GameScheduler.ScheduleTicks(TimeSpan.FromSeconds(first), TimeSpan.FromSeconds(w.timeShot), burstTick ??= BurstTick)
-            .AddTo(Burst);
+        var scheduler = engine.GameScheduler;
+        var tick = burstTick ??= BurstTick;
+        var (start, period) = (TimeSpan.FromSeconds(first), TimeSpan.FromSeconds(w.timeShot));
+        burstRun = burstRun is null ? scheduler.ScheduleTicks(start, period, tick) : scheduler.RestartTicks(burstRun, start, period, tick);
+        burstRun.AddTo(Burst);
         burstLength = n + 1;
     }
 
@@ -193,6 +201,8 @@ public sealed class Trigger
     {
         shellPool ??= SpawnPool.Create(weapon.SceneObject.Scene!, weapon.shellObj);
         shellPool.Prefill((int)MathF.Ceiling(ShellLifetime / MathF.Max(0.03f, fastestTimeShot)) + 2);
+        var physics = PhysicsWorld.Of(weapon.Engine);
+        foreach (var shell in shellPool.Resting) physics.Prepare(shell);
     }
 
     /// <summary>The weapon's shot and empty-magazine sounds are read now, not at the first pull.</summary>

@@ -76,6 +76,32 @@ public class ReactiveAndTimeTests
     }
 
     [Fact]
+    public void A_tick_run_started_again_counts_from_zero_drops_its_old_ticks_and_makes_no_garbage()
+    {
+        using var host = HeadlessHost.ForTests();
+        var scheduler = host.Engine.GameScheduler;
+        var ticks = new List<long>(64);
+        Func<long, bool> tick = i => { ticks.Add(i); return true; };
+        var period = TimeSpan.FromSeconds(0.1);
+        var run = scheduler.ScheduleTicks(TimeSpan.Zero, period, tick);
+        host.Frame(0.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Restarted mid-run, and again after being cancelled: each time one run from tick 0, never two.
+        scheduler.RestartTicks(run, TimeSpan.FromSeconds(0.05), period, tick);
+        host.Frame(0.1f);
+        run.Dispose();
+        host.Frame(0.1f);
+        scheduler.RestartTicks(run, TimeSpan.Zero, period, tick);
+        host.Frame(0.1f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        run.Dispose();
+        Assert.Equal([0L, 1, 0, 0, 1], ticks);
+        Assert.Equal(0, bytes);
+        using var other = HeadlessHost.ForTests();
+        Assert.Throws<ArgumentException>(() => other.Engine.GameScheduler.RestartTicks(run, TimeSpan.Zero, period, tick));
+    }
+
+    [Fact]
     public void Game_time_timer_stops_at_time_scale_zero_while_real_time_timer_fires()
     {
         using var host = HeadlessHost.ForTests();

@@ -155,11 +155,15 @@ public class RenderListTests
 
         var high = list.Prepare(16 / 9f, QualitySettings.High);
         Assert.All(high.Opaque, i => Assert.Same(i.Renderer.Mesh, i.Mesh));
+        Assert.NotEmpty(high.ShadowCasters);
+        Assert.All(high.ShadowCasters, c => Assert.Same(c.Renderer.Mesh, c.Mesh));
         var low = list.Prepare(16 / 9f, QualitySettings.Low);
         Assert.Equal(3, low.Opaque.Count);
         Assert.Equal([full.Simpler, full.Simpler, Ball], low.Opaque.OrderBy(i => i.Renderer == plain).Select(i => i.Mesh));
+        // Casters draw the stand-in too, welded to the map's resolution where that saves triangles.
         Assert.All(low.ShadowCasters, c => Assert.NotSame(full, c.Mesh));
-        Assert.Contains(low.ShadowCasters, c => c.Mesh == full.Simpler);
+        Assert.Contains(low.ShadowCasters, c => c.Renderer == lamp && c.Mesh.TriangleCount <= full.Simpler.TriangleCount);
+
         Assert.All(low.Opaque, i => Assert.Equal(i.Renderer.Mesh!.BoundingSphere.Radius, i.Radius, 3));
     }
 

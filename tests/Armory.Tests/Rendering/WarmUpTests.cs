@@ -25,7 +25,9 @@ public class WarmUpTests
         // Made as the window makes it: after the scene's first frame.
         bench.Frames(1);
         var warm = WarmDraws.Of(benchEngine, settings);
-        var atLoad = benchEngine.Objects.OfExactType(typeof(MeshRenderer)).ToHashSet();
+        // What the first frame draws; pooled copies (shells, holes) exist from loading on but show only in play.
+        var first = RenderList.Of(benchEngine).Prepare(16 / 9f, settings);
+        var atLoad = first.Opaque.Concat(first.Transparent).Select(d => d.Renderer).ToHashSet();
 
         var missing = new SortedSet<string>();
         var spawned = new HashSet<string>();
@@ -75,8 +77,8 @@ public class WarmUpTests
         for (var i = 0; i < 45; i++) { bench.Frames(1); Check(); }
 
         Assert.True(missing.Count == 0, $"drawn in play but not while loading: {string.Join(", ", missing)}");
-        // The check saw what only play makes.
-        Assert.True(spawned.Count >= 2, $"objects made in play that were drawn: {string.Join(", ", spawned)}");
+        // The check saw what only play shows.
+        Assert.True(spawned.Count >= 2, $"objects first shown in play that were drawn: {string.Join(", ", spawned)}");
         Assert.True(particles > 0, "no particles were drawn");
     }
 }

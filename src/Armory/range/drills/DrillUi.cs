@@ -42,8 +42,11 @@ public sealed class DrillUi : Component
 
     public SceneObject? targetPanel;
 
-    // Shots of free shooting since fire mode was entered or the last report was closed.
-    private readonly List<RangeShot> free = new();
+    /// <summary>Free-shooting shots a report covers at most: the latest ones, so that a long session does not grow without end.</summary>
+    public const int FreeShotsKept = 1000;
+
+    // Shots of free shooting since fire mode was entered or the last report was closed, sized once.
+    private readonly List<RangeShot> free = new(FreeShotsKept);
     private string reportPlain = "";
 
     private bool Ru => Engine.App.IsRussian;
@@ -62,7 +65,7 @@ public sealed class DrillUi : Component
         var back = BackKeyStack.Of(Engine);
         back.Push(BackLayer.Panel, () => list.SetActive(false), () => list.ActiveInHierarchy, "drill_list").AddTo(this, Lifetime.UntilDestroyed);
         back.Push(BackLayer.Panel, CloseReport, () => report.ActiveInHierarchy, "drill_report").AddTo(this, Lifetime.UntilDestroyed);
-        pad.Shots.Where(_ => runner.Current.Value is null).Subscribe(free.Add).AddTo(this, Lifetime.UntilDestroyed);
+        pad.Shots.Where(_ => runner.Current.Value is null).Subscribe(KeepFree).AddTo(this, Lifetime.UntilDestroyed);
         runner.Finished.Subscribe(r => ShowReport(r.Report, r)).AddTo(this, Lifetime.UntilDestroyed);
         runner.Current.Subscribe(run =>
         {
@@ -158,6 +161,12 @@ public sealed class DrillUi : Component
         }
         report.SetActive(false);
         list.SetActive(true);
+    }
+
+    private void KeepFree(RangeShot shot)
+    {
+        if (free.Count == FreeShotsKept) free.RemoveAt(0);
+        free.Add(shot);
     }
 
     /// <summary>The report of free shooting so far, on the card most shots struck.</summary>
