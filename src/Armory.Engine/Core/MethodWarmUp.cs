@@ -39,6 +39,7 @@ public static class MethodWarmUp
 
     /// <summary>Compiles every non-generic method and constructor of an assembly that has a body; the count done.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only types and methods that are there get compiled.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Only types and methods that are there get compiled.")]
     public static int Prepare(Assembly assembly)
     {
         Type?[] types;

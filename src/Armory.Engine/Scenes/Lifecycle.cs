@@ -142,9 +142,29 @@ internal sealed class Lifecycle
 
     public void Broadcast(Action<Component> call)
     {
-        foreach (var c in activeList.ToArray())
-            if (c.active) Guard(c, () => call(c), "application hook");
+        // Over a copy, as hooks may activate or destroy components; the copy is kept for the next broadcast
+        // (one broadcast inside another makes its own), so that a focus change costs no garbage per component.
+        var list = broadcastSpare ?? new List<Component>(activeList.Count);
+        broadcastSpare = null;
+        list.AddRange(activeList);
+        using var scope = engine.Enter();
+        try
+        {
+            foreach (var c in list)
+            {
+                if (!c.active) continue;
+                try { call(c); }
+                catch (Exception e) when (Report(c, e, "application hook")) { }
+            }
+        }
+        finally
+        {
+            list.Clear();
+            broadcastSpare = list;
+        }
     }
+
+    private List<Component>? broadcastSpare;
 
     private void Compact()
     {

@@ -136,6 +136,40 @@ public class LifecycleTests
         host.Frame();
         Assert.Equal(["r.activated", "r.update", "r.after"], log);
     }
+
+    private sealed class FocusCounter : Component
+    {
+        public int Calls;
+        public SceneObject? DestroyOnCall;
+        protected internal override void OnApplicationFocus(bool focused)
+        {
+            Calls++;
+            if (DestroyOnCall is { } victim) Engine.Destroy(victim);
+        }
+    }
+
+    [Fact]
+    public void An_application_hook_reaches_every_active_component_once_and_costs_no_garbage_per_component()
+    {
+        var counters = new List<FocusCounter>();
+        var (host, _) = NewScene(s =>
+        {
+            for (var i = 0; i < 2000; i++) counters.Add(s.CreateObject($"o{i}").AddComponent<FocusCounter>());
+        });
+        // One that destroys another mid-broadcast: the broadcast goes on over what was active when it began.
+        counters[0].DestroyOnCall = counters[1].SceneObject;
+        host.Frame();
+        var lifecycle = host.Engine.Lifecycle;
+        lifecycle.Broadcast(static c => c.OnApplicationFocus(false));
+        Assert.All(counters, c => Assert.Equal(1, c.Calls));
+
+        counters[0].DestroyOnCall = null;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        lifecycle.Broadcast(static c => c.OnApplicationFocus(true));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 1024, $"a broadcast to {counters.Count} components allocated {bytes} bytes");
+        Assert.Equal(2, counters[5].Calls);
+    }
 }
 
 public class LongSessionTests
