@@ -1,7 +1,9 @@
 using Armory.Engine.Raylib.Hosting;
+using Armory.Tests.Integration;
 
 namespace Armory.Tests.Engine;
 
+[Collection(HeapCollection.Name)]
 public class FrameTimerTests
 {
     [Fact]
