@@ -11,11 +11,14 @@ namespace Armory.Bench.Window;
 /// Plays one benchmark scene in the window: the weapon on the bench firing from frame 30 on, or the range
 /// with moving targets (fire mode from frame 2, back to the bench at a third of the run and to the range
 /// again at two thirds) under continuous fire. Records what each 3D pass drew, for the floor program.
+/// A switch may bring an interstitial advert, which covers the window for two seconds of a 300-frame run;
+/// unless <see cref="adverts"/> is set they are held back, so that the figures are the scene's.
 /// </summary>
 internal sealed class BenchDriver : Component
 {
     public bool range;
     public int frames;
+    public bool adverts;
     public DesktopHost? host;
     private int frame;
     private GameMode? game;
@@ -84,8 +87,9 @@ internal sealed class BenchDriver : Component
         game.triggerPush.Value = 1;
     }
 
-    private static void Click(string name)
+    private void Click(string name)
     {
+        if (!adverts && Armory.Ads.AdsController.instance is { } ads) ads.isCanTimeoutShowAds = false;
         if (OrbButton.GetButton(name, 0) is { } b && OrbButton.onClick is IObserver<OrbButton> bus) bus.OnNext(b);
     }
 }

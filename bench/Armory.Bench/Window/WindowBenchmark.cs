@@ -64,6 +64,7 @@ public static class WindowBenchmark
         if (!range) engine.Objects.FindFirstInScenes<Armory.Showcase.BenchShowcase>()?.slowMotion.Set(WeaponBenchmark.Option(arguments, "--speed", 0));
         var driver = engine.Scenes.Active!.CreateObject("window_bench").AddComponent<BenchDriver>();
         driver.range = range;
+        driver.adverts = arguments.Contains("--ads");
         driver.frames = frames;
         driver.skip = skip;
         var host = new DesktopHost(engine, Options(width, height, frames, range));
