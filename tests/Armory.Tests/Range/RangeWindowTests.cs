@@ -15,7 +15,9 @@ public class RangeWindowTests
     private static PngImage Shot(string scene, string dir, int frames = 120)
     {
         var shot = Path.Combine(dir, $"{scene}-{frames}.png");
-        var run = GameProcess.Run(TimeSpan.FromSeconds(150), "--scene", scene, "--lang", "en", "--size", $"{Width}x{Height}",
+        // The headless host's seed: the weapon's sway then matches the pose the spots are worked out from, and
+        // the laser's dot lands in the same place on every run.
+        var run = GameProcess.Run(TimeSpan.FromSeconds(150), "--scene", scene, "--lang", "en", "--size", $"{Width}x{Height}", "--seed", "1",
             "--data-dir", Path.Combine(dir, $"data-{scene}-{frames}"), "--screenshot", shot, "--frames", frames.ToString());
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         return PngImage.Load(shot);
