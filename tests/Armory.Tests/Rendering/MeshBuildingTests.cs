@@ -106,10 +106,11 @@ public class MeshBuildingTests
     [Fact]
     public void Full_detail_cuts_exactly_what_was_asked_and_lower_detail_never_below_five_sides()
     {
-        Assert.Equal(new MeshBuilder().AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 7).TriangleCount, 7 * 4);
-        Assert.Equal(new MeshBuilder { Detail = 0.5f }.AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 7).TriangleCount, 5 * 4);
-        Assert.Equal(new MeshBuilder { Detail = 0.5f }.AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 4).TriangleCount, 4 * 4);
-        Assert.Equal(new MeshBuilder { Detail = 0.5f }.AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 20).TriangleCount, 10 * 4);
+        // A capped cylinder of n sides has 4n triangles: n quads of side and two fans of n.
+        Assert.Equal(7 * 4, new MeshBuilder().AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 7).TriangleCount);
+        Assert.Equal(5 * 4, new MeshBuilder { Detail = 0.5f }.AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 7).TriangleCount);
+        Assert.Equal(4 * 4, new MeshBuilder { Detail = 0.5f }.AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 4).TriangleCount);
+        Assert.Equal(10 * 4, new MeshBuilder { Detail = 0.5f }.AddCylinder(Vector3.Zero, Vector3.UnitZ, 1f, 20).TriangleCount);
     }
 
     [Fact]
