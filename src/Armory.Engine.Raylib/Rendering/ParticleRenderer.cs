@@ -29,23 +29,45 @@ internal sealed class ParticleRenderer
     /// <summary>One quad in a system's texture and blending, as <see cref="Draw"/> puts the driver, for it to build that state.</summary>
     public void WarmDraw(ParticleSystem ps)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        RL.BeginBlendMode(ps.Blend == Armory.Engine.Rendering.BlendMode.Alpha ? Raylib_cs.BlendMode.Alpha : Raylib_cs.BlendMode.Additive);
-        Rlgl.SetTexture(cache.Texture(ps.Texture ?? softDot).Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginParticles();
+        BeginSystem(ps);
         Rlgl.Color4f(1, 1, 1, 1);
         Corner(new Vector3(-1, -1, -5), 0, 0);
         Corner(new Vector3(1, -1, -5), 1, 0);
         Corner(new Vector3(1, 1, -5), 1, 1);
         Corner(new Vector3(-1, 1, -5), 0, 1);
-        Rlgl.End();
+        EndSystem();
+        EndParticles();
+    }
+
+    // Particles test depth but do not write it, and show both faces.
+    private static void BeginParticles()
+    {
         Rlgl.DrawRenderBatchActive();
-        RL.EndBlendMode();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndParticles()
+    {
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // A system's blending and texture; its quads follow.
+    private void BeginSystem(ParticleSystem ps)
+    {
+        RL.BeginBlendMode(ps.Blend == Armory.Engine.Rendering.BlendMode.Alpha ? Raylib_cs.BlendMode.Alpha : Raylib_cs.BlendMode.Additive);
+        Rlgl.SetTexture(cache.Texture(ps.Texture ?? softDot).Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void EndSystem()
+    {
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
     }
 
     public void Draw(RenderFrame frame)
@@ -58,22 +80,17 @@ internal sealed class ParticleRenderer
 
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        BeginParticles();
         for (var n = 0; n < frame.ParticleSystemCount; n++)
         {
             var ps = frame.ParticleSystemAt(n);
-            var texture = cache.Texture(ps.Texture ?? softDot);
-            RL.BeginBlendMode(ps.Blend == Armory.Engine.Rendering.BlendMode.Alpha ? Raylib_cs.BlendMode.Alpha : Raylib_cs.BlendMode.Additive);
-            Rlgl.SetTexture(texture.Id);
             var particles = ps.Particles;
             order.Clear();
             for (var i = 0; i < particles.Length; i++)
                 order.Add((i, Vector3.Dot(ps.WorldPosition(particles[i]) - eye, forward)));
             // Blended smoke reads right only far to near; additive light does not care.
             if (ps.Blend == Armory.Engine.Rendering.BlendMode.Alpha) order.Sort(FarToNear);
-            Rlgl.Begin(DrawMode.Quads);
+            BeginSystem(ps);
             foreach (var (i, depth) in order)
             {
                 if (depth <= 0) continue;
@@ -106,13 +123,9 @@ internal sealed class ParticleRenderer
                 Corner(center - ax + ay, 0, 1);
                 DrawnLastFrame++;
             }
-            Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
-            RL.EndBlendMode();
+            EndSystem();
         }
-        Rlgl.SetTexture(0);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        EndParticles();
     }
 
     private static void Corner(Vector3 p, float u, float v)

@@ -32,14 +32,7 @@ internal sealed class ScreenPass : IDisposable
         LoadShader();
         Target(width, height);
         RL.BeginShaderMode(swirl);
-        Rlgl.SetTexture(target.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 0);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 2);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(2, 2);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(2, 0);
-        Rlgl.End();
+        CornerQuad.Draw(target.Texture.Id, renderTarget: true);
         Rlgl.SetTexture(0);
         RL.EndShaderMode();
     }

@@ -58,14 +58,7 @@ internal sealed class UiPass : IDisposable
                 continue;
             if (!drawn) Begin();
             drawn = true;
-            Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 0);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 2);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(2, 2);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(2, 0);
-            Rlgl.End();
+            Armory.Engine.Raylib.Rendering.CornerQuad.Draw(texture.Id, renderTarget: false);
             // One state per draw: the batch would otherwise hold them all in one submission.
             Rlgl.DrawRenderBatchActive();
         }
