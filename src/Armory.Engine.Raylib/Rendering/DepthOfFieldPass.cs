@@ -98,14 +98,7 @@ internal sealed class DepthOfFieldPass : IDisposable
         RL.SetShaderValue(shader, radiusLoc, MathF.Max(3f, height / 90f), ShaderUniformDataType.Float);
         RL.BeginShaderMode(shader);
         RL.SetShaderValueTexture(shader, depthLoc, target.Depth);
-        Rlgl.SetTexture(target.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 0);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, height);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(width, height);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(width, 0);
-        Rlgl.End();
+        TexturedQuad.Draw(target.Texture.Id, renderTarget: true, width, height);
         Rlgl.SetTexture(0);
         RL.EndShaderMode();
         RL.EndTextureMode();

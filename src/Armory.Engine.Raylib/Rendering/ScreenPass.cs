@@ -32,7 +32,7 @@ internal sealed class ScreenPass : IDisposable
         LoadShader();
         Target(width, height);
         RL.BeginShaderMode(swirl);
-        CornerQuad.Draw(target.Texture.Id, renderTarget: true);
+        TexturedQuad.Draw(target.Texture.Id, renderTarget: true);
         Rlgl.SetTexture(0);
         RL.EndShaderMode();
     }
@@ -62,15 +62,8 @@ internal sealed class ScreenPass : IDisposable
             RL.SetShaderValue(swirl, angleLoc, effect.Angle * MathF.PI / 180f, ShaderUniformDataType.Float);
             RL.BeginShaderMode(swirl);
         }
-        // Screen quad with GL texture coordinates: the bottom of the window samples v = 0.
-        Rlgl.SetTexture(target.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 0);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, height);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(width, height);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(width, 0);
-        Rlgl.End();
+        // GL texture coordinates: the bottom of the window samples v = 0.
+        TexturedQuad.Draw(target.Texture.Id, renderTarget: true, width, height);
         Rlgl.SetTexture(0);
         if (effect != null) RL.EndShaderMode();
         else Rlgl.DrawRenderBatchActive();

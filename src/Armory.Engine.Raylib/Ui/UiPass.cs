@@ -58,7 +58,7 @@ internal sealed class UiPass : IDisposable
                 continue;
             if (!drawn) Begin();
             drawn = true;
-            Armory.Engine.Raylib.Rendering.CornerQuad.Draw(texture.Id, renderTarget: false);
+            Armory.Engine.Raylib.Rendering.TexturedQuad.Draw(texture.Id, renderTarget: false);
             // One state per draw: the batch would otherwise hold them all in one submission.
             Rlgl.DrawRenderBatchActive();
         }

@@ -10,7 +10,7 @@ namespace Armory.Engine.Rendering;
 /// </summary>
 internal static class ShadowShape
 {
-    /// <summary>Grid cells per shadow texel's worth of world space (two texels across).</summary>
+    /// <summary>Shadow texels across one grid cell.</summary>
     public const float TexelsPerCell = 2f;
 
     /// <summary>Grid sizes kept per mesh: powers of two from 2^<see cref="FirstLevel"/> up.</summary>
