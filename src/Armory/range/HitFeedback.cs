@@ -43,8 +43,15 @@ public sealed class HitFeedback : Component
     /// <summary>The last value shown, as a player reads it.</summary>
     public string LastText { get; private set; } = "";
 
-    protected override void OnCreated() =>
+    protected override void OnCreated()
+    {
         pad.Shots.Subscribe(OnShot).AddTo(this, Lifetime.UntilDestroyed);
+        // Every value a hit can show is made here, so a hit paying a sum not seen yet makes nothing either.
+        foreach (var table in new[] { pad.gameMode.bulletCostList, pad.gameMode.bulletCost2List })
+            foreach (var row in table)
+                for (var ring = 7; ring <= 10; ring++)
+                    TextOf(new RangeShot(0, default, ShotSurface.Card, 0, ring, RangeTargets.Payout(row, ring), default));
+    }
 
     /// <summary>The value a card hit shows: the ring and the coins it paid.</summary>
     public static string ValueText(RangeShot shot) =>
