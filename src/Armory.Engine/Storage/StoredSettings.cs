@@ -42,6 +42,8 @@ public sealed class StoredSettings
     private readonly ArrayBufferWriter<byte> fileBytes = new();
     private Utf8JsonWriter? json;
     private string? backupPath, tmpPath, folder;
+    // The file at the path is the one this run last wrote and put there.
+    private bool placedHere;
 
     public StoredSettings(string? filePath, Log log, Func<double> realClock)
     {
@@ -396,22 +398,62 @@ public sealed class StoredSettings
     internal void WriteFile(string path, ReadOnlySpan<byte> content)
     {
         var dir = folder ??= Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
+        if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
         var tmp = tmpPath ??= path + ".tmp";
-        // No buffer of the stream's own: the bytes are already in one.
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            fs.Write(content);
-            fs.Flush(flushToDisk: true);
-        }
-        if (RegularFile.Fault(path) is null)
-        {
-            // The file in place parsed when it was written; it becomes the backup.
-            File.Copy(path, BackupPath!, overwrite: true);
-        }
+        WriteFlushed(tmp, content);
+        // The file in place parsed when it was written; it becomes the backup. One this run wrote and put
+        // in place is known to be such a file and is linked at once; any other is checked first.
+        var backup = BackupPath!;
+        if (!(placedHere && LinkedAsBackup(path, backup)) && RegularFile.Fault(path) is null && !LinkedAsBackup(path, backup))
+            File.Copy(path, backup, overwrite: true);
+        placedHere = false;
         File.Move(tmp, path, overwrite: true);
+        placedHere = true;
         FlushDirectory(dir);
     }
+
+    // On Unix straight through the C library, so that a write makes no garbage (no stream or handle objects).
+    private static void WriteFlushed(string path, ReadOnlySpan<byte> content)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            fs.Write(content);
+            fs.Flush(flushToDisk: true);
+            return;
+        }
+        var fd = creat(path, 0x1B6); // rw-rw-rw-, less the umask, as the runtime creates files
+        if (fd < 0) throw Failure("create", path);
+        try
+        {
+            var done = 0;
+            while (done < content.Length)
+            {
+                var n = write(fd, ref MemoryMarshal.GetReference(content[done..]), content.Length - done);
+                if (n < 0 && Marshal.GetLastPInvokeError() == EINTR) continue;
+                if (n <= 0) throw Failure("write", path);
+                done += (int)n;
+            }
+            if (fsync(fd) != 0) throw Failure("flush", path);
+        }
+        finally
+        {
+            close(fd);
+        }
+    }
+
+    // A hard link makes the file in place the backup without copying it (or making garbage). The new file is
+    // moved in at once, so the two names share the old file only for that moment; the path always has a file.
+    // False where links are not to be had, so the caller copies.
+    private static bool LinkedAsBackup(string path, string backup)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        if (unlink(backup) != 0 && Marshal.GetLastPInvokeError() != ENOENT) return false;
+        return link(path, backup) == 0;
+    }
+
+    private static IOException Failure(string what, string path) =>
+        new($"could not {what} '{path}': {Marshal.GetLastPInvokeErrorMessage()}");
 
     private static void FlushDirectory(string dir)
     {
@@ -431,7 +473,13 @@ public sealed class StoredSettings
         }
     }
 
+    private const int ENOENT = 2, EINTR = 4;
+
     [DllImport("libc", SetLastError = true)] private static extern int open(string path, int flags);
+    [DllImport("libc", SetLastError = true)] private static extern int creat(string path, int mode);
+    [DllImport("libc", SetLastError = true)] private static extern nint write(int fd, ref byte buffer, nint count);
+    [DllImport("libc", SetLastError = true)] private static extern int link(string existing, string created);
+    [DllImport("libc", SetLastError = true)] private static extern int unlink(string path);
     [DllImport("libc", SetLastError = true)] private static extern int fsync(int fd);
     [DllImport("libc", SetLastError = true)] private static extern int close(int fd);
 

@@ -56,7 +56,7 @@ public sealed class Text : Graphic
     public void SetValue(ReadOnlySpan<char> shown)
     {
         if (fromChars && shown.SequenceEqual(chars.AsSpan(0, charCount))) return;
-        if (chars.Length < shown.Length) chars = new char[Math.Max(shown.Length, 2 * chars.Length)];
+        if (chars.Length < shown.Length) chars = new char[Math.Max(16, Math.Max(shown.Length, 2 * chars.Length))];
         shown.CopyTo(chars);
         charCount = shown.Length;
         fromChars = true;

@@ -149,11 +149,12 @@ public sealed class HitFeedback : Component
         public void Play(Vector2 at, string value, Color color)
         {
             from = at;
-            label.Value = value;
+            // Laid out into the label's own layout: a value first shown late in a session makes no garbage.
+            label.SetValue(value);
             label.Color = color;
             if (shadow is not null)
             {
-                shadow.Value = value;
+                shadow.SetValue(value);
                 shadow.Color = new Color(0, 0, 0, ShadowAlpha);
             }
             Apply(0);

@@ -16,5 +16,5 @@ public sealed record TextLayout(IReadOnlyList<LaidOutGlyph> Glyphs, IReadOnlyLis
     public bool Fits { get; internal set; } = Fits;
 
     /// <summary>A layout whose glyph and line lists are filled again on every change.</summary>
-    internal static TextLayout Refillable() => new(new List<LaidOutGlyph>(), new List<TextLine>(), 0, 0, 0, true);
+    internal static TextLayout Refillable() => new(new List<LaidOutGlyph>(16), new List<TextLine>(2), 0, 0, 0, true);
 }
