@@ -8,8 +8,8 @@ namespace Armory.Engine.Core;
 /// Compiles the methods of the game's own assemblies on a background thread while the first screens load,
 /// so that the first shot, the first case landing or the first switch to the range does not stop a frame
 /// while the runtime compiles what they call for the first time (5–20 ms each). Once per process; code
-/// compiled ahead of time (the release build) only gets looked up. Generic code is left out: it is compiled
-/// per type argument, which is only known where it is used.
+/// compiled ahead of time (the release build) only gets looked up. First every non-generic method, then the
+/// generic code those call with the type arguments they call it with (<see cref="GenericCallWalk"/>).
 /// </summary>
 public static class MethodWarmUp
 {
@@ -29,6 +29,7 @@ public static class MethodWarmUp
             {
                 var count = 0;
                 foreach (var a in list) count += Prepare(a);
+                count += PrepareGenerics(list);
                 done.SetResult(count);
             }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "method warm-up" };
             thread.Start();
@@ -38,29 +39,22 @@ public static class MethodWarmUp
     }
 
     /// <summary>Compiles every non-generic method and constructor of an assembly that has a body; the count done.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only types and methods that are there get compiled.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Only types and methods that are there get compiled.")]
     public static int Prepare(Assembly assembly)
     {
-        Type?[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types; }
         var count = 0;
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var type in types)
+        foreach (var type in TypesOf(assembly))
         {
-            if (type == null || type.ContainsGenericParameters || type.IsInterface) continue;
-            MethodBase[] methods;
-            try { methods = [.. type.GetMethods(all), .. type.GetConstructors(all)]; }
-            catch (Exception) { continue; }
-            foreach (var m in methods)
+            if (type.ContainsGenericParameters || type.IsInterface) continue;
+            foreach (var m in MethodsOf(type))
             {
-                if (m.IsAbstract || m.ContainsGenericParameters || m.IsConstructor && m.IsStatic) continue;
-                if ((m.Attributes & MethodAttributes.PinvokeImpl) != 0 ||
-                    (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
+                if (m.ContainsGenericParameters) continue;
                 try
                 {
-                    RuntimeHelpers.PrepareMethod(m.MethodHandle);
+                    var handle = m.MethodHandle;
+                    // Until something asks for its address, a method (an interface's implementation, say) is
+                    // left to its first call by the prepare below.
+                    _ = handle.GetFunctionPointer();
+                    RuntimeHelpers.PrepareMethod(handle);
                     count++;
                 }
                 // Some methods cannot be compiled on their own (a body the runtime supplies); they are compiled when called.
@@ -68,5 +62,37 @@ public static class MethodWarmUp
             }
         }
         return count;
+    }
+
+    /// <summary>Compiles the closed generic methods the assemblies' code calls, and what those call in turn; the count done.</summary>
+    public static int PrepareGenerics(IEnumerable<Assembly> assemblies)
+    {
+        var walk = new GenericCallWalk();
+        foreach (var a in assemblies) walk.Add(a);
+        walk.Run();
+        return walk.Prepared;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only types and methods that are there get compiled.")]
+    internal static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        Type?[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types; }
+        return types.OfType<Type>();
+    }
+
+    /// <summary>A type's own methods and constructors that have a body the runtime compiles (no type initialiser: compiling runs none).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Only types and methods that are there get compiled.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only types and methods that are there get compiled.")]
+    internal static IEnumerable<MethodBase> MethodsOf(Type type)
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        MethodBase[] methods;
+        try { methods = [.. type.GetMethods(all), .. type.GetConstructors(all)]; }
+        catch (Exception) { return []; }
+        return methods.Where(m => !m.IsAbstract && !(m.IsConstructor && m.IsStatic)
+            && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
+            && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0);
     }
 }
