@@ -53,7 +53,7 @@ public static class WindowBenchmark
         var compiling = System.Diagnostics.Stopwatch.StartNew();
         BenchDriver? running = null;
         Armory.Program.StartMethodWarmUp(typeof(BenchDriver).Assembly).ContinueWith(t => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {t.Result} methods compiled ahead of play in {compiling.ElapsedMilliseconds} ms (by frame {running?.Frame ?? 0})")));
+            $"  {t.Result} methods compiled ahead of play in {compiling.ElapsedMilliseconds} ms ({MethodWarmUp.Summary}; done by frame {running?.Frame ?? 0})")));
         var engine = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });
         if (quality != null)
         {

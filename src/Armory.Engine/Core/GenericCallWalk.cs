@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
-using System.Runtime.CompilerServices;
 
 namespace Armory.Engine.Core;
 
@@ -23,27 +22,30 @@ internal sealed class GenericCallWalk
     private readonly HashSet<string> seen = [];
     private readonly HashSet<Type> typesSeen = [];
     private readonly List<Type> concrete = [];
+    private readonly HashSet<Assembly> walked = [];
     private readonly Dictionary<Type, Type[]> implementers = [];
 
     /// <summary>Closed generic methods compiled so far.</summary>
     public int Prepared { get; private set; }
 
     /// <summary>Queues every body of an assembly's non-generic code, and the generic bases its classes derive from.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only types and methods that are there get compiled.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only types and methods that are there get compiled.")]
     public void Add(Assembly assembly)
     {
-        foreach (var type in MethodWarmUp.TypesOf(assembly))
-        {
-            if (type.ContainsGenericParameters || type.IsInterface) continue;
-            for (var b = type.BaseType; b != null; b = b.BaseType)
-                if (b.IsConstructedGenericType) Constructed(b, 0);
-            foreach (var m in MethodWarmUp.MethodsOf(type))
-                if (!m.ContainsGenericParameters) bodies.Enqueue((m, 0));
-            // Not compiled here (that would run it), but what it makes is used later: a static subject, say.
-            if (type.TypeInitializer is { } initialiser) bodies.Enqueue((initialiser, 0));
-            if (!type.IsAbstract) concrete.Add(type);
-        }
+        foreach (var type in MethodWarmUp.TypesOf(assembly)) Add(type);
+    }
+
+    /// <summary>Queues the bodies of a type's own non-generic code; its generic bases' methods are compiled.</summary>
+    public void Add(Type type)
+    {
+        if (type.ContainsGenericParameters || type.IsInterface) return;
+        walked.Add(type.Assembly);
+        for (var b = type.BaseType; b != null; b = b.BaseType)
+            if (b.IsConstructedGenericType) Constructed(b, 0);
+        foreach (var m in MethodWarmUp.MethodsOf(type))
+            if (!m.ContainsGenericParameters) bodies.Enqueue((m, 0));
+        // What it makes is used later: a static subject, say.
+        if (type.TypeInitializer is { } initialiser) bodies.Enqueue((initialiser, 0));
+        if (!type.IsAbstract) concrete.Add(type);
     }
 
     /// <summary>Reads the queued bodies, compiling what they name, until none is left.</summary>
@@ -73,6 +75,15 @@ internal sealed class GenericCallWalk
                 catch (Exception) { }
                 if (target != null) Called(target, code.Value == OpCodes.Newobj.Value, depth + 1);
             }
+            // A static field of a generic type (a shared instance, say) runs that type's initialiser.
+            else if (code.OperandType == OperandType.InlineField && at + 4 <= il.Length)
+            {
+                FieldInfo? field = null;
+                try { field = module.ResolveField(BitConverter.ToInt32(il, at), typeArgs, methodArgs); }
+                catch (Exception) { }
+                if (field is { IsStatic: true, DeclaringType: { IsConstructedGenericType: true } owner } && !owner.ContainsGenericParameters)
+                    Initialiser(owner, depth + 1);
+            }
             at += code.OperandType switch
             {
                 OperandType.InlineNone => 0,
@@ -91,6 +102,7 @@ internal sealed class GenericCallWalk
         var type = target.DeclaringType;
         if (constructs && type is { IsConstructedGenericType: true }) Constructed(type, depth);
         if (target.IsGenericMethod || type is { IsConstructedGenericType: true }) Compile(target, depth);
+        if (type is { IsConstructedGenericType: true }) Initialiser(type, depth);
         if (target is MethodInfo { IsGenericMethod: true, IsVirtual: true } virtualGeneric) Implementations(virtualGeneric, depth);
     }
 
@@ -133,30 +145,32 @@ internal sealed class GenericCallWalk
         }
     }
 
-    /// <summary>A generic type made here: its overrides and those of its generic bases are called through slots the code does not name.</summary>
+    /// <summary>
+    /// A generic type made here: its overrides and those of its generic bases are called through slots the code
+    /// does not name (an iterator's step, an observer's next value). Of the runtime library's types only the
+    /// overrides of a base class: its collections implement dozens of interface members each that nothing calls.
+    /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only types and methods that are there get compiled.")]
     private void Constructed(Type type, int depth)
     {
         for (var t = type; t is { IsConstructedGenericType: true }; t = t.BaseType)
         {
             if (!typesSeen.Add(t)) return;
+            var own = walked.Contains(t.Assembly);
             foreach (var m in MethodWarmUp.MethodsOf(t))
-                if (m.IsVirtual && !m.ContainsGenericParameters) Compile(m, depth);
+                if (m.IsVirtual && !m.ContainsGenericParameters && (own || m is MethodInfo mi && mi.GetBaseDefinition() != mi)) Compile(m, depth);
         }
+    }
+
+    private void Initialiser(Type type, int depth)
+    {
+        if (type.TypeInitializer is { } initialiser) Compile(initialiser, depth);
     }
 
     private void Compile(MethodBase method, int depth)
     {
-        if (method.IsAbstract || !seen.Add(Key(method))) return;
-        try
-        {
-            var handle = method.MethodHandle;
-            // A method nothing has asked the address of yet is left to its first call by the prepare below.
-            _ = handle.GetFunctionPointer();
-            RuntimeHelpers.PrepareMethod(handle);
-            Prepared++;
-        }
-        catch (Exception) { return; }
+        if (method.IsAbstract || !seen.Add(Key(method)) || !MethodWarmUp.Compile(method)) return;
+        Prepared++;
         bodies.Enqueue((method, depth));
     }
 

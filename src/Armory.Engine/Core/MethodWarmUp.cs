@@ -16,6 +16,9 @@ public static class MethodWarmUp
     private static readonly object gate = new();
     private static Task<int>? running;
 
+    /// <summary>What the finished warm-up compiled and how long each part took, for the log.</summary>
+    public static string Summary { get; private set; } = "";
+
     /// <summary>Starts compiling (the first call only) and returns the work, which counts the methods prepared.</summary>
     public static Task<int> Start(IEnumerable<Assembly> assemblies)
     {
@@ -27,10 +30,13 @@ public static class MethodWarmUp
             // Its own thread below the frame loop's priority, so that it only takes cores the frame leaves idle.
             var thread = new Thread(() =>
             {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
                 var count = 0;
                 foreach (var a in list) count += Prepare(a);
-                count += PrepareGenerics(list);
-                done.SetResult(count);
+                var plain = watch.Elapsed;
+                var generic = PrepareGenerics(list);
+                Summary = $"{count} methods in {plain.TotalMilliseconds:0} ms, then {generic} generic ones in {(watch.Elapsed - plain).TotalMilliseconds:0} ms";
+                done.SetResult(count + generic);
             }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "method warm-up" };
             thread.Start();
             running = done.Task;
@@ -39,29 +45,33 @@ public static class MethodWarmUp
     }
 
     /// <summary>Compiles every non-generic method and constructor of an assembly that has a body; the count done.</summary>
-    public static int Prepare(Assembly assembly)
+    public static int Prepare(Assembly assembly) => TypesOf(assembly).Sum(Prepare);
+
+    /// <summary>Compiles a type's own non-generic methods and constructors that have a body; the count done.</summary>
+    internal static int Prepare(Type type)
     {
+        if (type.ContainsGenericParameters || type.IsInterface) return 0;
         var count = 0;
-        foreach (var type in TypesOf(assembly))
-        {
-            if (type.ContainsGenericParameters || type.IsInterface) continue;
-            foreach (var m in MethodsOf(type))
-            {
-                if (m.ContainsGenericParameters) continue;
-                try
-                {
-                    var handle = m.MethodHandle;
-                    // Until something asks for its address, a method (an interface's implementation, say) is
-                    // left to its first call by the prepare below.
-                    _ = handle.GetFunctionPointer();
-                    RuntimeHelpers.PrepareMethod(handle);
-                    count++;
-                }
-                // Some methods cannot be compiled on their own (a body the runtime supplies); they are compiled when called.
-                catch (Exception) { }
-            }
-        }
+        foreach (var m in MethodsOf(type))
+            if (!m.ContainsGenericParameters && Compile(m)) count++;
+        if (type.TypeInitializer is { } initialiser && Compile(initialiser)) count++;
         return count;
+    }
+
+    /// <summary>Compiles one method (a type initialiser is compiled, not run); false where the runtime will not.</summary>
+    internal static bool Compile(MethodBase method)
+    {
+        try
+        {
+            var handle = method.MethodHandle;
+            // Until something asks for its address, a method (an interface's implementation, say) is
+            // left to its first call by the prepare below.
+            _ = handle.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(handle);
+            return true;
+        }
+        // Some methods cannot be compiled on their own (a body the runtime supplies); they are compiled when called.
+        catch (Exception) { return false; }
     }
 
     /// <summary>Compiles the closed generic methods the assemblies' code calls, and what those call in turn; the count done.</summary>
@@ -82,7 +92,7 @@ public static class MethodWarmUp
         return types.OfType<Type>();
     }
 
-    /// <summary>A type's own methods and constructors that have a body the runtime compiles (no type initialiser: compiling runs none).</summary>
+    /// <summary>A type's own methods and constructors that have a body the runtime compiles, not its type initialiser.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Only types and methods that are there get compiled.")]
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only types and methods that are there get compiled.")]
     internal static IEnumerable<MethodBase> MethodsOf(Type type)
