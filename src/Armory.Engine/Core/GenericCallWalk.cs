@@ -24,6 +24,7 @@ internal sealed class GenericCallWalk
     private readonly List<Type> concrete = [];
     private readonly HashSet<Assembly> walked = [];
     private readonly Dictionary<Type, Type[]> implementers = [];
+    private readonly List<Type> bases = [];
 
     /// <summary>Closed generic methods compiled so far.</summary>
     public int Prepared { get; private set; }
@@ -40,7 +41,7 @@ internal sealed class GenericCallWalk
         if (type.ContainsGenericParameters || type.IsInterface) return;
         walked.Add(type.Assembly);
         for (var b = type.BaseType; b != null; b = b.BaseType)
-            if (b.IsConstructedGenericType) Constructed(b, 0);
+            if (b.IsConstructedGenericType) bases.Add(b);
         foreach (var m in MethodWarmUp.MethodsOf(type))
             if (!m.ContainsGenericParameters) bodies.Enqueue((m, 0));
         // What it makes is used later: a static subject, say.
@@ -51,6 +52,9 @@ internal sealed class GenericCallWalk
     /// <summary>Reads the queued bodies, compiling what they name, until none is left.</summary>
     public void Run()
     {
+        // Once every assembly is known, so that a base from one added later counts as the walk's own.
+        foreach (var b in bases) Constructed(b, 0);
+        bases.Clear();
         while (bodies.TryDequeue(out var next)) Read(next.Method, next.Depth);
     }
 
