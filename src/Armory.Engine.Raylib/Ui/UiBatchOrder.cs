@@ -19,6 +19,10 @@ internal sealed class UiBatchOrder
     private long[] sortKeys = new long[256];
     private int[] order = new int[256];
     private int count;
+    // What the last order was worked out for: a screen that did not change keeps it.
+    private UiRect[] sortedBounds = new UiRect[256];
+    private int[] sortedKeys = new int[256];
+    private int sortedCount = -1;
 
     public int Count => count;
 
@@ -38,6 +42,8 @@ internal sealed class UiBatchOrder
             Array.Resize(ref layers, n);
             Array.Resize(ref sortKeys, n);
             Array.Resize(ref order, n);
+            Array.Resize(ref sortedBounds, n);
+            Array.Resize(ref sortedKeys, n);
         }
         bounds[count] = screenBounds;
         keys[count] = stateKey;
@@ -50,6 +56,11 @@ internal sealed class UiBatchOrder
     public void Sort()
     {
         var n = count;
+        if (n == sortedCount && bounds.AsSpan(0, n).SequenceEqual(sortedBounds.AsSpan(0, n)) && keys.AsSpan(0, n).SequenceEqual(sortedKeys.AsSpan(0, n)))
+            return;
+        bounds.AsSpan(0, n).CopyTo(sortedBounds);
+        keys.AsSpan(0, n).CopyTo(sortedKeys);
+        sortedCount = n;
         for (var i = 0; i < n; i++)
         {
             var b = bounds[i];

@@ -50,6 +50,27 @@ public class UiBatchOrderTests
     }
 
     [Fact]
+    public void A_screen_that_changed_is_ordered_again()
+    {
+        var order = new UiBatchOrder();
+        void Frame(float x)
+        {
+            order.Clear();
+            order.Add(new UiRect(0, 0, 10, 10), 1);
+            order.Add(new UiRect(x, 0, 10, 10), 2);
+            order.Add(new UiRect(100, 0, 10, 10), 2);
+            order.Sort();
+        }
+        Frame(20);
+        Assert.Equal([0, 1, 2], order.Order.ToArray());
+        Frame(20);
+        Assert.Equal([0, 1, 2], order.Order.ToArray());
+        // The second quad slid under the first one's corner: it now waits for a layer above it.
+        Frame(5);
+        Assert.Equal([0, 2, 1], order.Order.ToArray());
+    }
+
+    [Fact]
     public void Random_screens_never_swap_overlapping_quads_of_different_states()
     {
         var random = new Random(15);
