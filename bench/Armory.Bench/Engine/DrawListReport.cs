@@ -37,9 +37,9 @@ public static class DrawListReport
         if (!RenderQuality.TryParse(name, out var preset)) throw new ArgumentException($"Unknown quality '{name}'.");
         var frame = RenderList.Of(engine).Prepare(16 / 9f, QualitySettings.For(preset));
         var total = 0;
-        foreach (var g in frame.Opaque.Concat(frame.Transparent).GroupBy(d => d.Mesh.Name).OrderByDescending(g => g.Sum(d => d.Mesh.TriangleCount)))
+        foreach (var g in frame.Opaque.Concat(frame.Transparent).GroupBy(d => d.Mesh.Name).OrderByDescending(g => g.Sum(d => d.Mesh.DrawnTriangles ?? d.Mesh.TriangleCount)))
         {
-            var triangles = g.Sum(d => d.Mesh.TriangleCount);
+            var triangles = g.Sum(d => d.Mesh.DrawnTriangles ?? d.Mesh.TriangleCount);
             total += triangles;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{triangles,7} triangles in {g.Count(),3} draws  {g.Key}"));
         }
