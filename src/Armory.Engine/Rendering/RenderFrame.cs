@@ -230,6 +230,9 @@ public sealed class RenderFrame
     /// rest in light order, so that objects with the same set share it. Every other light that reaches the
     /// object is folded into its ambient.
     /// </summary>
+    // Compiled optimised once (by the background warm-up): its loops run long enough in the first frames that a
+    // quickly compiled copy is compiled again on the frame's thread, 3-5 ms.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void ChooseLights(List<DrawItem> items, QualitySettings quality)
     {
         var max = Math.Clamp(quality.LightsPerObject, 0, QualitySettings.MaxLightsPerObject);
