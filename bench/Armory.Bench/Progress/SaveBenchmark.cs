@@ -35,6 +35,9 @@ internal static class SaveBenchmark
         if (save)
         {
             Report("save", "ours", () => PrefsSerializer.Encode(record));
+            // As the store saves: the same writer's buffers every time.
+            var kept = new SaveTextWriter();
+            Report("save", "ours, kept", () => kept.Encode(record).Length);
             Report("save", "reference", () => ReferenceSave(mirror));
         }
         if (load)
@@ -70,7 +73,7 @@ internal static class SaveBenchmark
         }
         Array.Sort(samples);
         var bytesPerOp = allocated / ((double)samples.Length * perBatch);
-        Console.WriteLine($"{operation,-5} {codec,-10} median {samples[15],9:F1} µs   min {samples[0],9:F1} µs   allocated {bytesPerOp / 1024,8:F1} KiB per {operation}");
+        Console.WriteLine($"{operation,-5} {codec,-11} median {samples[15],9:F1} µs   min {samples[0],9:F1} µs   allocated {bytesPerOp / 1024,8:F1} KiB per {operation}");
     }
 
     private static Mirror ToMirror(DataSave record) => new()

@@ -77,6 +77,9 @@ internal sealed class DataSaveWriter
     {
         ArgumentNullException.ThrowIfNull(record);
         stream.SetLength(0);
+        // Room for a typical record at once, so the first write does not grow the stream step by step.
+        var likely = 256 + 40 * record.itemLockList.Count;
+        if (stream.Capacity < likely) stream.Capacity = likely;
         pending.Clear();
         nextId = LibraryId + 1;
         itemLockLayout = partSetLayout = intListLayout = itemLockListLayout = partSetListLayout = 0;

@@ -36,7 +36,7 @@ public static class PrefsSerializer
         return text.Length == 0 ? null : Decode(text);
     }
 
-    public static string Encode(DataSave record) => new(new SaveTextWriter().Encode(record));
+    public static string Encode(DataSave record) => Convert.ToBase64String(new DataSaveWriter().WriteKept(record));
 
     /// <exception cref="SaveFormatException">The text is not a stored <see cref="DataSave"/>.</exception>
     public static DataSave Decode(string text)
