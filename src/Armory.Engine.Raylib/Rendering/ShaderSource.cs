@@ -84,7 +84,7 @@ internal static class ShaderSource
             #define SHADING {(int)variant.Shading}
             #define MAX_LIGHTS {Math.Max(1, variant.MaxLights)}
             #define SHADOW_TAPS {variant.ShadowTaps}
-            #define SHADOW_TEXEL {1.0 / Math.Max(1, variant.ShadowMapSize):0.0000000000}
+            #define SHADOW_SIZE {Math.Max(1, variant.ShadowMapSize)}
             #define REFLECTIONS {(variant.Reflections ? 1 : 0)}
             #define ENV_RANGE {Armory.Engine.Rendering.EnvironmentMap.Range:0.0###}
 
@@ -154,25 +154,32 @@ internal static class ShaderSource
         uniform sampler2D shadowMap;
         in vec3 fragShadow;
 
-        float lit(vec2 at, float z) { return step(z, textureLod(shadowMap, at, 0.0).r); }
+        // The map is sampled nearest: one texel read straight, without the sampler's coordinate and filter work.
+        // Clamping to the map's edge is what the sampler's clamp did.
+        float lit(vec2 at, float z)
+        {
+            ivec2 texel = clamp(ivec2(at), ivec2(0), ivec2(SHADOW_SIZE - 1));
+            return step(z, texelFetch(shadowMap, texel, 0).r);
+        }
 
         // Light 0 is the shadow light (a directional one) whenever this variant is drawn.
         float shadowFactor(vec3 n)
         {
             vec3 s = fragShadow;
             float z = s.z - max(0.0025 * (1.0 - dot(n, lightPosition[0].xyz)), 0.0008);
-            vec2 t = vec2(SHADOW_TEXEL);
+            // In texels from here on: the taps' offsets are whole-texel fractions.
+            vec2 at = s.xy * float(SHADOW_SIZE);
         #if SHADOW_TAPS == 1
-            float light = lit(s.xy, z);
+            float light = lit(at, z);
         #elif SHADOW_TAPS == 4
             // Four taps on a rotated grid: soft edges at less than half the fetches of a 3×3 kernel.
-            float light = 0.25 * (lit(s.xy + vec2(-0.4, -1.2) * t, z) + lit(s.xy + vec2(1.2, -0.4) * t, z)
-                                + lit(s.xy + vec2(0.4, 1.2) * t, z) + lit(s.xy + vec2(-1.2, 0.4) * t, z));
+            float light = 0.25 * (lit(at + vec2(-0.4, -1.2), z) + lit(at + vec2(1.2, -0.4), z)
+                                + lit(at + vec2(0.4, 1.2), z) + lit(at + vec2(-1.2, 0.4), z));
         #else
-            float light = 0.125 * (lit(s.xy + vec2(-0.6, -1.8) * t, z) + lit(s.xy + vec2(1.8, -0.6) * t, z)
-                                 + lit(s.xy + vec2(0.6, 1.8) * t, z) + lit(s.xy + vec2(-1.8, 0.6) * t, z)
-                                 + lit(s.xy + vec2(0.3, -0.6) * t, z) + lit(s.xy + vec2(0.6, 0.3) * t, z)
-                                 + lit(s.xy + vec2(-0.3, 0.6) * t, z) + lit(s.xy + vec2(-0.6, -0.3) * t, z));
+            float light = 0.125 * (lit(at + vec2(-0.6, -1.8), z) + lit(at + vec2(1.8, -0.6), z)
+                                 + lit(at + vec2(0.6, 1.8), z) + lit(at + vec2(-1.8, 0.6), z)
+                                 + lit(at + vec2(0.3, -0.6), z) + lit(at + vec2(0.6, 0.3), z)
+                                 + lit(at + vec2(-0.3, 0.6), z) + lit(at + vec2(-0.6, -0.3), z));
         #endif
             // Outside the map's box nothing is shadowed.
             vec3 inside = step(vec3(0.0), s) * step(s, vec3(1.0));
