@@ -130,10 +130,11 @@ internal static class ShaderSource
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 ambientBoost;                // linear light of the lights not shaded one by one
-        uniform int lightCount;
         uniform vec4 lightPosition[MAX_LIGHTS];   // xyz position (a directional light: minus its direction), w 1 local, 0 directional
-        uniform vec4 lightDirection[MAX_LIGHTS];  // xyz direction the light shines along, w 1 / range (0: no falloff)
-        uniform vec4 lightColor[MAX_LIGHTS];      // rgb linear colour times intensity, a cos of the half cone (-2: no cone)
+        // The cone's soft edge as a line in dot(l, xyz) + a, clamped and eased: xyz is the direction the light
+        // shines along over minus the edge's width, so that no pixel divides.
+        uniform vec4 lightDirection[MAX_LIGHTS];  // xyz the cone's slope (above), w 1 / range (0: no falloff)
+        uniform vec4 lightColor[MAX_LIGHTS];      // rgb linear colour times intensity, a the cone's offset
 
         #if REFLECTIONS
         in float fragWear;
@@ -186,6 +187,16 @@ internal static class ShaderSource
             return mix(1.0, light, shadowStrength * inside.x * inside.y * inside.z);
         }
         #endif
+
+        // One light's diffuse and highlight, l toward the light, attenuation its falloff, cone and shadow.
+        void addLight(inout vec3 result, vec3 l, float attenuation, vec3 n, vec3 v, vec3 albedo, vec3 f0, float norm, float exponent, vec3 color)
+        {
+            float ndl = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + v);
+            float ndh = max(dot(n, h), 0.0);
+            vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - max(dot(h, v), 0.0));
+            result += (albedo + fresnel * (norm * pow(ndh, exponent))) * (color * (ndl * attenuation));
+        }
         #endif
 
         void main()
@@ -224,27 +235,22 @@ internal static class ShaderSource
             vec3 ambientFresnel = f0 + (max(vec3(gloss), f0) - f0) * pow5(1.0 - max(dot(n, v), 0.0));
             vec3 result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, gloss);
         #if SHADOW_TAPS > 0
-            float shadow = shadowFactor(n);
-        #endif
+            // Light 0 is the directional shadow light: no distance, no falloff, no cone.
+            addLight(result, lightPosition[0].xyz, shadowFactor(n), n, v, albedo, f0, norm, exponent, lightColor[0].rgb);
+            for (int i = 1; i < MAX_LIGHTS; i++)
+        #else
             for (int i = 0; i < MAX_LIGHTS; i++)
+        #endif
             {
-                if (i >= lightCount) break;
+                // A fixed count, unrolled by the compiler: slots an object does not use hold a black light.
                 vec4 lp = lightPosition[i];
                 vec3 d = lp.xyz - fragPosition * lp.w;
-                float dist = length(d);
-                vec3 l = d / max(dist, 1e-4);
-                float k = clamp(1.0 - dist * lightDirection[i].w, 0.0, 1.0);
-                float cosOuter = lightColor[i].a;
-                float attenuation = k * k * smoothstep(cosOuter, mix(cosOuter, 1.0, 0.2), dot(-l, lightDirection[i].xyz));
-        #if SHADOW_TAPS > 0
-                attenuation *= i == 0 ? shadow : 1.0;
-        #endif
-                float ndl = max(dot(n, l), 0.0);
-                vec3 h = normalize(l + v);
-                float ndh = max(dot(n, h), 0.0);
-                vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - max(dot(h, v), 0.0));
-                vec3 spec = fresnel * norm * pow(ndh, exponent);
-                result += (albedo + spec) * lightColor[i].rgb * (ndl * attenuation);
+                float dd = max(dot(d, d), 1e-8);
+                float inv = inversesqrt(dd);
+                vec3 l = d * inv;
+                float k = clamp(1.0 - dd * inv * lightDirection[i].w, 0.0, 1.0);
+                float cone = clamp(dot(l, lightDirection[i].xyz) + lightColor[i].a, 0.0, 1.0);
+                addLight(result, l, k * k * cone * cone * (3.0 - 2.0 * cone), n, v, albedo, f0, norm, exponent, lightColor[i].rgb);
             }
         #endif
         #if REFLECTIONS
