@@ -86,6 +86,7 @@ internal static class ShaderSource
             #define SHADOW_TAPS {variant.ShadowTaps}
             #define SHADOW_SIZE {Math.Max(1, variant.ShadowMapSize)}
             #define REFLECTIONS {(variant.Reflections ? 1 : 0)}
+            #define SERIES_HIGHLIGHTS {(variant.SeriesHighlights ? 1 : 0)}
             #define ENV_RANGE {Armory.Engine.Rendering.EnvironmentMap.Range:0.0###}
 
             """);
@@ -188,6 +189,14 @@ internal static class ShaderSource
         }
         #endif
 
+        #if SERIES_HIGHLIGHTS
+        // x^e as exp(e ln x), ln x from its series about 1 to the cube: one exponential where pow takes a
+        // logarithm too, and all but equal wherever a highlight shows.
+        float highlight(float x, float e) { float t = 1.0 - x; return exp2(-1.442695 * e * t * (1.0 + t * (0.5 + t * 0.333333))); }
+        #else
+        float highlight(float x, float e) { return pow(x, e); }
+        #endif
+
         // One light's diffuse and highlight, l toward the light, attenuation its falloff, cone and shadow.
         void addLight(inout vec3 result, vec3 l, float attenuation, vec3 n, vec3 v, vec3 albedo, vec3 f0, float norm, float exponent, vec3 color)
         {
@@ -195,7 +204,7 @@ internal static class ShaderSource
             vec3 h = normalize(l + v);
             float ndh = max(dot(n, h), 0.0);
             vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - max(dot(h, v), 0.0));
-            result += (albedo + fresnel * (norm * pow(ndh, exponent))) * (color * (ndl * attenuation));
+            result += (albedo + fresnel * (norm * highlight(ndh, exponent))) * (color * (ndl * attenuation));
         }
         #endif
 
