@@ -207,27 +207,33 @@ public sealed class DesktopHost
                     timer.BeginScene();
                     var plan = renderList.Prepare(viewWidth / (float)Math.Max(1, viewHeight), settings);
                     var swirl = settings.PostEffects ? renderList.VisibleSwirl : null;
+                    // The UI's draw list is made while the driver still rasterises the 3D picture off screen: the
+                    // present has to wait for that picture, and this work would otherwise come after the wait.
+                    IReadOnlyList<Armory.Engine.UI.UiDrawCommand> overlay;
                     if (plan.FocusDistance > 0)
                     {
                         scene.Render(plan, focus.Target(viewWidth, viewHeight));
+                        overlay = ui.Collect(engine);
                         focus.Apply(screen.Target(viewWidth, viewHeight), plan.Near, plan.Far, plan.FocusDistance);
                         Present(swirl, width, height);
                     }
                     else if (swirl != null || viewWidth != width || viewHeight != height)
                     {
                         scene.Render(plan, screen.Target(viewWidth, viewHeight));
+                        overlay = ui.Collect(engine);
                         Present(swirl, width, height);
                     }
                     else
                     {
                         scene.Render(plan, null);
+                        overlay = ui.Collect(engine);
                     }
                     if (settings.Bloom) bloom.Apply(width, height);
                     if (options.FinishPasses) FinishPass();
                     timer.Shadow(scene.ShadowMillisecondsLastFrame);
                     timer.EndScene();
                     timer.BeginUi();
-                    ui.Render(engine, width, height);
+                    ui.Draw(overlay, height);
                     if (options.FinishPasses) FinishPass();
                     timer.EndUi();
                     LastSceneLoad = (scene.MeshDrawsLastFrame, scene.TrianglesLastFrame, scene.ParticlesLastFrame);

@@ -205,7 +205,7 @@ internal sealed class SceneRenderer : IDisposable
         ShadowMillisecondsLastFrame = 0;
         if (frame.ShadowLight < 0 || Shadows(frame.Quality) is not { Ready: true } pass) return;
         var start = FinishShadows ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
-        pass.Render(frame.Lights[frame.ShadowLight].Direction, frame.ShadowFocus, frame.ShadowRadius, frame.ShadowCasters, cache);
+        pass.Render(frame.Lights[frame.ShadowLight].Direction, frame.ShadowFocus, frame.ShadowRadius, frame.ShadowCasters, cache, frame.EngineFrame);
         shadowsDrawn = true;
         if (!FinishShadows) return;
         GlDriver.Finish();

@@ -96,11 +96,11 @@ internal sealed class UiPass : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Render(GameEngine engine, int width, int height)
-    {
-        if (engine.TryGetService<CanvasSet>() == null) return;
-        Draw(Armory.Engine.UI.UiRenderer.Collect(engine), height);
-    }
+    public void Render(GameEngine engine, int width, int height) => Draw(Collect(engine), height);
+
+    /// <summary>The frame's UI draw list, made ready before it is drawn (none without canvases).</summary>
+    public IReadOnlyList<UiDrawCommand> Collect(GameEngine engine) =>
+        engine.TryGetService<CanvasSet>() == null ? Array.Empty<UiDrawCommand>() : Armory.Engine.UI.UiRenderer.Collect(engine);
 
     public void Draw(IReadOnlyList<UiDrawCommand> commands, int height)
     {

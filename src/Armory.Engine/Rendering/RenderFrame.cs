@@ -52,6 +52,8 @@ public sealed class RenderFrame
     internal RenderFrame() { }
 
     /// <summary>The camera the frame is seen from; null when no camera is live (the backend clears to black).</summary>
+    /// <summary>The engine frame the plan was made in.</summary>
+    public long EngineFrame { get; private set; }
     public Camera? Camera { get; private set; }
     public Vector3 Eye { get; private set; }
     public Quaternion Rotation { get; private set; }
@@ -87,8 +89,9 @@ public sealed class RenderFrame
     /// <summary>Indices into <see cref="Lights"/> of the lights an item is shaded with.</summary>
     public ReadOnlySpan<int> LightsOf(in DrawItem item) => CollectionsMarshal.AsSpan(lightSlots).Slice(item.FirstLight, item.LightCount);
 
-    internal void Build(RenderList list, Camera? camera, float aspect, QualitySettings quality)
+    internal void Build(RenderList list, Camera? camera, float aspect, QualitySettings quality, long engineFrame)
     {
+        EngineFrame = engineFrame;
         opaque.Clear();
         transparent.Clear();
         candidates.Clear();

@@ -18,10 +18,11 @@ public sealed class RenderList
     private readonly List<AmbientLight> ambients = new();
     private readonly List<SwirlEffect> swirls = new();
     private readonly RenderFrame frame = new();
+    private readonly EngineClock clock;
 
-    private RenderList() { }
+    private RenderList(EngineClock clock) => this.clock = clock;
 
-    public static RenderList Of(GameEngine engine) => engine.Service(_ => new RenderList());
+    public static RenderList Of(GameEngine engine) => engine.Service(e => new RenderList(e.Clock));
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
@@ -56,7 +57,7 @@ public sealed class RenderList
     /// <summary>The frame's plan, seen from the main camera with the given view aspect and quality. Reused every frame.</summary>
     public RenderFrame Prepare(float aspect, QualitySettings quality)
     {
-        frame.Build(this, MainCamera, aspect, quality);
+        frame.Build(this, MainCamera, aspect, quality, clock.FrameCount);
         return frame;
     }
 

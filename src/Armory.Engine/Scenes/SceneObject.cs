@@ -45,6 +45,9 @@ public sealed class SceneObject
     }
 
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for this many children, so that copies parented here later (a pool's) grow no list.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public SceneObject GetChild(int index) => children[index];
 
     public void SetActive(bool value)

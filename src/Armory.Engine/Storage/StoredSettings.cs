@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Reactive.Subjects;
 using System.Runtime.InteropServices;
@@ -35,6 +36,14 @@ public sealed class StoredSettings
     private readonly Subject<string> writeFailed = new();
     private double? flushDue;
     private int failedWrites;
+    // The file's text is made in kept buffers, keys in order kept until a key comes or goes: a write makes no garbage.
+    private readonly List<string> sortedKeys = new();
+    private bool keysChanged = true;
+    private readonly ArrayBufferWriter<byte> fileBytes = new();
+    private Utf8JsonWriter? json;
+    private string? backupPath, tmpPath, folder;
+    // The file at the path is the one this run last wrote and put there.
+    private bool placedHere;
 
     public StoredSettings(string? filePath, Log log, Func<double> realClock)
     {
@@ -46,7 +55,7 @@ public sealed class StoredSettings
 
     /// <summary>The settings file; null keeps settings in memory only.</summary>
     public string? FilePath { get; }
-    public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
+    public string? BackupPath => backupPath ??= FilePath is null ? null : FilePath + ".bak";
     public float FlushDelay { get; set; } = 1f;
     public bool IsDirty => flushDue.HasValue;
     public int WriteCount { get; private set; }
@@ -77,7 +86,7 @@ public sealed class StoredSettings
         } : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == Kind.String ? (string)v.Value : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Value as string ?? ((TextValue)v.Value).ToString() : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, Kind.Int, value);
 
@@ -104,24 +113,59 @@ public sealed class StoredSettings
         Set(key, Kind.String, value);
     }
 
+    /// <summary>
+    /// Stores a string given as characters, as <see cref="SetString(string, string)"/> does. They are copied into
+    /// a buffer the key keeps, so a value written again and again (the progress record) makes no garbage; it
+    /// becomes a string only when read.
+    /// </summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        if (value.Length > MaxStringLength)
+        {
+            log.Warning($"Setting '{key}' not changed: {value.Length} characters are more than {MaxStringLength}.");
+            return;
+        }
+        if (values.TryGetValue(key, out var old) && old.Kind == Kind.String)
+        {
+            if (old.Value is TextValue kept)
+            {
+                if (kept.Span.SequenceEqual(value)) return;
+                kept.Set(value);
+                MarkDirty();
+                return;
+            }
+            if (((string)old.Value).AsSpan().SequenceEqual(value)) return;
+        }
+        else if (!values.ContainsKey(key)) keysChanged = true;
+        var text = new TextValue();
+        text.Set(value);
+        values[key] = (Kind.String, text);
+        MarkDirty();
+    }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public IEnumerable<string> Keys => values.Keys;
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) MarkDirty();
+        if (!values.Remove(key)) return;
+        keysChanged = true;
+        MarkDirty();
     }
 
     public void DeleteAll()
     {
         values.Clear();
+        keysChanged = true;
         MarkDirty();
     }
 
     private void Set(string key, Kind kind, object value)
     {
-        if (values.TryGetValue(key, out var old) && old.Kind == kind && Equals(old.Value, value)) return;
+        var had = values.TryGetValue(key, out var old);
+        if (had && old.Kind == kind && Equals(old.Value, value)) return;
+        if (!had) keysChanged = true;
         values[key] = (kind, value);
         MarkDirty();
     }
@@ -142,7 +186,7 @@ public sealed class StoredSettings
         if (FilePath is null) return;
         try
         {
-            WriteFile(FilePath, Serialize());
+            WriteFile(FilePath, SerializeKept());
             WriteCount++;
             if (failedWrites > 0) log.Info($"Settings written to '{FilePath}' again after {failedWrites} failed tries.");
             failedWrites = 0;
@@ -159,26 +203,48 @@ public sealed class StoredSettings
         }
     }
 
-    public string Serialize()
+    /// <summary>The file's text: version, then the ints, floats and strings, each section by key in ordinal order, indented.</summary>
+    public string Serialize() => System.Text.Encoding.UTF8.GetString(SerializeKept());
+
+    // The file's UTF-8 bytes, in the kept buffer: valid until the next call.
+    private ReadOnlySpan<byte> SerializeKept()
     {
-        var root = new JsonObject();
-        var ints = new JsonObject();
-        var floats = new JsonObject();
-        var strings = new JsonObject();
-        foreach (var (key, (kind, value)) in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        if (keysChanged)
         {
+            sortedKeys.Clear();
+            sortedKeys.AddRange(values.Keys);
+            sortedKeys.Sort(StringComparer.Ordinal);
+            keysChanged = false;
+        }
+        fileBytes.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(fileBytes, new JsonWriterOptions { Indented = true });
+        else json.Reset(fileBytes);
+        json.WriteStartObject();
+        json.WriteNumber("version", 1);
+        WriteSection("ints", Kind.Int);
+        WriteSection("floats", Kind.Float);
+        WriteSection("strings", Kind.String);
+        json.WriteEndObject();
+        json.Flush();
+        return fileBytes.WrittenSpan;
+    }
+
+    private void WriteSection(string name, Kind kind)
+    {
+        var writer = json!;
+        writer.WriteStartObject(name);
+        foreach (var key in sortedKeys)
+        {
+            var (k, value) = values[key];
+            if (k != kind) continue;
             switch (kind)
             {
-                case Kind.Int: ints[key] = (int)value; break;
-                case Kind.Float: floats[key] = (float)value; break;
-                default: strings[key] = (string)value; break;
+                case Kind.Int: writer.WriteNumber(key, (int)value); break;
+                case Kind.Float: writer.WriteNumber(key, (float)value); break;
+                default: writer.WriteString(key, value is string text ? text.AsSpan() : ((TextValue)value).Span); break;
             }
         }
-        root["version"] = 1;
-        root["ints"] = ints;
-        root["floats"] = floats;
-        root["strings"] = strings;
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        writer.WriteEndObject();
     }
 
     private void Load()
@@ -197,6 +263,7 @@ public sealed class StoredSettings
             if (bakError != null) SetAside(bak, bakError);
         }
         values.Clear();
+        keysChanged = true;
     }
 
     private bool TryRead(string path, out string? error)
@@ -213,6 +280,7 @@ public sealed class StoredSettings
             var text = RegularFile.ReadAllText(path, MaxFileBytes);
             var (parsed, dropped) = Parse(text);
             values.Clear();
+            keysChanged = true;
             foreach (var kv in parsed) values[kv.Key] = kv.Value;
             if (dropped.Count > 0) KeepDropped(path, dropped);
             return true;
@@ -327,25 +395,65 @@ public sealed class StoredSettings
         }
     }
 
-    internal static void WriteFile(string path, string content)
+    internal void WriteFile(string path, ReadOnlySpan<byte> content)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(content);
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        if (RegularFile.Fault(path) is null)
-        {
-            // The file in place parsed when it was written; it becomes the backup.
-            File.Copy(path, path + ".bak", overwrite: true);
-        }
+        var dir = folder ??= Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
+        var tmp = tmpPath ??= path + ".tmp";
+        WriteFlushed(tmp, content);
+        // The file in place parsed when it was written; it becomes the backup. One this run wrote and put
+        // in place is known to be such a file and is linked at once; any other is checked first.
+        var backup = BackupPath!;
+        if (!(placedHere && LinkedAsBackup(path, backup)) && RegularFile.Fault(path) is null && !LinkedAsBackup(path, backup))
+            File.Copy(path, backup, overwrite: true);
+        placedHere = false;
         File.Move(tmp, path, overwrite: true);
+        placedHere = true;
         FlushDirectory(dir);
     }
+
+    // On Unix straight through the C library, so that a write makes no garbage (no stream or handle objects).
+    private static void WriteFlushed(string path, ReadOnlySpan<byte> content)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            fs.Write(content);
+            fs.Flush(flushToDisk: true);
+            return;
+        }
+        var fd = creat(path, 0x1B6); // rw-rw-rw-, less the umask, as the runtime creates files
+        if (fd < 0) throw Failure("create", path);
+        try
+        {
+            var done = 0;
+            while (done < content.Length)
+            {
+                var n = write(fd, ref MemoryMarshal.GetReference(content[done..]), content.Length - done);
+                if (n < 0 && Marshal.GetLastPInvokeError() == EINTR) continue;
+                if (n <= 0) throw Failure("write", path);
+                done += (int)n;
+            }
+            if (fsync(fd) != 0) throw Failure("flush", path);
+        }
+        finally
+        {
+            close(fd);
+        }
+    }
+
+    // A hard link makes the file in place the backup without copying it (or making garbage). The new file is
+    // moved in at once, so the two names share the old file only for that moment; the path always has a file.
+    // False where links are not to be had, so the caller copies.
+    private static bool LinkedAsBackup(string path, string backup)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        if (unlink(backup) != 0 && Marshal.GetLastPInvokeError() != ENOENT) return false;
+        return link(path, backup) == 0;
+    }
+
+    private static IOException Failure(string what, string path) =>
+        new($"could not {what} '{path}': {Marshal.GetLastPInvokeErrorMessage()}");
 
     private static void FlushDirectory(string dir)
     {
@@ -365,7 +473,33 @@ public sealed class StoredSettings
         }
     }
 
+    private const int ENOENT = 2, EINTR = 4;
+
     [DllImport("libc", SetLastError = true)] private static extern int open(string path, int flags);
+    [DllImport("libc", SetLastError = true)] private static extern int creat(string path, int mode);
+    [DllImport("libc", SetLastError = true)] private static extern nint write(int fd, ref byte buffer, nint count);
+    [DllImport("libc", SetLastError = true)] private static extern int link(string existing, string created);
+    [DllImport("libc", SetLastError = true)] private static extern int unlink(string path);
     [DllImport("libc", SetLastError = true)] private static extern int fsync(int fd);
     [DllImport("libc", SetLastError = true)] private static extern int close(int fd);
+
+    /// <summary>A string value set from characters: its own buffer, overwritten in place, made a string when read.</summary>
+    private sealed class TextValue
+    {
+        private char[] chars = [];
+        private int length;
+        private string? text;
+
+        public ReadOnlySpan<char> Span => chars.AsSpan(0, length);
+
+        public void Set(ReadOnlySpan<char> value)
+        {
+            if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 2 * chars.Length)];
+            value.CopyTo(chars);
+            length = value.Length;
+            text = null;
+        }
+
+        public override string ToString() => text ??= new string(Span);
+    }
 }

@@ -21,8 +21,49 @@ public sealed class Text : Graphic
     [NotCopied] private float preferredWidth;
     [NotCopied] private TextSettings? preferredHeightKey;
     [NotCopied] private float preferredHeight;
+    [NotCopied] private int cachedVersion, preferredWidthVersion, preferredHeightVersion;
+    // Counts changes of the value, so a value shown from the buffer (whose settings carry no text) is laid out again.
+    [NotCopied] private int version;
+    [NotCopied] private TextLayout? ownLayout;
+    [NotCopied] private string? charsText;
 
-    public string Value { get; set; } = "";
+    private string value = "";
+    // A value set from characters lives here, copied in place, until someone asks for it as a string.
+    private char[] chars = [];
+    private int charCount;
+    private bool fromChars;
+
+    /// <summary>The shown text. A value set by <see cref="SetValue"/> becomes a string only when read here.</summary>
+    public string Value
+    {
+        get => fromChars ? charsText ??= new string(chars, 0, charCount) : value;
+        set
+        {
+            value ??= "";
+            if (!fromChars && string.Equals(this.value, value, StringComparison.Ordinal)) return;
+            this.value = value;
+            fromChars = false;
+            charsText = null;
+            version++;
+        }
+    }
+
+    /// <summary>
+    /// Shows the characters without making a string: they are copied into a buffer the text keeps, and the
+    /// text lays itself out again into a layout of its own. For values that change often and rarely repeat
+    /// (a coin balance); texts cycling through a few values share cached layouts through <see cref="Value"/>.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> shown)
+    {
+        if (fromChars && shown.SequenceEqual(chars.AsSpan(0, charCount))) return;
+        if (chars.Length < shown.Length) chars = new char[Math.Max(16, Math.Max(shown.Length, 2 * chars.Length))];
+        shown.CopyTo(chars);
+        charCount = shown.Length;
+        fromChars = true;
+        value = "";
+        charsText = null;
+        version++;
+    }
     public string FontName { get; set; } = DefaultFontName;
     public int FontSize { get; set; } = 14;
     public bool Bold { get; set; }
@@ -49,10 +90,18 @@ public sealed class Text : Graphic
             var size = RectTransform.Size;
             var settings = Settings(MathF.Max(0, size.X), MathF.Max(0, size.Y), Wrap);
             var fit = BestFit ? (MinSize, MaxSize) : (0, 0);
-            if (cachedLayout != null && cachedSettings == settings && cachedFit == fit) return cachedLayout;
-            cachedLayout = TextLayoutCache.Of(Engine).Get(settings, BestFit, MinSize, MaxSize);
+            if (cachedLayout != null && cachedSettings == settings && cachedFit == fit && cachedVersion == version) return cachedLayout;
+            var cache = TextLayoutCache.Of(Engine);
+            if (fromChars)
+            {
+                ownLayout ??= TextLayout.Refillable();
+                TextLayouter.LayoutInto(chars.AsSpan(0, charCount), settings, BestFit, MinSize, MaxSize, cache.Scratch, ownLayout);
+                cachedLayout = ownLayout;
+            }
+            else cachedLayout = cache.Get(settings, BestFit, MinSize, MaxSize);
             cachedSettings = settings;
             cachedFit = fit;
+            cachedVersion = version;
             return cachedLayout;
         }
     }
@@ -66,10 +115,11 @@ public sealed class Text : Graphic
         get
         {
             var key = Settings(0, 0, false);
-            if (preferredWidthKey != key)
+            if (preferredWidthKey != key || preferredWidthVersion != version)
             {
-                preferredWidth = TextLayoutCache.Of(Engine).Get(key).Width;
+                preferredWidth = Measure(key).Width;
                 preferredWidthKey = key;
+                preferredWidthVersion = version;
             }
             return preferredWidth;
         }
@@ -81,10 +131,11 @@ public sealed class Text : Graphic
         get
         {
             var key = Settings(MathF.Max(0, RectTransform.Size.X), 0, Wrap) with { TruncateVertically = false };
-            if (preferredHeightKey != key)
+            if (preferredHeightKey != key || preferredHeightVersion != version)
             {
-                preferredHeight = TextLayoutCache.Of(Engine).Get(key).Height;
+                preferredHeight = Measure(key).Height;
                 preferredHeightKey = key;
+                preferredHeightVersion = version;
             }
             return preferredHeight;
         }
@@ -92,8 +143,17 @@ public sealed class Text : Graphic
 
     public float GetPreferredSize(int axis) => axis == 0 ? PreferredWidth : PreferredHeight;
 
+    private (float Width, float Height) Measure(in TextSettings key)
+    {
+        var cache = TextLayoutCache.Of(Engine);
+        if (fromChars) return TextLayouter.Measure(chars.AsSpan(0, charCount), key, cache.Scratch);
+        var layout = cache.Get(key);
+        return (layout.Width, layout.Height);
+    }
+
+    // A value shown from the buffer is not part of the settings: the version says when it changed.
     private TextSettings Settings(float width, float height, bool wrap) =>
-        new(Value ?? "", Family, FontSize, Bold, RichText, Alignment, LineSpacing, wrap, TruncateVertically && !BestFit, width, height);
+        new(value, Family, FontSize, Bold, RichText, Alignment, LineSpacing, wrap, TruncateVertically && !BestFit, width, height);
 
     internal override void Populate(UiDrawList list, Color color)
     {

@@ -6,7 +6,8 @@ namespace Armory.Progress;
 /// Writes a <see cref="DataSave"/> as an MS-NRBF stream: the record class, its nested classes named
 /// "DataSave+ItemLock" and "DataSave+PartSet", and every list as the platform's generic list with
 /// "_items", "_size" and "_version". Objects are written once each, referenced by id and queued,
-/// as the reference formatter lays them out.
+/// as the reference formatter lays them out. One writer keeps its stream and queue between records, so
+/// saving again makes no garbage.
 /// </summary>
 internal sealed class DataSaveWriter
 {
@@ -44,32 +45,44 @@ internal sealed class DataSaveWriter
     private const byte PrimitiveBoolean = 1;
     private const byte PrimitiveInt32 = 8;
 
+    private static readonly string[] RecordMembers = ["coin", "version", "itemLockList", "partEquipLis", "camoEquipList"];
+    private static readonly string[] ListMembers = ["_items", "_size", "_version"];
+    private static readonly string[] ItemLockMembers = ["nameObjId", "isLock"];
+    private static readonly string[] PartSetMembers = ["numEquipPart"];
+
     /// <summary>What the writer spends on a record with empty lists: header, library, classes and their layouts.</summary>
     internal static readonly int FixedBytes = Write(new DataSave()).Length + 256;
 
     /// <summary>Bytes a string takes in the stream: its length prefix and its UTF-8 bytes.</summary>
     internal static int TextBytes(string text) => 5 + Encoding.UTF8.GetByteCount(text);
 
+    private readonly MemoryStream stream = new();
     private readonly BinaryWriter output;
-    private readonly Queue<(int Id, object Value)> pending = new();
+    // Objects still to write, by id; a list's items are queued as the list itself, marked as its items array.
+    private readonly Queue<(int Id, object Value, bool Items)> pending = new();
     private int nextId = LibraryId + 1;
 
     // Ids of the first record of each class: later objects of that class point at its member layout.
     private int itemLockLayout, partSetLayout, intListLayout, itemLockListLayout, partSetListLayout;
 
-    private DataSaveWriter(Stream stream)
+    public DataSaveWriter()
     {
         output = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
     }
 
-    public static byte[] Write(DataSave record)
+    public static byte[] Write(DataSave record) => new DataSaveWriter().WriteKept(record).ToArray();
+
+    /// <summary>The record's stream, in the writer's own buffer: valid until the next write.</summary>
+    public ReadOnlySpan<byte> WriteKept(DataSave record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        using var stream = new MemoryStream(256 + 40 * record.itemLockList.Count);
-        var writer = new DataSaveWriter(stream);
-        writer.WriteGraph(record);
-        writer.output.Flush();
-        return stream.ToArray();
+        stream.SetLength(0);
+        pending.Clear();
+        nextId = LibraryId + 1;
+        itemLockLayout = partSetLayout = intListLayout = itemLockListLayout = partSetListLayout = 0;
+        WriteGraph(record);
+        output.Flush();
+        return stream.GetBuffer().AsSpan(0, (int)stream.Length);
     }
 
     private void WriteGraph(DataSave record)
@@ -87,7 +100,7 @@ internal sealed class DataSaveWriter
         output.Write(ClassWithMembersAndTypes);
         output.Write(1);
         output.Write("DataSave");
-        WriteMemberNames("coin", "version", "itemLockList", "partEquipLis", "camoEquipList");
+        WriteMemberNames(RecordMembers);
         output.Write(TypePrimitive);
         output.Write(TypePrimitive);
         output.Write(TypeSystemClass);
@@ -108,14 +121,21 @@ internal sealed class DataSaveWriter
 
         while (pending.TryDequeue(out var next))
         {
+            if (next.Items)
+            {
+                switch (next.Value)
+                {
+                    case List<DataSave.ItemLock> items: WriteObjectArray(next.Id, "DataSave+ItemLock", items); break;
+                    case List<DataSave.PartSet> items: WriteObjectArray(next.Id, "DataSave+PartSet", items); break;
+                    case List<int> items: WriteIntArray(next.Id, items); break;
+                }
+                continue;
+            }
             switch (next.Value)
             {
                 case List<DataSave.ItemLock> list: WriteItemLockList(next.Id, list); break;
                 case List<DataSave.PartSet> list: WritePartSetList(next.Id, list); break;
                 case List<int> list: WriteIntList(next.Id, list); break;
-                case DataSave.ItemLock[] items: WriteObjectArray(next.Id, "DataSave+ItemLock", items); break;
-                case DataSave.PartSet[] items: WriteObjectArray(next.Id, "DataSave+PartSet", items); break;
-                case int[] items: WriteIntArray(next.Id, items); break;
                 case DataSave.ItemLock item: WriteItemLock(next.Id, item); break;
                 case DataSave.PartSet item: WritePartSet(next.Id, item); break;
             }
@@ -124,7 +144,7 @@ internal sealed class DataSaveWriter
         output.Write(MessageEnd);
     }
 
-    private void WriteReference(object? value)
+    private void WriteReference(object? value, bool items = false)
     {
         if (value is null)
         {
@@ -132,12 +152,12 @@ internal sealed class DataSaveWriter
             return;
         }
         var id = nextId++;
-        pending.Enqueue((id, value));
+        pending.Enqueue((id, value, items));
         output.Write(MemberReference);
         output.Write(id);
     }
 
-    private void WriteMemberNames(params string[] names)
+    private void WriteMemberNames(string[] names)
     {
         output.Write(names.Length);
         foreach (var name in names) output.Write(name);
@@ -157,7 +177,7 @@ internal sealed class DataSaveWriter
         output.Write(SystemClassWithMembersAndTypes);
         output.Write(id);
         output.Write(className);
-        WriteMemberNames("_items", "_size", "_version");
+        WriteMemberNames(ListMembers);
         if (elementArrayName.Length == 0)
         {
             output.Write(TypePrimitiveArray);
@@ -180,35 +200,36 @@ internal sealed class DataSaveWriter
     private void WriteItemLockList(int id, List<DataSave.ItemLock> list)
     {
         WriteListHeader(id, ref itemLockListLayout, ListOfItemLock, "DataSave+ItemLock[]");
-        WriteListValues(list.ToArray(), list.Count);
+        WriteListValues(list, list.Count);
     }
 
     private void WritePartSetList(int id, List<DataSave.PartSet> list)
     {
         WriteListHeader(id, ref partSetListLayout, ListOfPartSet, "DataSave+PartSet[]");
-        WriteListValues(list.ToArray(), list.Count);
+        WriteListValues(list, list.Count);
     }
 
     private void WriteIntList(int id, List<int> list)
     {
         WriteListHeader(id, ref intListLayout, ListOfInt, "");
-        WriteListValues(list.ToArray(), list.Count);
+        WriteListValues(list, list.Count);
     }
 
-    private void WriteListValues(object items, int count)
+    // The items array is written with the list's count as its length.
+    private void WriteListValues(object list, int count)
     {
-        WriteReference(items);
+        WriteReference(list, items: true);
         output.Write(count);
         output.Write(0); // modification counter: meaningless once stored
     }
 
-    private void WriteObjectArray<T>(int id, string elementClass, T?[] items) where T : class
+    private void WriteObjectArray<T>(int id, string elementClass, List<T> items) where T : class?
     {
         output.Write(BinaryArray);
         output.Write(id);
         output.Write((byte)0); // single-dimensional
         output.Write(1); // rank
-        output.Write(items.Length);
+        output.Write(items.Count);
         output.Write(TypeClass);
         output.Write(elementClass);
         output.Write(LibraryId);
@@ -247,11 +268,11 @@ internal sealed class DataSaveWriter
         }
     }
 
-    private void WriteIntArray(int id, int[] items)
+    private void WriteIntArray(int id, List<int> items)
     {
         output.Write(ArraySinglePrimitive);
         output.Write(id);
-        output.Write(items.Length);
+        output.Write(items.Count);
         output.Write(PrimitiveInt32);
         foreach (var item in items) output.Write(item);
     }
@@ -270,7 +291,7 @@ internal sealed class DataSaveWriter
             output.Write(ClassWithMembersAndTypes);
             output.Write(id);
             output.Write("DataSave+ItemLock");
-            WriteMemberNames("nameObjId", "isLock");
+            WriteMemberNames(ItemLockMembers);
             output.Write(TypeString);
             output.Write(TypePrimitive);
             output.Write(PrimitiveBoolean);
@@ -304,7 +325,7 @@ internal sealed class DataSaveWriter
             output.Write(ClassWithMembersAndTypes);
             output.Write(id);
             output.Write("DataSave+PartSet");
-            WriteMemberNames("numEquipPart");
+            WriteMemberNames(PartSetMembers);
             output.Write(TypeSystemClass);
             output.Write(ListOfInt);
             output.Write(LibraryId);

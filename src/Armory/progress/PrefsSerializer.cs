@@ -15,9 +15,13 @@ public static class PrefsSerializer
 
     /// <summary>Serializes the record and stores the Base64 text under the key. Flushing is left to the stored settings.</summary>
     /// <exception cref="InvalidOperationException">The text would be longer than reading accepts; nothing is stored.</exception>
-    public static void Save(StoredSettings settings, string prefKey, DataSave serializableObject)
+    public static void Save(StoredSettings settings, string prefKey, DataSave serializableObject) =>
+        Save(settings, prefKey, serializableObject, new SaveTextWriter());
+
+    /// <summary>As <see cref="Save(StoredSettings, string, DataSave)"/>, the text made in the writer's kept buffers.</summary>
+    public static void Save(StoredSettings settings, string prefKey, DataSave serializableObject, SaveTextWriter writer)
     {
-        var text = Encode(serializableObject);
+        var text = writer.Encode(serializableObject);
         // Stored text that the next start refuses would cost the player everything; the last good text stays.
         if (text.Length > MaxTextLength)
             throw new InvalidOperationException($"the record would be stored as {text.Length} characters, more than {MaxTextLength}");
@@ -32,7 +36,7 @@ public static class PrefsSerializer
         return text.Length == 0 ? null : Decode(text);
     }
 
-    public static string Encode(DataSave record) => Convert.ToBase64String(bf.Serialize(record));
+    public static string Encode(DataSave record) => new(new SaveTextWriter().Encode(record));
 
     /// <exception cref="SaveFormatException">The text is not a stored <see cref="DataSave"/>.</exception>
     public static DataSave Decode(string text)

@@ -33,6 +33,8 @@ public sealed class Setting : Component
     public const float CoinSaveInterval = 1f;
 
     private IDisposable? coinMirror;
+    // The record's text is made in the same buffers every time: a save while coins come in makes no garbage.
+    private readonly SaveTextWriter saveWriter = new();
     // Coins changed since the record was last stored; written from the frame, at most once per interval.
     private bool coinsUnsaved;
     private double lastStored = double.NegativeInfinity;
@@ -161,13 +163,22 @@ public sealed class Setting : Component
     {
         if (ds is null) return;
         // A record damaged by a fault elsewhere must not replace the last good one (this runs at quit after a crash too).
-        if (ds.itemLockList is null || ds.partEquipLis is null || ds.camoEquipList is null || ds.partEquipLis.Any(p => p?.numEquipPart is null)
-            || ds.itemLockList.Any(e => e?.nameObjId is null) || ProgressRecord.ShapeFault(ds) is not null)
+        if (ds.itemLockList is null || ds.partEquipLis is null || ds.camoEquipList is null || HasNullEntry(ds)
+            || ProgressRecord.ShapeFault(ds) is not null)
         {
             Engine.Log.Error("Progress not saved: the record in memory is damaged; the last saved progress is kept.");
             return;
         }
         Store(ds);
+    }
+
+    private static bool HasNullEntry(DataSave record)
+    {
+        foreach (var p in record.partEquipLis)
+            if (p?.numEquipPart is null) return true;
+        foreach (var e in record.itemLockList)
+            if (e?.nameObjId is null) return true;
+        return false;
     }
 
     private void Store(DataSave record)
@@ -176,7 +187,7 @@ public sealed class Setting : Component
         lastStored = Engine.Clock.RealTime;
         try
         {
-            PrefsSerializer.Save(Engine.Settings, DataKey, record);
+            PrefsSerializer.Save(Engine.Settings, DataKey, record, saveWriter);
         }
         catch (InvalidOperationException e)
         {

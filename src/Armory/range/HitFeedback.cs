@@ -43,8 +43,15 @@ public sealed class HitFeedback : Component
     /// <summary>The last value shown, as a player reads it.</summary>
     public string LastText { get; private set; } = "";
 
-    protected override void OnCreated() =>
+    protected override void OnCreated()
+    {
         pad.Shots.Subscribe(OnShot).AddTo(this, Lifetime.UntilDestroyed);
+        // Every value a hit can show is made here, so a hit paying a sum not seen yet makes nothing either.
+        foreach (var table in new[] { pad.gameMode.bulletCostList, pad.gameMode.bulletCost2List })
+            foreach (var row in table)
+                for (var ring = 7; ring <= 10; ring++)
+                    TextOf(new RangeShot(0, default, ShotSurface.Card, 0, ring, RangeTargets.Payout(row, ring), default));
+    }
 
     /// <summary>The value a card hit shows: the ring and the coins it paid.</summary>
     public static string ValueText(RangeShot shot) =>
@@ -142,11 +149,12 @@ public sealed class HitFeedback : Component
         public void Play(Vector2 at, string value, Color color)
         {
             from = at;
-            label.Value = value;
+            // Laid out into the label's own layout: a value first shown late in a session makes no garbage.
+            label.SetValue(value);
             label.Color = color;
             if (shadow is not null)
             {
-                shadow.Value = value;
+                shadow.SetValue(value);
                 shadow.Color = new Color(0, 0, 0, ShadowAlpha);
             }
             Apply(0);

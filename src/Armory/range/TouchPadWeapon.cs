@@ -395,6 +395,9 @@ public sealed class TouchPadWeapon : Component, IFireModeController
     public void PrepareDecals()
     {
         foreach (var template in decalShotPrefabM) PoolOf(template).Prefill(HoleBudget);
+        // A hole goes onto what it struck: whatever can be struck has room for a pool's worth of them.
+        foreach (var collider in Engine.Objects.FindLoaded<Collider>())
+            if (collider.SceneObject.Scene == SceneObject.Scene) collider.SceneObject.ReserveChildren(HoleBudget);
     }
 
     private SpawnPool PoolOf(SceneObject template)

@@ -32,6 +32,8 @@ public sealed class OrbTextValue : Component
     public Text? text;
 
     private readonly SubscriptionBag dis = new();
+    // A number is formatted here and shown from here: a balance that changes on every paid hit makes no strings.
+    [NotCopied] private readonly char[] formatted = new char[64];
 
     /// <summary>The first loaded text value of the name (inactive ones and templates too), or null.</summary>
     public static OrbTextValue? FindText(string nameText)
@@ -47,14 +49,22 @@ public sealed class OrbTextValue : Component
     /// <summary>The text number mode shows for a value.</summary>
     public static string Format(float x, FormatValue format)
     {
+        Span<char> buffer = stackalloc char[64];
+        return new string(buffer[..Format(x, format, buffer)]);
+    }
+
+    /// <summary>Writes the text number mode shows for a value; answers its length.</summary>
+    public static int Format(float x, FormatValue format, Span<char> into)
+    {
         var culture = CultureInfo.CurrentCulture;
-        return format switch
+        var written = format switch
         {
-            FormatValue.i => x.ToString("0", culture),
+            FormatValue.i => x.TryFormat(into, out var n, "0", culture) ? n : -1,
             // Two decimals whatever the culture's own default count; the culture gives only the separator.
-            FormatValue.f => x.ToString("F2", culture),
-            _ => x.ToString(culture),
+            FormatValue.f => x.TryFormat(into, out var n, "F2", culture) ? n : -1,
+            _ => x.TryFormat(into, out var n, default, culture) ? n : -1,
         };
+        return written >= 0 ? written : throw new ArgumentException("the number does not fit the buffer", nameof(into));
     }
 
     protected override void OnActivated()
@@ -65,7 +75,10 @@ public sealed class OrbTextValue : Component
         {
             // Paired as previous and current, the value delivered on subscribing has no pair and shows
             // nothing; the forced set makes the first pair, so the current value shows at once.
-            value.Skip(1).Subscribe(x => Show(Format(x, format))).AddTo(dis);
+            value.Skip(1).Subscribe(x =>
+            {
+                if (text != null) text.SetValue(formatted.AsSpan(0, Format(x, format, formatted)));
+            }).AddTo(dis);
             value.SetValueAndForceNotify(value.Value);
         }
         else

@@ -72,6 +72,24 @@ public class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_backup_is_the_file_before_the_last_write_and_shares_nothing_with_the_file_in_place()
+    {
+        using (var host = HeadlessHost.ForTests(folder))
+        {
+            for (var coins = 1; coins <= 3; coins++)
+            {
+                host.Engine.Settings.SetInt("coins", coins);
+                host.Engine.Settings.Save();
+            }
+        }
+        var backup = Path.Combine(folder, "settings.json.bak");
+        Assert.Contains("\"coins\": 2", File.ReadAllText(backup));
+        // Damaged in place (an editor, a disk): the backup stays whole.
+        using (var inPlace = new FileStream(File_, FileMode.Open, FileAccess.Write)) inPlace.SetLength(10);
+        Assert.Contains("\"coins\": 2", File.ReadAllText(backup));
+    }
+
+    [Fact]
     public void No_file_and_no_backup_gives_empty_settings_without_complaint()
     {
         using var host = HeadlessHost.ForTests(folder);

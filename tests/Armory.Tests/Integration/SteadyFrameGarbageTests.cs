@@ -84,15 +84,15 @@ public class SteadyFrameGarbageTests
         for (var i = 0; i < 60 * 60; i++) Step();
         scene.Audio.Started.Capacity = scene.Audio.Started.Count + 10_000;
 
-        // Frames that change something are left out: those that store the progress (earned coins, at most
-        // once a second) and those whose hit paid, which shows a new balance. The physics library's own
-        // contact bookkeeping grows now and then inside its step; that step is counted apart.
+        // Frames that store the progress (earned coins, at most once a second; the settings file written a
+        // second later) and those whose hit paid, showing a new balance, count as any other. The physics
+        // library's own contact bookkeeping grows now and then inside its step; that step is counted apart.
         const int frames = 1200;
         var profile = new FrameProfile(frames + 1);
         var physicsStep = Array.IndexOf(FrameProfile.StepNames, "physics");
         host.Engine.Profile = profile;
         long bytes = 0, physics = 0;
-        int counted = 0, stored = 0, paid = 0, shots = 0;
+        int stored = 0, paid = 0, shots = 0;
         var coins = store.COIN.Value;
         var seen = new List<string>(16);
         for (var i = 0; i < frames; i++)
@@ -105,22 +105,30 @@ public class SteadyFrameGarbageTests
             Step();
             var made = GC.GetAllocatedBytesForCurrentThread() - before;
             if (game.ammo.Value + game.ammoFake.Value < ammo) shots++;
-            if (!ReferenceEquals(text, settings.GetString(Setting.DataKey)) || writes != settings.WriteCount) { stored++; continue; }
-            if (balance != store.COIN.Value) { paid++; continue; }
-            counted++;
+            var kind = "";
+            if (!ReferenceEquals(text, settings.GetString(Setting.DataKey)) || writes != settings.WriteCount)
+            {
+                stored++;
+                kind = " storing";
+            }
+            if (balance != store.COIN.Value)
+            {
+                paid++;
+                kind += " paying";
+            }
             var inPhysics = profile.Bytes(profile.Frames - 1, physicsStep);
             physics += inPhysics;
             bytes += made - inPhysics;
-            if (made - inPhysics > 0 && seen.Count < 16) seen.Add($"#{i}: {made - inPhysics}");
+            if (made - inPhysics > 0 && seen.Count < 16) seen.Add($"#{i}{kind}: {made - inPhysics}");
         }
         host.Engine.Profile = null;
-        Assert.True(bytes == 0, $"{counted} frames firing at the {where} allocated {bytes} bytes outside the physics step ({physics} in it): {string.Join(", ", seen)}");
+        Assert.True(bytes == 0, $"{frames} frames firing at the {where} allocated {bytes} bytes outside the physics step ({physics} in it): {string.Join(", ", seen)}");
         Assert.True(shots > 150, $"{shots} shots");
         if (range != null)
         {
             Assert.True(store.COIN.Value > coins, "no coins were earned");
             Assert.InRange(stored, 1, frames / 30);
-            Assert.True(paid > 0 && counted > frames / 2, $"{paid} paid, {counted} counted");
+            Assert.True(paid > 0, "no hit paid");
             Assert.NotEmpty(range.Holes());
         }
     }

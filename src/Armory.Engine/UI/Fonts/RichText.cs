@@ -19,14 +19,21 @@ public static class RichText
     public static List<StyledChar> Parse(string text, bool richText, bool bold = false)
     {
         var list = new List<StyledChar>(text.Length);
+        Parse(text, richText, bold, list);
+        return list;
+    }
+
+    /// <summary>Appends the characters of the text after mark-up to the list; only a tag makes garbage.</summary>
+    public static void Parse(ReadOnlySpan<char> text, bool richText, bool bold, List<StyledChar> into)
+    {
         var boldDepth = 0;
-        var colors = new Stack<Color>();
+        Stack<Color>? colors = null;
         var i = 0;
         while (i < text.Length)
         {
             if (richText && text[i] == '<' && TryTag(text, i, out var end, out var tag))
             {
-                if (Apply(tag, ref boldDepth, colors))
+                if (Apply(tag, ref boldDepth, colors ??= new Stack<Color>()))
                 {
                     i = end;
                     continue;
@@ -39,9 +46,8 @@ public static class RichText
                 i += 2;
             }
             else cp = text[i++];
-            list.Add(new StyledChar(cp, bold || boldDepth > 0, colors.Count > 0 ? colors.Peek() : null));
+            into.Add(new StyledChar(cp, bold || boldDepth > 0, colors is { Count: > 0 } ? colors.Peek() : null));
         }
-        return list;
     }
 
     /// <summary>The text without the mark-up that <see cref="Parse"/> understands.</summary>
@@ -53,11 +59,12 @@ public static class RichText
         return sb.ToString();
     }
 
-    private static bool TryTag(string text, int start, out int end, out string tag)
+    private static bool TryTag(ReadOnlySpan<char> text, int start, out int end, out string tag)
     {
-        var close = text.IndexOf('>', start + 1);
+        var found = text[(start + 1)..].IndexOf('>');
+        var close = found < 0 ? -1 : start + 1 + found;
         end = close + 1;
-        tag = close > start ? text.Substring(start + 1, close - start - 1) : "";
+        tag = close > start ? new string(text.Slice(start + 1, close - start - 1)) : "";
         return close > start && close - start <= 40;
     }
 

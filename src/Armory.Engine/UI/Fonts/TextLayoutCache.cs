@@ -12,6 +12,9 @@ internal sealed class TextLayoutCache
     private const int Capacity = 1024;
     private readonly Dictionary<(TextSettings Settings, int Min, int Max), TextLayout> layouts = new();
 
+    /// <summary>The engine's working lists for laying out, shared by every text (one frame lays out one text at a time).</summary>
+    public readonly TextLayoutScratch Scratch = new();
+
     public static TextLayoutCache Of(GameEngine engine) => engine.Service(_ => new TextLayoutCache());
 
     /// <summary>The layout of the settings; with best fit, the largest size from min to max that fits.</summary>
@@ -19,7 +22,7 @@ internal sealed class TextLayoutCache
     {
         var key = (settings, bestFit ? min : 0, bestFit ? max : -1);
         if (layouts.TryGetValue(key, out var layout)) return layout;
-        layout = bestFit ? TextLayouter.BestFit(settings, min, max) : TextLayouter.Layout(settings);
+        layout = bestFit ? TextLayouter.BestFit(settings, min, max, Scratch) : TextLayouter.Layout(settings, Scratch);
         if (layouts.Count >= Capacity) layouts.Clear();
         layouts[key] = layout;
         return layout;

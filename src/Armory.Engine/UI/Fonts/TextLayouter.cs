@@ -7,52 +7,121 @@ namespace Armory.Engine.UI.Fonts;
 /// '\n', greedy word wrapping (a word longer than the line is broken), per-line horizontal alignment,
 /// vertical alignment of the block, optional truncation of lines that do not fit, and best fit. A wrapped
 /// text that would leave one word alone on its last line is wrapped narrower, over as many lines, so the
-/// word has company.
+/// word has company. Lines are ranges of the parsed characters; best fit tries sizes by measuring only and
+/// places glyphs once, at the size chosen.
 /// </summary>
 public static class TextLayouter
 {
-    public static TextLayout Layout(in TextSettings s)
-    {
-        var chars = RichText.Parse(s.Value ?? "", s.RichText, s.Bold);
-        return Layout(chars, s);
-    }
+    public static TextLayout Layout(in TextSettings s) => Layout(s, new TextLayoutScratch());
 
     /// <summary>The largest whole size from <paramref name="min"/> to <paramref name="max"/> at which the text fits (else <paramref name="min"/>).</summary>
-    public static TextLayout BestFit(in TextSettings s, int min, int max)
+    public static TextLayout BestFit(in TextSettings s, int min, int max) => BestFit(s, min, max, new TextLayoutScratch());
+
+    internal static TextLayout Layout(in TextSettings s, TextLayoutScratch scratch)
     {
-        var chars = RichText.Parse(s.Value ?? "", s.RichText, s.Bold);
+        Parse(s.Value ?? "", s, scratch);
+        var layout = TextLayout.Refillable();
+        Place(s, scratch, layout);
+        return layout;
+    }
+
+    internal static TextLayout BestFit(in TextSettings s, int min, int max, TextLayoutScratch scratch)
+    {
+        Parse(s.Value ?? "", s, scratch);
+        var layout = TextLayout.Refillable();
+        PlaceBestFit(s, min, max, scratch, layout);
+        return layout;
+    }
+
+    /// <summary>Lays the characters out into a layout made by <see cref="TextLayout.Refillable"/>; the settings' value is not read.</summary>
+    internal static void LayoutInto(ReadOnlySpan<char> text, in TextSettings s, bool bestFit, int min, int max, TextLayoutScratch scratch, TextLayout into)
+    {
+        Parse(text, s, scratch);
+        if (bestFit) PlaceBestFit(s, min, max, scratch, into);
+        else Place(s, scratch, into);
+    }
+
+    /// <summary>Width of the widest line and height of all lines, as <see cref="Layout(in TextSettings)"/> would give them; nothing is placed.</summary>
+    internal static (float Width, float Height) Measure(ReadOnlySpan<char> text, in TextSettings s, TextLayoutScratch scratch)
+    {
+        Parse(text, s, scratch);
+        var size = MathF.Max(0, s.FontSize);
+        BreakAndFit(s, size, scratch, out var widest, out var fullHeight);
+        return (widest, fullHeight);
+    }
+
+    private static void Parse(ReadOnlySpan<char> text, in TextSettings s, TextLayoutScratch scratch)
+    {
+        var chars = scratch.Chars;
+        chars.Clear();
+        RichText.Parse(text, s.RichText, s.Bold, chars);
+        // A carriage return takes no room and breaks nothing.
+        var kept = 0;
+        for (var i = 0; i < chars.Count; i++)
+            if (chars[i].Codepoint != '\r') chars[kept++] = chars[i];
+        chars.RemoveRange(kept, chars.Count - kept);
+    }
+
+    private static void PlaceBestFit(in TextSettings s, int min, int max, TextLayoutScratch scratch, TextLayout into)
+    {
         if (max < min) max = min;
-        int lo = min, hi = max;
-        TextLayout? best = null;
+        var trial = s with { TruncateVertically = false };
+        int lo = min, hi = max, best = -1;
         while (lo <= hi)
         {
             var mid = (lo + hi) / 2;
-            var layout = Layout(chars, s with { FontSize = mid, TruncateVertically = false });
-            if (layout.Fits)
+            if (BreakAndFit(trial, MathF.Max(0, mid), scratch, out _, out _))
             {
-                best = layout;
+                best = mid;
                 lo = mid + 1;
             }
             else hi = mid - 1;
         }
-        return best ?? Layout(chars, s with { FontSize = min });
+        if (best >= 0) Place(trial with { FontSize = best }, scratch, into);
+        else Place(s with { FontSize = min }, scratch, into);
     }
 
-    private static TextLayout Layout(List<StyledChar> chars, in TextSettings s)
+    // Breaks the parsed characters into scratch.Lines at the size; true when they fit the rectangle.
+    private static bool BreakAndFit(in TextSettings s, float size, TextLayoutScratch scratch, out float widest, out float fullHeight)
     {
-        var size = MathF.Max(0, s.FontSize);
         var regular = s.Family.Regular;
         var k = size / regular.UnitsPerEm;
         var ascent = regular.Ascender * k;
         var descent = -regular.Descender * k;
         var lineHeight = (regular.Ascender - regular.Descender + regular.LineGap) * k * s.LineSpacing;
 
+        var chars = scratch.Chars;
+        var advances = scratch.Advances;
+        advances.Clear();
+        for (var i = 0; i < chars.Count; i++)
+        {
+            var face = s.Family.Face(chars[i].Bold);
+            advances.Add(face.Advance(chars[i].Codepoint) * size / face.UnitsPerEm);
+        }
+
         var brokeWord = false;
         var wrapWidth = s.Wrap && s.Width > 0 ? s.Width : float.PositiveInfinity;
-        var lines = BreakLines(chars, s, size, wrapWidth, ref brokeWord);
-        if (!brokeWord && LoneLastWord(lines, chars)) lines = Balanced(chars, s, size, lines);
-        var widest = 0f;
+        BreakLines(scratch, wrapWidth, scratch.Lines, ref brokeWord);
+        if (!brokeWord && LoneLastWord(scratch.Lines, chars)) Balance(s, scratch);
+        var lines = scratch.Lines;
+        widest = 0f;
         foreach (var l in lines) widest = MathF.Max(widest, l.Width);
+        fullHeight = lines.Count == 0 ? 0 : ascent + descent + (lines.Count - 1) * lineHeight;
+        return !brokeWord && fullHeight <= s.Height + 0.01f && (s.Wrap || widest <= s.Width + 0.01f);
+    }
+
+    private static void Place(in TextSettings s, TextLayoutScratch scratch, TextLayout into)
+    {
+        var size = MathF.Max(0, s.FontSize);
+        var fits = BreakAndFit(s, size, scratch, out var widest, out var fullHeight);
+        var regular = s.Family.Regular;
+        var k = size / regular.UnitsPerEm;
+        var ascent = regular.Ascender * k;
+        var descent = -regular.Descender * k;
+        var lineHeight = (regular.Ascender - regular.Descender + regular.LineGap) * k * s.LineSpacing;
+        var lines = scratch.Lines;
+        var chars = scratch.Chars;
+        var advances = scratch.Advances;
 
         var shown = lines.Count;
         if (s.TruncateVertically)
@@ -61,12 +130,12 @@ public static class TextLayouter
             while (shown < lines.Count && ascent + descent + shown * lineHeight <= s.Height + 0.01f) shown++;
         }
         var blockHeight = shown == 0 ? 0 : ascent + descent + (shown - 1) * lineHeight;
-        var fullHeight = lines.Count == 0 ? 0 : ascent + descent + (lines.Count - 1) * lineHeight;
-        var fits = !brokeWord && fullHeight <= s.Height + 0.01f && (s.Wrap || widest <= s.Width + 0.01f);
 
         var top = s.Height - (s.Height - blockHeight) * s.Alignment.FromTop();
-        var glyphs = new List<LaidOutGlyph>();
-        var textLines = new List<TextLine>(shown);
+        var glyphs = (List<LaidOutGlyph>)into.Glyphs;
+        var textLines = (List<TextLine>)into.Lines;
+        glyphs.Clear();
+        textLines.Clear();
         var h = s.Alignment.Horizontal();
         for (var i = 0; i < shown; i++)
         {
@@ -74,138 +143,131 @@ public static class TextLayouter
             var baseline = top - ascent - i * lineHeight;
             var x = (s.Width - line.Width) * h;
             var first = glyphs.Count;
-            foreach (var c in line.Chars)
+            for (var j = line.Start; j < line.Start + line.Count; j++)
             {
-                var face = s.Family.Face(c.Bold);
-                var advance = face.Advance(c.Codepoint) * size / face.UnitsPerEm;
+                var c = chars[j];
+                var advance = advances[j];
                 if (!IsBlank(c.Codepoint))
-                    glyphs.Add(new LaidOutGlyph(c.Codepoint, face, size, c.Bold, c.Bold && s.Family.Bold is null,
+                    glyphs.Add(new LaidOutGlyph(c.Codepoint, s.Family.Face(c.Bold), size, c.Bold, c.Bold && s.Family.Bold is null,
                         new Vector2(x, baseline), advance, c.Color));
                 x += advance;
             }
             textLines.Add(new TextLine(first, glyphs.Count - first, line.Width, baseline));
         }
-        return new TextLayout(glyphs, textLines, size, widest, fullHeight, fits);
-    }
-
-    private sealed class Line
-    {
-        public readonly List<StyledChar> Chars = new();
-        public float Width;
+        into.FontSize = size;
+        into.Width = widest;
+        into.Height = fullHeight;
+        into.Fits = fits;
     }
 
     // Wrapping (not a line break in the text) left a single word on the last line, after a line of several.
-    private static bool LoneLastWord(List<Line> lines, List<StyledChar> chars)
+    private static bool LoneLastWord(List<LineSpan> lines, List<StyledChar> chars)
     {
         if (lines.Count < 2) return false;
         foreach (var c in chars)
             if (c.Codepoint == '\n') return false;
-        return !HasSpace(lines[^1]) && HasSpace(lines[^2]);
+        return !HasSpace(lines[^1], chars) && HasSpace(lines[^2], chars);
     }
 
-    private static bool HasSpace(Line line)
+    private static bool HasSpace(LineSpan line, List<StyledChar> chars)
     {
-        var n = line.Chars.Count;
-        while (n > 0 && IsSpace(line.Chars[n - 1].Codepoint)) n--;
+        var n = line.Count;
+        while (n > 0 && IsSpace(chars[line.Start + n - 1].Codepoint)) n--;
         for (var i = 0; i < n; i++)
-            if (IsSpace(line.Chars[i].Codepoint)) return true;
+            if (IsSpace(chars[line.Start + i].Codepoint)) return true;
         return false;
     }
 
-    // The widest narrower wrap that keeps the number of lines, breaks no word and gives the last word company;
-    // the greedy lines when there is none.
-    private static List<Line> Balanced(List<StyledChar> chars, in TextSettings s, float size, List<Line> greedy)
+    // The widest narrower wrap that keeps the number of lines, breaks no word and gives the last word company
+    // becomes scratch.Lines; the greedy lines stay when there is none.
+    private static void Balance(in TextSettings s, TextLayoutScratch scratch)
     {
         const int Steps = 24;
+        var greedy = scratch.Lines.Count;
         for (var i = 1; i <= Steps; i++)
         {
             var width = s.Width * (1 - 0.6f * i / Steps);
             var broke = false;
-            var tried = BreakLines(chars, s, size, width, ref broke);
-            if (broke || tried.Count > greedy.Count) break;
-            if (!LoneLastWord(tried, chars)) return tried;
+            BreakLines(scratch, width, scratch.Tried, ref broke);
+            if (broke || scratch.Tried.Count > greedy) break;
+            if (!LoneLastWord(scratch.Tried, scratch.Chars))
+            {
+                scratch.SwapLines();
+                return;
+            }
         }
-        return greedy;
     }
 
-    private static List<Line> BreakLines(List<StyledChar> chars, in TextSettings s, float size, float wrapWidth, ref bool brokeWord)
+    // A line is the characters from start, count of them; the character at i is always the one after it.
+    private static void BreakLines(TextLayoutScratch scratch, float wrapWidth, List<LineSpan> lines, ref bool brokeWord)
     {
-        var lines = new List<Line>();
-        var line = new Line();
-        var advances = new List<float>();
-        var lastBreak = -1;
+        var chars = scratch.Chars;
+        var advances = scratch.Advances;
+        lines.Clear();
+        int start = 0, count = 0, lastBreak = -1;
         for (var i = 0; i < chars.Count; i++)
         {
-            var c = chars[i];
-            if (c.Codepoint == '\r') continue;
-            if (c.Codepoint == '\n')
+            var cp = chars[i].Codepoint;
+            if (cp == '\n')
             {
-                Close(line, advances, lines);
-                line = new Line();
-                advances.Clear();
+                Close(scratch, start, count, lines);
+                start = i + 1;
+                count = 0;
                 lastBreak = -1;
                 continue;
             }
-            var face = s.Family.Face(c.Bold);
-            var adv = face.Advance(c.Codepoint) * size / face.UnitsPerEm;
-            if (IsSpace(c.Codepoint))
+            var adv = advances[i];
+            if (IsSpace(cp))
             {
-                line.Chars.Add(c);
-                advances.Add(adv);
-                lastBreak = line.Chars.Count;
+                count++;
+                lastBreak = count;
                 continue;
             }
-            if (Measure(advances, advances.Count) + adv > wrapWidth + 0.01f && line.Chars.Count > 0)
+            if (Sum(advances, start, count) + adv > wrapWidth + 0.01f && count > 0)
             {
-                Line next;
-                List<float> nextAdvances;
-                if (lastBreak > 0 && lastBreak < line.Chars.Count + 1)
+                int nextStart, nextCount;
+                if (lastBreak > 0)
                 {
                     // Carry the unfinished word to the next line.
-                    next = new Line();
-                    next.Chars.AddRange(line.Chars.Skip(lastBreak));
-                    nextAdvances = advances.Skip(lastBreak).ToList();
-                    line.Chars.RemoveRange(lastBreak, line.Chars.Count - lastBreak);
-                    advances.RemoveRange(lastBreak, advances.Count - lastBreak);
+                    nextStart = start + lastBreak;
+                    nextCount = count - lastBreak;
+                    count = lastBreak;
                 }
                 else
                 {
                     brokeWord = true;
-                    next = new Line();
-                    nextAdvances = new List<float>();
+                    nextStart = i;
+                    nextCount = 0;
                 }
-                Close(line, advances, lines);
-                line = next;
-                advances = nextAdvances;
+                Close(scratch, start, count, lines);
+                start = nextStart;
+                count = nextCount;
                 lastBreak = -1;
-                if (Measure(advances, advances.Count) + adv > wrapWidth + 0.01f && line.Chars.Count > 0)
+                if (Sum(advances, start, count) + adv > wrapWidth + 0.01f && count > 0)
                 {
                     brokeWord = true;
-                    Close(line, advances, lines);
-                    line = new Line();
-                    advances = new List<float>();
+                    Close(scratch, start, count, lines);
+                    start = i;
+                    count = 0;
                 }
             }
-            line.Chars.Add(c);
-            advances.Add(adv);
+            count++;
         }
-        Close(line, advances, lines);
-        return lines;
+        Close(scratch, start, count, lines);
     }
 
-    private static void Close(Line line, List<float> advances, List<Line> lines)
+    private static void Close(TextLayoutScratch scratch, int start, int count, List<LineSpan> lines)
     {
         // Trailing spaces hang past the edge: they neither wrap nor count for alignment.
-        var n = line.Chars.Count;
-        while (n > 0 && IsSpace(line.Chars[n - 1].Codepoint)) n--;
-        line.Width = Measure(advances, n);
-        lines.Add(line);
+        var n = count;
+        while (n > 0 && IsSpace(scratch.Chars[start + n - 1].Codepoint)) n--;
+        lines.Add(new LineSpan(start, count, Sum(scratch.Advances, start, n)));
     }
 
-    private static float Measure(List<float> advances, int count)
+    private static float Sum(List<float> advances, int start, int count)
     {
         var w = 0f;
-        for (var i = 0; i < count; i++) w += advances[i];
+        for (var i = start; i < start + count; i++) w += advances[i];
         return w;
     }
 
