@@ -37,7 +37,7 @@ public class LightSlotTests
         { 0.866f + 0.2f * 0.134f, 1f },
         { 0.866f + 0.1f * 0.134f, 0.5f },
         { 0.85f, 0f },
-        { 0f, 0f },
+        { 0.5f, 0f },
     };
 
     [Theory]
