@@ -347,9 +347,9 @@ public static class Program
     }
 
     /// <summary>The game's code, the engine's and the libraries it calls every frame, compiled before play calls them.</summary>
-    internal static Task<int> StartMethodWarmUp() => MethodWarmUp.Start([
+    internal static Task<int> StartMethodWarmUp(params System.Reflection.Assembly[] more) => MethodWarmUp.Start([
         typeof(Program).Assembly, typeof(GameEngine).Assembly, typeof(DesktopHost).Assembly,
-        typeof(Jitter2.World).Assembly, typeof(System.Reactive.Unit).Assembly,
+        typeof(Jitter2.World).Assembly, typeof(System.Reactive.Unit).Assembly, .. more,
     ]);
 
     private static int RunHeadless(Options o, LogFile? logFile, GameData data)

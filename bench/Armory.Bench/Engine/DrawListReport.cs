@@ -37,13 +37,22 @@ public static class DrawListReport
         if (!RenderQuality.TryParse(name, out var preset)) throw new ArgumentException($"Unknown quality '{name}'.");
         var frame = RenderList.Of(engine).Prepare(16 / 9f, QualitySettings.For(preset));
         var total = 0;
-        foreach (var g in frame.Opaque.Concat(frame.Transparent).GroupBy(d => d.Mesh.Name).OrderByDescending(g => g.Sum(d => d.Mesh.TriangleCount)))
+        foreach (var g in frame.Opaque.Concat(frame.Transparent).GroupBy(d => d.Mesh.Name).OrderByDescending(g => g.Sum(d => d.Mesh.DrawnTriangles ?? d.Mesh.TriangleCount)))
         {
-            var triangles = g.Sum(d => d.Mesh.TriangleCount);
+            var triangles = g.Sum(d => d.Mesh.DrawnTriangles ?? d.Mesh.TriangleCount);
             total += triangles;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{triangles,7} triangles in {g.Count(),3} draws  {g.Key}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{total} triangles in {frame.Opaque.Count + frame.Transparent.Count} draws; shadow casters {frame.ShadowCasters.Sum(c => c.Mesh.TriangleCount)} triangles in {frame.ShadowCasters.Count} draws"));
+        if (!args.Contains("--lights")) return;
+        // Each lit draw's lights, as a share of the strongest one's reach: which lights are worth their per-pixel work.
+        foreach (var d in frame.Opaque.Concat(frame.Transparent).Where(d => d.Material.Shading == ShadingModel.Lit))
+        {
+            var reaches = frame.LightsOf(d).ToArray().Select(l => frame.Lights[l].Reach(d.Center, d.Radius)).ToArray();
+            var top = reaches.DefaultIfEmpty(0).Max();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {d.Mesh.Name,-28} {d.LightCount} lights: {string.Join(" ", reaches.Select(r => (r / MathF.Max(top, 1e-6f)).ToString("0.00", CultureInfo.InvariantCulture)))}  ambient boost {d.AmbientBoost.Length():0.000}"));
+        }
     }
 }

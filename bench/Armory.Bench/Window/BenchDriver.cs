@@ -21,6 +21,9 @@ internal sealed class BenchDriver : Component
     public bool adverts;
     public DesktopHost? host;
     private int frame;
+
+    /// <summary>The frames played so far.</summary>
+    public int Frame => frame;
     private GameMode? game;
     private long draws, triangles, particles, loads;
     private TimeSpan cpuFrom, cpuTo;
@@ -36,9 +39,13 @@ internal sealed class BenchDriver : Component
     public (int Draws, int Triangles, int Particles) AverageLoad => loads == 0 ? default
         : ((int)Math.Round(draws / (double)loads), (int)Math.Round(triangles / (double)loads), (int)Math.Round(particles / (double)loads));
 
+    /// <summary>When each frame's engine step reached this driver (UTC), for placing compile events (--jit).</summary>
+    public DateTime[]? frameStarts;
+
     protected override void OnUpdate()
     {
         frame++;
+        if (frameStarts != null && frame <= frameStarts.Length) frameStarts[frame - 1] = DateTime.UtcNow;
         // Read only twice: reading it allocates, which would show in the bytes per frame.
         if (frame == skip + 1) cpuFrom = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         if (frame == frames)

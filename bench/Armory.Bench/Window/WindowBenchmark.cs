@@ -14,7 +14,7 @@ namespace Armory.Bench.Window;
 /// out, default 5), --size WxH (default 1280x720), --slot N (default 3), --quality NAME, and one setting of
 /// the preset changed: --lights N, --scale F, --taps N, --shadow-map N (0: no shadows), --msaa N, --post 0|1.
 /// --speed 0-3 slows the bench down (1, ½, ¼, 1/10). --split makes each pass wait for the driver, so the 3D pass, the UI and the present are timed apart;
-/// --screenshot FILE saves the last frame (the weapon scene's, or the range's with "range" put before the extension).
+/// --jit lists the methods compiled on the frame's thread, frame by frame; --screenshot FILE saves the last frame (the weapon scene's, or the range's with "range" put before the extension).
 /// </summary>
 public static class WindowBenchmark
 {
@@ -31,7 +31,7 @@ public static class WindowBenchmark
         var quality = WeaponBenchmark.Text(args, "--quality");
         foreach (var range in which switch { "weapon" => new[] { false }, "range" => new[] { true }, _ => new[] { false, true } })
         {
-            var (game, load, preset, gameCpu, worst, split) = RunGame(range, slot, frames, skip, width, height, quality);
+            var (game, load, preset, gameCpu, worst, split, compiling) = RunGame(range, slot, frames, skip, width, height, quality);
             var (floor, floorCpu) = FloorProgram.RunApart(width, height, frames, skip, load);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{(range ? "range, moving targets, bench and range switches" : "weapon on the bench, automatic fire")}, slot {slot}, {width}x{height}, quality {preset}"));
@@ -41,17 +41,19 @@ public static class WindowBenchmark
             Console.WriteLine("  game frame split (medians): " + split);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  floor: {floor}, {floorCpu:0} ms CPU per frame"));
             Console.WriteLine("  worst game frames: " + worst);
+            Console.WriteLine("  " + compiling);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  ratio to the floor: median {game.Median / floor.Median:0.00}x, p99 {game.P99 / floor.P99:0.00}x"));
         }
     }
 
-    private static (FrameFigures Figures, (int Draws, int Triangles, int Particles) Load, string Preset, double Cpu, string Worst, string Split) RunGame(bool range, int slot, int frames, int skip, int width, int height, string? quality)
+    private static (FrameFigures Figures, (int Draws, int Triangles, int Particles) Load, string Preset, double Cpu, string Worst, string Split, string Compiling) RunGame(bool range, int slot, int frames, int skip, int width, int height, string? quality)
     {
-        // As the game does when its window opens.
+        // As the game does when its window opens; the driver, which plays the player, is compiled too.
         var compiling = System.Diagnostics.Stopwatch.StartNew();
-        Armory.Program.StartMethodWarmUp().ContinueWith(t => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {t.Result} methods compiled ahead of play in {compiling.ElapsedMilliseconds} ms")));
+        BenchDriver? running = null;
+        Armory.Program.StartMethodWarmUp(typeof(BenchDriver).Assembly).ContinueWith(t => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {t.Result} methods compiled ahead of play in {compiling.ElapsedMilliseconds} ms ({MethodWarmUp.Summary}; done by frame {running?.Frame ?? 0})")));
         var engine = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });
         if (quality != null)
         {
@@ -63,10 +65,13 @@ public static class WindowBenchmark
         // Slow motion on the bench (0 full speed, 1 half, 2 a quarter, 3 a tenth); the range keeps full speed.
         if (!range) engine.Objects.FindFirstInScenes<Armory.Showcase.BenchShowcase>()?.slowMotion.Set(WeaponBenchmark.Option(arguments, "--speed", 0));
         var driver = engine.Scenes.Active!.CreateObject("window_bench").AddComponent<BenchDriver>();
+        running = driver;
         driver.range = range;
         driver.adverts = arguments.Contains("--ads");
         driver.frames = frames;
         driver.skip = skip;
+        var jitLog = arguments.Contains("--jit") ? JitLog.Watch() : null;
+        if (jitLog != null) driver.frameStarts = new DateTime[frames + 16];
         var host = new DesktopHost(engine, Options(width, height, frames, range));
         driver.host = host;
         var profile = new FrameProfile(frames + 16);
@@ -77,7 +82,8 @@ public static class WindowBenchmark
         var name = string.Create(CultureInfo.InvariantCulture,
             $"{RenderQuality.Name(c.Preset)}{(quality == null ? " (auto)" : "")}: MSAA {c.Msaa}, {c.LightsPerObject} lights, shadow map {c.ShadowMapSize} x {c.ShadowTaps} taps, 3D at {c.RenderScale:0.##}, post effects {(c.PostEffects ? "on" : "off")}");
         return (FrameFigures.Of(host.FrameSamples, Math.Min(skip, Math.Max(0, host.FrameSamples.Count - 1))), driver.AverageLoad, name, driver.CpuMsPerFrame,
-            Worst(host.FrameSamples, skip, profile), Split(host.FrameSamples, skip) + "; engine bytes per frame by step: " + profile.BytesPerFrame(skip));
+            Worst(host.FrameSamples, skip, profile), Split(host.FrameSamples, skip) + "; engine bytes per frame by step: " + profile.BytesPerFrame(skip),
+            Compiling(host.FrameSamples, skip) + (jitLog != null ? "\n" + jitLog.Describe(driver.frameStarts!, skip, 0.5) : ""));
     }
 
     /// <summary>Median engine step, 3D pass, UI and the rest (input, present, waits) of the measured frames.</summary>
@@ -101,6 +107,16 @@ public static class WindowBenchmark
         samples.Select((s, i) => (s, i)).Skip(skip).Where(x => !x.s.Excluded).OrderByDescending(x => x.s.Milliseconds).Take(5)
             .Select(x => string.Create(CultureInfo.InvariantCulture,
                 $"#{x.i + 1}: {x.s.Milliseconds:0} ms (engine {x.s.EngineMilliseconds:0}{Steps(profile, x.i)}, 3D {x.s.SceneMilliseconds:0}, UI {x.s.UiMilliseconds:0}, {x.s.Bytes / 1024.0:0} KB{Hitches(x.s)})")));
+
+    /// <summary>The frame's thread's compiling after the first frames: its total, and the frames that spent over a millisecond on it.</summary>
+    private static string Compiling(IReadOnlyList<FrameSample> samples, int skip)
+    {
+        var kept = samples.Select((s, i) => (s, i)).Skip(skip).Where(x => !x.s.Excluded).ToList();
+        var over = kept.Where(x => x.s.JitMilliseconds >= 1).OrderByDescending(x => x.s.JitMilliseconds).ToList();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"JIT on the frame's thread: {kept.Sum(x => x.s.JitMilliseconds):0.0} ms in all, worst frame {(kept.Count == 0 ? 0 : kept.Max(x => x.s.JitMilliseconds)):0.0} ms, {over.Count} frames over 1 ms{(over.Count == 0 ? "" : ": ")}")
+            + string.Join(", ", over.Take(8).Select(x => string.Create(CultureInfo.InvariantCulture, $"#{x.i + 1} {x.s.JitMilliseconds:0.0}")));
+    }
 
     // Compiling methods and collecting garbage on the main thread are said where they happened.
     private static string Hitches(FrameSample s) => string.Create(CultureInfo.InvariantCulture,

@@ -377,13 +377,18 @@ public sealed class DesktopHost
                 engine.Log.Info($"Window: {d.Mode}, {RL.GetScreenWidth()}×{RL.GetScreenHeight()}.");
             }
         }
-        if (d.Version != appliedDisplay)
+        var changed = d.Version != appliedDisplay;
+        if (changed)
         {
             appliedDisplay = d.Version;
             if (d.Mode != shownMode)
             {
                 // Where the window was is kept when it leaves a window, so it comes back there and as big.
-                if (shownMode == WindowMode.Windowed) windowed = (d.WindowPosition, d.WindowSize);
+                if (shownMode == WindowMode.Windowed)
+                {
+                    var now = RL.GetWindowPosition();
+                    windowed = (((int)now.X, (int)now.Y), d.WindowSize);
+                }
                 // Back to a window first, then into the new mode.
                 if (shownMode == WindowMode.FullScreen && RL.IsWindowFullscreen()) RL.ToggleFullscreen();
                 else if (shownMode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
@@ -417,11 +422,20 @@ public sealed class DesktopHost
         }
         if (shownMode == WindowMode.Windowed)
         {
-            var p = RL.GetWindowPosition();
-            d.WindowPosition = ((int)p.X, (int)p.Y);
+            // Asking where the window is waits for the X server (about 0.1 ms); twice a second is enough to
+            // remember it, and a requested change reads it at once.
+            if (changed || --positionWait <= 0)
+            {
+                positionWait = PositionInterval;
+                var p = RL.GetWindowPosition();
+                d.WindowPosition = ((int)p.X, (int)p.Y);
+            }
             d.WindowSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
         }
     }
+
+    private const int PositionInterval = 30;
+    private int positionWait;
 
     // The window's own option can only turn it off (benchmarks); otherwise the player's setting decides.
     private bool WantsVSync() => options.VSync && options.Frames is null && engine.Pacing.VSync;

@@ -236,6 +236,14 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(mirrored ? 0 : 1);
         }
+        if (item.Mesh.DrawnTriangles is { } drawn && mesh.Parts.Count == 1)
+        {
+            // A merged mesh with room to spare: only its filled part.
+            var part = mesh.Parts[0];
+            part.TriangleCount = Math.Min(drawn, part.TriangleCount);
+            RL.DrawMesh(part, shader.Material, model);
+            return part.TriangleCount;
+        }
         foreach (var part in mesh.Parts) RL.DrawMesh(part, shader.Material, model);
         return item.Mesh.TriangleCount;
     }

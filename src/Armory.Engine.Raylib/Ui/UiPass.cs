@@ -106,15 +106,24 @@ internal sealed class UiPass : IDisposable
     {
         if (commands.Count == 0) return;
         screenHeight = height;
+        Resolve(commands);
+        if (quadCount == 0) return;
+        batches.Sort();
         currentClip = UiRect.Infinite;
         Begin();
-        // By index: an interface enumerator here would be garbage every frame.
-        for (var i = 0; i < commands.Count; i++)
+        var order = batches.Order;
+        for (var i = 0; i < order.Length; i++)
         {
-            var cmd = commands[i];
-            SetClip(cmd.Clip);
-            if (cmd.Kind == UiDrawKind.Quad) DrawQuad(cmd);
-            else DrawGlyph(cmd);
+            ref readonly var q = ref quads[order[i]];
+            SetClip(clips[q.Clip]);
+            Rlgl.SetTexture(q.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(q.R, q.G, q.B, q.A);
+            Vertex(q.P0, q.Uv0);
+            Vertex(q.P1, q.Uv1);
+            Vertex(q.P2, q.Uv2);
+            Vertex(q.P3, q.Uv3);
+            Rlgl.End();
         }
         Rlgl.DisableScissorTest();
         End();
@@ -139,21 +148,131 @@ internal sealed class UiPass : IDisposable
         Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private void DrawQuad(in UiDrawCommand cmd)
+    /// <summary>A quad ready to send: the GPU texture, screen corners (y up) and texture coordinates.</summary>
+    private struct SendQuad
     {
-        var q = cmd.Quad;
-        var tex = cache.Texture(cmd.Texture);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Color(cmd.Color);
-        Vertex(q.P0, q.Uv0);
-        Vertex(q.P1, q.Uv1);
-        Vertex(q.P2, q.Uv2);
-        Vertex(q.P3, q.Uv3);
-        Rlgl.End();
+        public uint Texture;
+        public int Clip;
+        public byte R, G, B, A;
+        /// <summary>An axis-aligned rectangle drawn from white: one colour throughout.</summary>
+        public bool Flat;
+        public Vector2 P0, P1, P2, P3, Uv0, Uv1, Uv2, Uv3;
+
+        // The vertex colour as the batch stores it (bytes, truncated from the float).
+        public void SetColor(Core.Color c)
+        {
+            R = ToByte(c.R);
+            G = ToByte(c.G);
+            B = ToByte(c.B);
+            A = ToByte(c.A);
+        }
+
+        private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
+
+        /// <summary>
+        /// Folds one texel colour into the vertex colour: the bytes the shader's product of the two would be
+        /// written as (rounded), so that drawing from white gives the same pixels.
+        /// </summary>
+        public void Fold(uint rgba)
+        {
+            R = Times(R, (byte)rgba);
+            G = Times(G, (byte)(rgba >> 8));
+            B = Times(B, (byte)(rgba >> 16));
+            A = Times(A, (byte)(rgba >> 24));
+        }
+
+        private static byte Times(byte a, byte b) => (byte)((a * b + 127) / 255);
     }
 
-    private void DrawGlyph(in UiDrawCommand cmd)
+    private readonly UiBatchOrder batches = new();
+    private readonly UiFlatRegions flat = new();
+    private readonly List<UiRect> clips = new();
+    private SendQuad[] quads = new SendQuad[256];
+    private int quadCount;
+
+    // Every command becomes the quads it draws (a synthetic bold glyph two), in list order, with the bounds the
+    // batching needs: a glyph's drawn box comes from its atlas, not from its advance box.
+    private void Resolve(IReadOnlyList<UiDrawCommand> commands)
+    {
+        quadCount = 0;
+        clips.Clear();
+        batches.Clear();
+        var lastClip = -1;
+        // By index: an interface enumerator here would be garbage every frame.
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            if (lastClip < 0 || clips[lastClip] != cmd.Clip)
+            {
+                lastClip = clips.IndexOf(cmd.Clip);
+                if (lastClip < 0) { lastClip = clips.Count; clips.Add(cmd.Clip); }
+            }
+            if (cmd.Kind == UiDrawKind.Quad) ResolveQuad(cmd, lastClip);
+            else ResolveGlyph(cmd, lastClip);
+        }
+    }
+
+    private void ResolveQuad(in UiDrawCommand cmd, int clip)
+    {
+        var q = cmd.Quad;
+        ref var s = ref Next();
+        var gpu = cache.Texture(cmd.Texture);
+        s.Texture = gpu.Id;
+        s.Clip = clip;
+        s.SetColor(cmd.Color);
+        (s.P0, s.P1, s.P2, s.P3, s.Uv0, s.Uv1, s.Uv2, s.Uv3) = (q.P0, q.P1, q.P2, q.P3, q.Uv0, q.Uv1, q.Uv2, q.Uv3);
+        // A quad that samples one colour only is drawn from white with that colour (mip levels would blend in
+        // texels from outside the region, so mipmapped textures keep theirs).
+        if (cmd.Texture is { } texture && gpu.Mipmaps <= 1 && flat.TryFlat(texture, UvBounds(q), out var rgba))
+        {
+            if (rgba >> 24 == 0)
+            {
+                quadCount--;
+                return;
+            }
+            s.Fold(rgba);
+            s.Texture = cache.White.Id;
+        }
+        s.Flat = s.Texture == cache.White.Id && q.IsAxisAlignedRect;
+        if (s.Flat && quadCount >= 2 && JoinPrevious(quads[quadCount - 1], ref quads[quadCount - 2]))
+        {
+            quadCount--;
+            return;
+        }
+        batches.Add(q.Bounds, Key(s.Texture, clip));
+    }
+
+    // A flat rectangle beside the previous one (a panel's middle row: edge, centre, edge) of the same colour
+    // widens it instead: the pixels of the two are exactly the pixels of their union.
+    private bool JoinPrevious(in SendQuad next, ref SendQuad previous)
+    {
+        if (!previous.Flat || previous.Clip != next.Clip || previous.R != next.R || previous.G != next.G
+            || previous.B != next.B || previous.A != next.A)
+            return false;
+        Vector2 a0 = previous.P0, a1 = previous.P2, b0 = next.P0, b1 = next.P2;
+        var beside = a0.Y == b0.Y && a1.Y == b1.Y && (a1.X == b0.X || b1.X == a0.X);
+        var above = a0.X == b0.X && a1.X == b1.X && (a1.Y == b0.Y || b1.Y == a0.Y);
+        if (!beside && !above) return false;
+        var min = Vector2.Min(a0, b0);
+        var max = Vector2.Max(a1, b1);
+        (previous.P0, previous.P1, previous.P2, previous.P3) = (min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y));
+        batches.ReplaceLast(UiRect.FromMinMax(min, max));
+        return true;
+    }
+
+    private static UiRect UvBounds(in UiQuad q) => UiRect.FromMinMax(
+        Vector2.Min(Vector2.Min(q.Uv0, q.Uv1), Vector2.Min(q.Uv2, q.Uv3)),
+        Vector2.Max(Vector2.Max(q.Uv0, q.Uv1), Vector2.Max(q.Uv2, q.Uv3)));
+
+    private static int Key(uint texture, int clip) => (int)texture | (clip << 20);
+
+    private ref SendQuad Next()
+    {
+        if (quadCount == quads.Length) Array.Resize(ref quads, quads.Length * 2);
+        return ref quads[quadCount++];
+    }
+
+    private void ResolveGlyph(in UiDrawCommand cmd, int clip)
     {
         var g = cmd.Glyph;
         if (g.Codepoint <= 32 || g.RasterSize <= 0) return;
@@ -168,9 +287,9 @@ internal sealed class UiPass : IDisposable
         // The atlas lays glyphs out from the top of the line (baseline + ascent), y down.
         var top = new Vector2(g.Baseline.X, g.Baseline.Y + g.Ascent);
         var p0 = new Vector2(top.X + offset.X, top.Y - offset.Y - size.Y);
-        DrawAtlasRect(font.Texture, src, p0, size, cmd.Color);
+        AddAtlasRect(font.Texture, src, p0, size, cmd.Color, clip);
         if (g.SyntheticBold)
-            DrawAtlasRect(font.Texture, src, p0 + new Vector2(MathF.Max(0.6f, g.RasterSize / 22f), 0), size, cmd.Color);
+            AddAtlasRect(font.Texture, src, p0 + new Vector2(MathF.Max(0.6f, g.RasterSize / 22f), 0), size, cmd.Color, clip);
     }
 
     private static unsafe void GlyphPlacement(Font font, int index, float pixels, out Raylib_cs.Rectangle src, out Vector2 offset, out Vector2 size)
@@ -185,24 +304,26 @@ internal sealed class UiPass : IDisposable
     }
 
     /// <summary>A rectangle of the atlas (y down in the image) onto a screen rectangle given by its lower-left corner.</summary>
-    private void DrawAtlasRect(Raylib_cs.Texture2D atlas, Raylib_cs.Rectangle src, Vector2 lowerLeft, Vector2 size, Core.Color color)
+    private void AddAtlasRect(Raylib_cs.Texture2D atlas, Raylib_cs.Rectangle src, Vector2 lowerLeft, Vector2 size, Core.Color color, int clip)
     {
         float w = atlas.Width, h = atlas.Height;
         var u0 = src.X / w;
         var u1 = (src.X + src.Width) / w;
         var vTop = src.Y / h;
         var vBottom = (src.Y + src.Height) / h;
-        Rlgl.SetTexture(atlas.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Color(color);
-        Vertex(lowerLeft, new Vector2(u0, vBottom));
-        Vertex(lowerLeft + new Vector2(size.X, 0), new Vector2(u1, vBottom));
-        Vertex(lowerLeft + size, new Vector2(u1, vTop));
-        Vertex(lowerLeft + new Vector2(0, size.Y), new Vector2(u0, vTop));
-        Rlgl.End();
+        ref var s = ref Next();
+        s.Flat = false;
+        s.Texture = atlas.Id;
+        s.Clip = clip;
+        s.SetColor(color);
+        s.P0 = lowerLeft;
+        s.P1 = lowerLeft + new Vector2(size.X, 0);
+        s.P2 = lowerLeft + size;
+        s.P3 = lowerLeft + new Vector2(0, size.Y);
+        (s.Uv0, s.Uv1, s.Uv2, s.Uv3) = (new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new(u0, vTop));
+        batches.Add(UiRect.FromMinMax(s.P0, s.P2), Key(atlas.Id, clip));
     }
 
-    private static void Color(Core.Color c) => Rlgl.Color4f(c.R, c.G, c.B, c.A);
 
     private void Vertex(Vector2 p, Vector2 uv)
     {

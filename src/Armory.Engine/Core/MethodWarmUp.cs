@@ -8,13 +8,16 @@ namespace Armory.Engine.Core;
 /// Compiles the methods of the game's own assemblies on a background thread while the first screens load,
 /// so that the first shot, the first case landing or the first switch to the range does not stop a frame
 /// while the runtime compiles what they call for the first time (5–20 ms each). Once per process; code
-/// compiled ahead of time (the release build) only gets looked up. Generic code is left out: it is compiled
-/// per type argument, which is only known where it is used.
+/// compiled ahead of time (the release build) only gets looked up. First every non-generic method, then the
+/// generic code those call with the type arguments they call it with (<see cref="GenericCallWalk"/>).
 /// </summary>
 public static class MethodWarmUp
 {
     private static readonly object gate = new();
     private static Task<int>? running;
+
+    /// <summary>What the finished warm-up compiled and how long each part took, for the log.</summary>
+    public static string Summary { get; private set; } = "";
 
     /// <summary>Starts compiling (the first call only) and returns the work, which counts the methods prepared.</summary>
     public static Task<int> Start(IEnumerable<Assembly> assemblies)
@@ -27,9 +30,13 @@ public static class MethodWarmUp
             // Its own thread below the frame loop's priority, so that it only takes cores the frame leaves idle.
             var thread = new Thread(() =>
             {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
                 var count = 0;
                 foreach (var a in list) count += Prepare(a);
-                done.SetResult(count);
+                var plain = watch.Elapsed;
+                var generic = PrepareGenerics(list);
+                Summary = $"{count} methods in {plain.TotalMilliseconds:0} ms, then {generic} generic ones in {(watch.Elapsed - plain).TotalMilliseconds:0} ms";
+                done.SetResult(count + generic);
             }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "method warm-up" };
             thread.Start();
             running = done.Task;
@@ -38,35 +45,64 @@ public static class MethodWarmUp
     }
 
     /// <summary>Compiles every non-generic method and constructor of an assembly that has a body; the count done.</summary>
+    public static int Prepare(Assembly assembly) => TypesOf(assembly).Sum(Prepare);
+
+    /// <summary>Compiles a type's own non-generic methods and constructors that have a body; the count done.</summary>
+    internal static int Prepare(Type type)
+    {
+        if (type.ContainsGenericParameters || type.IsInterface) return 0;
+        var count = 0;
+        foreach (var m in MethodsOf(type))
+            if (!m.ContainsGenericParameters && Compile(m)) count++;
+        if (type.TypeInitializer is { } initialiser && Compile(initialiser)) count++;
+        return count;
+    }
+
+    /// <summary>Compiles one method (a type initialiser is compiled, not run); false where the runtime will not.</summary>
+    internal static bool Compile(MethodBase method)
+    {
+        try
+        {
+            var handle = method.MethodHandle;
+            // Until something asks for its address, a method (an interface's implementation, say) is
+            // left to its first call by the prepare below.
+            _ = handle.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(handle);
+            return true;
+        }
+        // Some methods cannot be compiled on their own (a body the runtime supplies); they are compiled when called.
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>Compiles the closed generic methods the assemblies' code calls, and what those call in turn; the count done.</summary>
+    public static int PrepareGenerics(IEnumerable<Assembly> assemblies)
+    {
+        var walk = new GenericCallWalk();
+        foreach (var a in assemblies) walk.Add(a);
+        walk.Run();
+        return walk.Prepared;
+    }
+
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only types and methods that are there get compiled.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Only types and methods that are there get compiled.")]
-    public static int Prepare(Assembly assembly)
+    internal static IEnumerable<Type> TypesOf(Assembly assembly)
     {
         Type?[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types; }
-        var count = 0;
+        return types.OfType<Type>();
+    }
+
+    /// <summary>A type's own methods and constructors that have a body the runtime compiles, not its type initialiser.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Only types and methods that are there get compiled.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only types and methods that are there get compiled.")]
+    internal static IEnumerable<MethodBase> MethodsOf(Type type)
+    {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var type in types)
-        {
-            if (type == null || type.ContainsGenericParameters || type.IsInterface) continue;
-            MethodBase[] methods;
-            try { methods = [.. type.GetMethods(all), .. type.GetConstructors(all)]; }
-            catch (Exception) { continue; }
-            foreach (var m in methods)
-            {
-                if (m.IsAbstract || m.ContainsGenericParameters || m.IsConstructor && m.IsStatic) continue;
-                if ((m.Attributes & MethodAttributes.PinvokeImpl) != 0 ||
-                    (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
-                try
-                {
-                    RuntimeHelpers.PrepareMethod(m.MethodHandle);
-                    count++;
-                }
-                // Some methods cannot be compiled on their own (a body the runtime supplies); they are compiled when called.
-                catch (Exception) { }
-            }
-        }
-        return count;
+        MethodBase[] methods;
+        try { methods = [.. type.GetMethods(all), .. type.GetConstructors(all)]; }
+        catch (Exception) { return []; }
+        return methods.Where(m => !m.IsAbstract && !(m.IsConstructor && m.IsStatic)
+            && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
+            && (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0);
     }
 }

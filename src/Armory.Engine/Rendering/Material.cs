@@ -40,5 +40,12 @@ public sealed class Material : ICopyOnSpawn
 
     public Material Clone() => (Material)MemberwiseClone();
 
+    /// <summary>Whether a surface drawn with <paramref name="other"/> looks the same as with this one (spawned copies each have their own).</summary>
+    public bool DrawsLike(Material other) =>
+        ReferenceEquals(this, other)
+        || (ReferenceEquals(MainTexture, other.MainTexture) && Color == other.Color && Shading == other.Shading && Blend == other.Blend
+            && Smoothness == other.Smoothness && Metallic == other.Metallic && Emission == other.Emission && Tiling == other.Tiling
+            && Offset == other.Offset && DoubleSided == other.DoubleSided && IsDecal == other.IsDecal && RenderQueue == other.RenderQueue);
+
     object ICopyOnSpawn.CopyForSpawn() => Clone();
 }

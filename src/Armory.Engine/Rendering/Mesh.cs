@@ -42,6 +42,9 @@ public sealed class Mesh
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>Only this many of the first triangles are drawn (a merged mesh with room to spare); null: all of them.</summary>
+    public int? DrawnTriangles { get; set; }
+
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get

@@ -42,6 +42,7 @@ public sealed class RenderFrame
     // Sized for a busy range (a few hundred holes and shells), so that they rarely grow during play.
     private readonly List<DrawItem> opaque = new(256);
     private readonly List<DrawItem> transparent = new(512);
+    private readonly DecalBatches decals = new();
     private readonly List<DrawItem> candidates = new(256);
     private readonly List<DrawItem> casters = new(256);
     private readonly List<FrameLight> lights = new(MaxFrameLights);
@@ -154,6 +155,7 @@ public sealed class RenderFrame
         var shadows = ShadowLight >= 0;
         var simple = Quality.SimpleMeshes;
         var live = list.Renderers;
+        decals.Begin();
         for (var i = 0; i < live.Count; i++)
         {
             var r = live[i];
@@ -168,8 +170,10 @@ public sealed class RenderFrame
             var item = new DrawItem(r, drawn, world, center, radius, Vector3.Dot(center - Eye, Forward), 0, 0, 0, Vector3.Zero, false);
             if (shadows && r.CastShadows && !material.IsTransparent && material.Shading == ShadingModel.Lit) candidates.Add(item);
             if (!cone.Sees(center, radius)) continue;
+            if (material.IsDecal && decals.TryAdd(r, drawn, world)) continue;
             (material.IsTransparent ? transparent : opaque).Add(item);
         }
+        decals.End(transparent, Eye, Forward);
     }
 
     /// <summary>
@@ -226,6 +230,9 @@ public sealed class RenderFrame
     /// rest in light order, so that objects with the same set share it. Every other light that reaches the
     /// object is folded into its ambient.
     /// </summary>
+    // Compiled optimised once (by the background warm-up): its loops run long enough in the first frames that a
+    // quickly compiled copy is compiled again on the frame's thread, 3-5 ms.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void ChooseLights(List<DrawItem> items, QualitySettings quality)
     {
         var max = Math.Clamp(quality.LightsPerObject, 0, QualitySettings.MaxLightsPerObject);

@@ -168,16 +168,77 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Decals_that_look_alike_are_drawn_as_one_mesh_in_world_space_and_only_those_in_view()
+    {
+        var (host, list, scene) = Stage();
+        using var _ = host;
+        scene.CreateObject("camera").AddComponent<Camera>();
+        var b = new MeshBuilder();
+        b.AddFlatQuad(new Vector3(-0.1f, -0.1f, 0), new Vector3(0.1f, -0.1f, 0), new Vector3(0.1f, 0.1f, 0), new Vector3(-0.1f, 0.1f, 0));
+        var quad = b.ToMesh("hole");
+        var look = new Material { Blend = BlendMode.Alpha, IsDecal = true, MainTexture = new Texture2D(2, 2, "hole") };
+        var holes = new List<MeshRenderer>();
+        for (var i = 0; i < 30; i++)
+        {
+            var r = Renderer(scene.CreateObject("hole" + i), new Vector3(i % 6 - 2.5f, i / 6 - 2, 8));
+            r.Mesh = quad;
+            // Spawned copies each carry their own material.
+            r.Material = look.Clone();
+            r.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, 0, i * 0.3f);
+            holes.Add(r);
+        }
+        var behind = Renderer(scene.CreateObject("behind"), new Vector3(0, 0, -8));
+        behind.Mesh = quad;
+        behind.Material = look.Clone();
+        var scar = Renderer(scene.CreateObject("scar"), new Vector3(0, 0, 6));
+        scar.Mesh = quad;
+        scar.Material = look.Clone();
+        scar.Material.MainTexture = new Texture2D(2, 2, "scar");
+        var glass = Renderer(scene.CreateObject("glass"), new Vector3(0, 1, 5));
+        glass.Material = new Material { Blend = BlendMode.Alpha };
+
+        var frame = list.Prepare(16 / 9f, QualitySettings.Low);
+        Assert.Equal(3, frame.Transparent.Count);
+        var merged = Assert.Single(frame.Transparent, d => d.Mesh.DrawnTriangles == 30 * quad.TriangleCount);
+        Assert.Single(frame.Transparent, d => d.Mesh.DrawnTriangles == quad.TriangleCount && d.Material.MainTexture!.Name == "scar");
+        Assert.Single(frame.Transparent, d => d.Renderer == glass);
+        Assert.Equal(Matrix4x4.Identity, merged.World);
+        // Each hole's corners sit where its own transform puts them.
+        for (var i = 0; i < holes.Count; i++)
+            for (var v = 0; v < quad.VertexCount; v++)
+                Assert.True(Vector3.Distance(Vector3.Transform(quad.Positions[v], holes[i].Transform.LocalToWorldMatrix),
+                    merged.Mesh.Positions[i * quad.VertexCount + v]) < 1e-5f, $"hole {i} corner {v}");
+
+        // A hole that moves with its target moves in the merged mesh; one that goes leaves it.
+        holes[0].Transform.Position += new Vector3(0, 0.5f, 0);
+        holes[^1].SceneObject.SetActive(false);
+        frame = list.Prepare(16 / 9f, QualitySettings.Low);
+        merged = Assert.Single(frame.Transparent, d => d.Mesh.DrawnTriangles > quad.TriangleCount);
+        Assert.Equal(29 * quad.TriangleCount, merged.Mesh.DrawnTriangles);
+        Assert.True(Vector3.Distance(Vector3.Transform(quad.Positions[0], holes[0].Transform.LocalToWorldMatrix), merged.Mesh.Positions[0]) < 1e-5f);
+    }
+
+    [Fact]
     public void A_steady_frame_plan_allocates_nothing()
     {
         var (host, list, scene) = Stage();
         using var _ = host;
         scene.CreateObject("camera").AddComponent<Camera>();
         scene.CreateObject("sun").AddComponent<Light>().Type = LightType.Directional;
+        var hole = new MeshBuilder();
+        hole.AddFlatQuad(new Vector3(-0.1f, -0.1f, 0), new Vector3(0.1f, -0.1f, 0), new Vector3(0.1f, 0.1f, 0), new Vector3(-0.1f, 0.1f, 0));
+        var holeMesh = hole.ToMesh("hole");
+        var decal = new Material { Blend = BlendMode.Alpha, IsDecal = true };
         for (var i = 0; i < 40; i++)
         {
             var r = Renderer(scene.CreateObject("r" + i), new Vector3(i % 5 - 2, i / 5 - 4, 6 + i % 3));
             if (i % 4 == 0) r.Material = new Material { Blend = BlendMode.Alpha };
+            // Decals merge into one mesh per look: written again every plan, in kept buffers.
+            if (i % 4 == 1)
+            {
+                r.Mesh = holeMesh;
+                r.Material = decal.Clone();
+            }
             var lamp = r.SceneObject.AddComponent<Light>();
             lamp.Range = 3;
         }
