@@ -339,6 +339,8 @@ public static class Program
             ScreenshotSaved = path => OrbToast.ShowToast(engine, Texts.Format("toast_screenshot_saved", engine.App.IsRussian, path)),
         });
         var code = host.Run();
+        // Read once the frames are over: the warm-up's thread writes it.
+        if (MethodWarmUp.Summary is { Length: > 0 } compiled) engine.Log.Info("Compiled ahead of play: " + compiled);
         if (host.Failure is not { } failure) return code;
         // The host has shut the engine down, which stored the progress if it could.
         var saved = engine.DataDirectory != null && !engine.Settings.IsDirty && engine.Settings.FailedWrites == 0;

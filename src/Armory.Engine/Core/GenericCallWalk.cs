@@ -13,6 +13,12 @@ namespace Armory.Engine.Core;
 /// A generic type that is constructed also gets its overrides compiled, which are reached through virtual
 /// calls the code does not name. What is made by reflection (a default comparer, say) is not found.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only bodies that are there are read.")]
+[UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "Only methods that are there get compiled.")]
+[UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Only methods that are there get compiled.")]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only methods that are there get compiled.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only methods that are there get compiled.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only methods that are there get compiled.")]
 internal sealed class GenericCallWalk
 {
     /// <summary>How far a chain of generic calls is followed from the code the walk started in.</summary>
@@ -114,9 +120,6 @@ internal sealed class GenericCallWalk
     /// A generic method called through an interface or a base class (a scheduler's Schedule of some state type):
     /// each implementation among the walked assemblies' classes, with the same type arguments.
     /// </summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "Only methods that are there get compiled.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only types and methods that are there get compiled.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only types and methods that are there get compiled.")]
     private void Implementations(MethodInfo called, int depth)
     {
         var declaring = called.DeclaringType!;
@@ -154,7 +157,6 @@ internal sealed class GenericCallWalk
     /// does not name (an iterator's step, an observer's next value). Of the runtime library's types only the
     /// overrides of a base class: its collections implement dozens of interface members each that nothing calls.
     /// </summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only types and methods that are there get compiled.")]
     private void Constructed(Type type, int depth)
     {
         for (var t = type; t is { IsConstructedGenericType: true }; t = t.BaseType)

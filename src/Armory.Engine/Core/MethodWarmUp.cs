@@ -48,6 +48,7 @@ public static class MethodWarmUp
     public static int Prepare(Assembly assembly) => TypesOf(assembly).Sum(Prepare);
 
     /// <summary>Compiles a type's own non-generic methods and constructors that have a body; the count done.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only types and methods that are there get compiled.")]
     internal static int Prepare(Type type)
     {
         if (type.ContainsGenericParameters || type.IsInterface) return 0;
