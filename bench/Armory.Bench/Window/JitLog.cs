@@ -62,7 +62,7 @@ internal sealed class JitLog : EventListener
     /// The frames from <paramref name="firstFrame"/> on that compiled at least <paramref name="atLeastMs"/>, each with
     /// its slowest methods; <paramref name="frameStarts"/> holds each frame's engine step time (UTC).
     /// </summary>
-    public string Describe(IReadOnlyList<DateTime> frameStarts, int firstFrame, double atLeastMs, int methodsPerFrame = 12)
+    public string Describe(IReadOnlyList<DateTime> frameStarts, DateTime runEnd, int firstFrame, double atLeastMs, int methodsPerFrame = 12)
     {
         // Events still on their way when the run ended.
         Thread.Sleep(1500);
@@ -71,7 +71,7 @@ internal sealed class JitLog : EventListener
         foreach (var (start, ms, name) in compiled)
         {
             var frame = LastAtOrBefore(frameStarts, start);
-            if (frame < firstFrame) continue;
+            if (frame < firstFrame || start > runEnd) continue;
             if (!byFrame.TryGetValue(frame, out var list)) byFrame[frame] = list = [];
             list.Add((ms, name));
         }
