@@ -27,6 +27,24 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public RlTexture White => white;
 
+    /// <summary>
+    /// Mipmapped textures are read from their nearest level instead of a blend of two (the preset's choice);
+    /// a change applies to the textures already uploaded too.
+    /// </summary>
+    public bool NearestMipLevel
+    {
+        get => nearestMipLevel;
+        set
+        {
+            if (value == nearestMipLevel) return;
+            nearestMipLevel = value;
+            foreach (var (_, gpu) in tracked)
+                if (gpu is GpuTexture t) t.ApplyMipFilter();
+        }
+    }
+
+    private bool nearestMipLevel;
+
     public RlTexture Texture(Texture2D? texture)
     {
         if (texture == null) return white;
@@ -170,11 +188,21 @@ internal sealed unsafe class GpuCache : IDisposable
 
         private void ApplySampling(Texture2D source)
         {
-            var mip = source.GenerateMipmaps && source.Smooth && source.Width > 1 && source.Height > 1;
-            if (mip) RL.GenTextureMipmaps(ref Texture);
+            mipmapped = source.GenerateMipmaps && source.Smooth && source.Width > 1 && source.Height > 1;
+            if (mipmapped) RL.GenTextureMipmaps(ref Texture);
             RL.SetTextureFilter(Texture, !source.Smooth ? Raylib_cs.TextureFilter.Point
-                : mip ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
+                : mipmapped ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
             RL.SetTextureWrap(Texture, source.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+            ApplyMipFilter();
+        }
+
+        private bool mipmapped;
+
+        public void ApplyMipFilter()
+        {
+            if (disposed || !mipmapped) return;
+            Raylib_cs.Rlgl.TextureParameters(Texture.Id, Raylib_cs.Rlgl.TEXTURE_MIN_FILTER,
+                (int)(Owner.NearestMipLevel ? Raylib_cs.TextureFilters.LinearMipNearest : Raylib_cs.TextureFilters.MipLinear));
         }
 
         public void Dispose()

@@ -51,6 +51,7 @@ internal sealed class SceneRenderer : IDisposable
     public WarmDraws Warm(GameEngine engine, QualitySettings quality, IReadOnlyList<RenderTexture2D?> targets)
     {
         shaders.Warm(quality);
+        cache.NearestMipLevel = quality.NearestMipLevel;
         var shadowPass = Shadows(quality);
         foreach (var c in engine.Objects.OfExactType(typeof(MeshRenderer)))
         {

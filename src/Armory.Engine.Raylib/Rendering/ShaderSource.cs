@@ -84,8 +84,9 @@ internal static class ShaderSource
             #define SHADING {(int)variant.Shading}
             #define MAX_LIGHTS {Math.Max(1, variant.MaxLights)}
             #define SHADOW_TAPS {variant.ShadowTaps}
-            #define SHADOW_TEXEL {1.0 / Math.Max(1, variant.ShadowMapSize):0.0000000000}
+            #define SHADOW_SIZE {Math.Max(1, variant.ShadowMapSize)}
             #define REFLECTIONS {(variant.Reflections ? 1 : 0)}
+            #define SERIES_HIGHLIGHTS {(variant.SeriesHighlights ? 1 : 0)}
             #define ENV_RANGE {Armory.Engine.Rendering.EnvironmentMap.Range:0.0###}
 
             """);
@@ -130,10 +131,11 @@ internal static class ShaderSource
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 ambientBoost;                // linear light of the lights not shaded one by one
-        uniform int lightCount;
         uniform vec4 lightPosition[MAX_LIGHTS];   // xyz position (a directional light: minus its direction), w 1 local, 0 directional
-        uniform vec4 lightDirection[MAX_LIGHTS];  // xyz direction the light shines along, w 1 / range (0: no falloff)
-        uniform vec4 lightColor[MAX_LIGHTS];      // rgb linear colour times intensity, a cos of the half cone (-2: no cone)
+        // The cone's soft edge as a line in dot(l, xyz) + a, clamped and eased: xyz is the direction the light
+        // shines along over minus the edge's width, so that no pixel divides.
+        uniform vec4 lightDirection[MAX_LIGHTS];  // xyz the cone's slope (above), w 1 / range (0: no falloff)
+        uniform vec4 lightColor[MAX_LIGHTS];      // rgb linear colour times intensity, a the cone's offset
 
         #if REFLECTIONS
         in float fragWear;
@@ -154,31 +156,56 @@ internal static class ShaderSource
         uniform sampler2D shadowMap;
         in vec3 fragShadow;
 
-        float lit(vec2 at, float z) { return step(z, textureLod(shadowMap, at, 0.0).r); }
+        // The map is sampled nearest: one texel read straight, without the sampler's coordinate and filter work.
+        // Clamping to the map's edge is what the sampler's clamp did.
+        float lit(vec2 at, float z)
+        {
+            ivec2 texel = clamp(ivec2(at), ivec2(0), ivec2(SHADOW_SIZE - 1));
+            return step(z, texelFetch(shadowMap, texel, 0).r);
+        }
 
         // Light 0 is the shadow light (a directional one) whenever this variant is drawn.
         float shadowFactor(vec3 n)
         {
             vec3 s = fragShadow;
             float z = s.z - max(0.0025 * (1.0 - dot(n, lightPosition[0].xyz)), 0.0008);
-            vec2 t = vec2(SHADOW_TEXEL);
+            // In texels from here on: the taps' offsets are whole-texel fractions.
+            vec2 at = s.xy * float(SHADOW_SIZE);
         #if SHADOW_TAPS == 1
-            float light = lit(s.xy, z);
+            float light = lit(at, z);
         #elif SHADOW_TAPS == 4
             // Four taps on a rotated grid: soft edges at less than half the fetches of a 3×3 kernel.
-            float light = 0.25 * (lit(s.xy + vec2(-0.4, -1.2) * t, z) + lit(s.xy + vec2(1.2, -0.4) * t, z)
-                                + lit(s.xy + vec2(0.4, 1.2) * t, z) + lit(s.xy + vec2(-1.2, 0.4) * t, z));
+            float light = 0.25 * (lit(at + vec2(-0.4, -1.2), z) + lit(at + vec2(1.2, -0.4), z)
+                                + lit(at + vec2(0.4, 1.2), z) + lit(at + vec2(-1.2, 0.4), z));
         #else
-            float light = 0.125 * (lit(s.xy + vec2(-0.6, -1.8) * t, z) + lit(s.xy + vec2(1.8, -0.6) * t, z)
-                                 + lit(s.xy + vec2(0.6, 1.8) * t, z) + lit(s.xy + vec2(-1.8, 0.6) * t, z)
-                                 + lit(s.xy + vec2(0.3, -0.6) * t, z) + lit(s.xy + vec2(0.6, 0.3) * t, z)
-                                 + lit(s.xy + vec2(-0.3, 0.6) * t, z) + lit(s.xy + vec2(-0.6, -0.3) * t, z));
+            float light = 0.125 * (lit(at + vec2(-0.6, -1.8), z) + lit(at + vec2(1.8, -0.6), z)
+                                 + lit(at + vec2(0.6, 1.8), z) + lit(at + vec2(-1.8, 0.6), z)
+                                 + lit(at + vec2(0.3, -0.6), z) + lit(at + vec2(0.6, 0.3), z)
+                                 + lit(at + vec2(-0.3, 0.6), z) + lit(at + vec2(-0.6, -0.3), z));
         #endif
             // Outside the map's box nothing is shadowed.
             vec3 inside = step(vec3(0.0), s) * step(s, vec3(1.0));
             return mix(1.0, light, shadowStrength * inside.x * inside.y * inside.z);
         }
         #endif
+
+        #if SERIES_HIGHLIGHTS
+        // x^e as exp(e ln x), ln x from its series about 1 to the cube: one exponential where pow takes a
+        // logarithm too, and all but equal wherever a highlight shows.
+        float highlight(float x, float e) { float t = 1.0 - x; return exp2(-1.442695 * e * t * (1.0 + t * (0.5 + t * 0.333333))); }
+        #else
+        float highlight(float x, float e) { return pow(x, e); }
+        #endif
+
+        // One light's diffuse and highlight, l toward the light, attenuation its falloff, cone and shadow.
+        void addLight(inout vec3 result, vec3 l, float attenuation, vec3 n, vec3 v, vec3 albedo, vec3 f0, float norm, float exponent, vec3 color)
+        {
+            float ndl = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + v);
+            float ndh = max(dot(n, h), 0.0);
+            vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - max(dot(h, v), 0.0));
+            result += (albedo + fresnel * (norm * highlight(ndh, exponent))) * (color * (ndl * attenuation));
+        }
         #endif
 
         void main()
@@ -217,27 +244,22 @@ internal static class ShaderSource
             vec3 ambientFresnel = f0 + (max(vec3(gloss), f0) - f0) * pow5(1.0 - max(dot(n, v), 0.0));
             vec3 result = albedo * hemi + ambientFresnel * reflected * mix(0.35, 1.0, gloss);
         #if SHADOW_TAPS > 0
-            float shadow = shadowFactor(n);
-        #endif
+            // Light 0 is the directional shadow light: no distance, no falloff, no cone.
+            addLight(result, lightPosition[0].xyz, shadowFactor(n), n, v, albedo, f0, norm, exponent, lightColor[0].rgb);
+            for (int i = 1; i < MAX_LIGHTS; i++)
+        #else
             for (int i = 0; i < MAX_LIGHTS; i++)
+        #endif
             {
-                if (i >= lightCount) break;
+                // A fixed count, unrolled by the compiler: slots an object does not use hold a black light.
                 vec4 lp = lightPosition[i];
                 vec3 d = lp.xyz - fragPosition * lp.w;
-                float dist = length(d);
-                vec3 l = d / max(dist, 1e-4);
-                float k = clamp(1.0 - dist * lightDirection[i].w, 0.0, 1.0);
-                float cosOuter = lightColor[i].a;
-                float attenuation = k * k * smoothstep(cosOuter, mix(cosOuter, 1.0, 0.2), dot(-l, lightDirection[i].xyz));
-        #if SHADOW_TAPS > 0
-                attenuation *= i == 0 ? shadow : 1.0;
-        #endif
-                float ndl = max(dot(n, l), 0.0);
-                vec3 h = normalize(l + v);
-                float ndh = max(dot(n, h), 0.0);
-                vec3 fresnel = f0 + (1.0 - f0) * pow5(1.0 - max(dot(h, v), 0.0));
-                vec3 spec = fresnel * norm * pow(ndh, exponent);
-                result += (albedo + spec) * lightColor[i].rgb * (ndl * attenuation);
+                float dd = max(dot(d, d), 1e-8);
+                float inv = inversesqrt(dd);
+                vec3 l = d * inv;
+                float k = clamp(1.0 - dd * inv * lightDirection[i].w, 0.0, 1.0);
+                float cone = clamp(dot(l, lightDirection[i].xyz) + lightColor[i].a, 0.0, 1.0);
+                addLight(result, l, k * k * cone * cone * (3.0 - 2.0 * cone), n, v, albedo, f0, norm, exponent, lightColor[i].rgb);
             }
         #endif
         #if REFLECTIONS

@@ -9,7 +9,7 @@ namespace Armory.Engine.Raylib.Rendering;
 internal sealed unsafe class SurfaceShader : IDisposable
 {
     private readonly int baseColor, smoothness, shininess, specNorm, metallic, emission, uvTransform, depthPull, viewPos, ambientBoost;
-    private readonly int skyColor, groundColor, lightCount, lightPosition, lightDirection, lightColor;
+    private readonly int skyColor, groundColor, lightPosition, lightDirection, lightColor;
     private readonly int shadowStrength, shadowMap, shadowMatrix, envMap, envLastLevel;
     private ulong lastLightMask = ulong.MaxValue;
 
@@ -31,7 +31,6 @@ internal sealed unsafe class SurfaceShader : IDisposable
         ambientBoost = Loc("ambientBoost");
         skyColor = Loc("skyColor");
         groundColor = Loc("groundColor");
-        lightCount = Loc("lightCount");
         lightPosition = Loc("lightPosition");
         lightDirection = Loc("lightDirection");
         lightColor = Loc("lightColor");
@@ -91,20 +90,34 @@ internal sealed unsafe class SurfaceShader : IDisposable
         if (item.LightMask == lastLightMask) return;
         lastLightMask = item.LightMask;
         var slots = frame.LightsOf(item);
-        var count = Math.Min(slots.Length, Math.Min(positions.Length, Math.Max(1, Variant.MaxLights)));
-        for (var i = 0; i < count; i++)
+        var slotsUsed = Math.Min(positions.Length, Math.Max(1, Variant.MaxLights));
+        var count = Math.Min(slots.Length, slotsUsed);
+        for (var i = 0; i < count; i++) Slot(frame.Lights[slots[i]], out positions[i], out directions[i], out colors[i]);
+        // The shader shades every slot: the rest get a black directional light, which adds nothing.
+        for (var i = count; i < slotsUsed; i++)
         {
-            var l = frame.Lights[slots[i]];
-            var directional = l.Type == LightType.Directional;
-            positions[i] = directional ? new Vector4(-l.Direction, 0) : new Vector4(l.Position, 1);
-            directions[i] = new Vector4(l.Direction, directional ? 0 : 1 / l.Range);
-            colors[i] = new Vector4(l.Color, l.Type == LightType.Spot ? l.CosOuter : -2f);
+            positions[i] = new Vector4(0, 1, 0, 0);
+            directions[i] = Vector4.Zero;
+            colors[i] = Vector4.Zero;
         }
-        RL.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
-        if (count <= 0) return;
-        fixed (Vector4* p = positions) RL.SetShaderValueV(Shader, lightPosition, p, ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = directions) RL.SetShaderValueV(Shader, lightDirection, p, ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = colors) RL.SetShaderValueV(Shader, lightColor, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = positions) RL.SetShaderValueV(Shader, lightPosition, p, ShaderUniformDataType.Vec4, slotsUsed);
+        fixed (Vector4* p = directions) RL.SetShaderValueV(Shader, lightDirection, p, ShaderUniformDataType.Vec4, slotsUsed);
+        fixed (Vector4* p = colors) RL.SetShaderValueV(Shader, lightColor, p, ShaderUniformDataType.Vec4, slotsUsed);
+    }
+
+    /// <summary>
+    /// One light as the shader's slot holds it: position (a directional light: minus its direction, w 0),
+    /// the cone as a slope along the direction and an offset, 1 / range, and the colour.
+    /// </summary>
+    internal static void Slot(in FrameLight l, out Vector4 position, out Vector4 direction, out Vector4 color)
+    {
+        var directional = l.Type == LightType.Directional;
+        position = directional ? new Vector4(-l.Direction, 0) : new Vector4(l.Position, 1);
+        // The cone eases in over the outer fifth of its cosine range; without a cone the edge lies beyond any direction.
+        var cosOuter = l.Type == LightType.Spot ? l.CosOuter : -2f;
+        var edge = 0.2f * (1 - cosOuter);
+        direction = new Vector4(-l.Direction / edge, directional ? 0 : 1 / l.Range);
+        color = new Vector4(l.Color, -cosOuter / edge);
     }
 
     public void SetMaterial(Armory.Engine.Rendering.Material m, Raylib_cs.Texture2D texture, float pull)

@@ -20,9 +20,9 @@ public sealed record QualitySettings(QualityPreset Preset, int Msaa, int LightsP
     public const int MaxLightsPerObject = 8;
 
     public static readonly QualitySettings Low = new(QualityPreset.Low, Msaa: 0, LightsPerObject: 3, ShadowMapSize: 1024, ShadowTaps: 1, RenderScale: 0.5f, PostEffects: true)
-        { SimpleMeshes = true };
+        { SimpleMeshes = true, SeriesHighlights = true, NearestMipLevel = true };
     public static readonly QualitySettings Medium = new(QualityPreset.Medium, Msaa: 0, LightsPerObject: 4, ShadowMapSize: 1024, ShadowTaps: 4, RenderScale: 1f, PostEffects: true)
-        { Reflections = true };
+        { Reflections = true, SeriesHighlights = true };
     public static readonly QualitySettings High = new(QualityPreset.High, Msaa: 4, LightsPerObject: 8, ShadowMapSize: 2048, ShadowTaps: 4, RenderScale: 1f, PostEffects: true)
         { Reflections = true, Bloom = true };
     public static readonly QualitySettings Ultra = new(QualityPreset.Ultra, Msaa: 4, LightsPerObject: 8, ShadowMapSize: 4096, ShadowTaps: 8, RenderScale: 1f, PostEffects: true)
@@ -47,6 +47,18 @@ public sealed record QualitySettings(QualityPreset Preset, int Msaa, int LightsP
     /// a software rasteriser pays for every triangle on one thread, however small it is on screen.
     /// </summary>
     public bool SimpleMeshes { get; init; }
+
+    /// <summary>
+    /// Highlights are worked out from a short series instead of a power (one exponential per light instead of a
+    /// logarithm and an exponential): the same within a level or two of 255 except on the roughest bare metal.
+    /// </summary>
+    public bool SeriesHighlights { get; init; }
+
+    /// <summary>
+    /// Textures of the 3D pass are read from their nearest mipmap level instead of a blend of two: about a third
+    /// of a texture read's cost, and a picture drawn at half size does not show the step between levels.
+    /// </summary>
+    public bool NearestMipLevel { get; init; }
 
     /// <summary>Bright light (flashes, the laser, lamps) bleeds a glow into the pixels around it.</summary>
     public bool Bloom { get; init; }

@@ -170,8 +170,8 @@ public sealed class RenderFrame
             var item = new DrawItem(r, drawn, world, center, radius, Vector3.Dot(center - Eye, Forward), 0, 0, 0, Vector3.Zero, false);
             if (shadows && r.CastShadows && !material.IsTransparent && material.Shading == ShadingModel.Lit) candidates.Add(item);
             if (!cone.Sees(center, radius)) continue;
-            if (material.IsDecal && decals.TryAdd(r, drawn, world)) continue;
-            (material.IsTransparent ? transparent : opaque).Add(item);
+            if (DecalBatches.Takes(drawn, material, world)) decals.Add(item);
+            else (material.IsTransparent ? transparent : opaque).Add(item);
         }
         decals.End(transparent, Eye, Forward);
     }

@@ -46,7 +46,8 @@ public sealed class CardMap : Component
     public void Show(IReadOnlyList<Vector2> onCard)
     {
         Clear();
-        foreach (var p in onCard) Add(p);
+        // By index: a list's enumerator through the interface would be garbage on every shot.
+        for (var i = 0; i < onCard.Count; i++) Add(onCard[i]);
     }
 
     public void Add(Vector2 onCard)

@@ -71,6 +71,14 @@ public sealed class SpottingInset : Component
         }
         if (shot.Card != Card) return;
         holes.Add(shot.OnCard);
-        map.Add(shot.OnCard);
+        if (holes.Count <= TouchPadWeapon.HoleBudget)
+        {
+            map.Add(shot.OnCard);
+            return;
+        }
+        // The card itself carries at most a hole budget's worth, the oldest going first; so does its picture,
+        // whose pool would otherwise grow by a hole on every shot at one card.
+        holes.RemoveAt(0);
+        map.Show(holes);
     }
 }

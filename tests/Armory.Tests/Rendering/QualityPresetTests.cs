@@ -26,6 +26,8 @@ public class QualityPresetTests
         Assert.Equal((msaa, lights, shadowMap, taps, scale), (q.Msaa, q.LightsPerObject, q.ShadowMapSize, q.ShadowTaps, q.RenderScale));
         Assert.True(q.PostEffects);
         Assert.Equal(preset == QualityPreset.Low, q.SimpleMeshes);
+        Assert.Equal(preset == QualityPreset.Low, q.NearestMipLevel);
+        Assert.Equal(preset is QualityPreset.Low or QualityPreset.Medium, q.SeriesHighlights);
         Assert.InRange(q.LightsPerObject, 1, QualitySettings.MaxLightsPerObject);
     }
 

@@ -168,7 +168,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void Decals_that_look_alike_are_drawn_as_one_mesh_in_world_space_and_only_those_in_view()
+    public void Decals_that_look_alike_are_drawn_as_one_mesh_in_world_space_and_only_those_in_view_a_lone_one_as_it_is()
     {
         var (host, list, scene) = Stage();
         using var _ = host;
@@ -200,7 +200,9 @@ public class RenderListTests
         var frame = list.Prepare(16 / 9f, QualitySettings.Low);
         Assert.Equal(3, frame.Transparent.Count);
         var merged = Assert.Single(frame.Transparent, d => d.Mesh.DrawnTriangles == 30 * quad.TriangleCount);
-        Assert.Single(frame.Transparent, d => d.Mesh.DrawnTriangles == quad.TriangleCount && d.Material.MainTexture!.Name == "scar");
+        // A decal seen once is drawn as it is.
+        var single = Assert.Single(frame.Transparent, d => d.Renderer == scar);
+        Assert.Same(quad, single.Mesh);
         Assert.Single(frame.Transparent, d => d.Renderer == glass);
         Assert.Equal(Matrix4x4.Identity, merged.World);
         // Each hole's corners sit where its own transform puts them.

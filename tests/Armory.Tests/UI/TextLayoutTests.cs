@@ -252,4 +252,42 @@ public class TextLayoutTests
         text.TruncateVertically = false;
         Assert.Equal(4, text.Layout.Lines.Count);
     }
+
+    public static TheoryData<string, bool, bool> BufferCases => new()
+    {
+        { "12 345", false, true },
+        { "Buy the selected item for 200 coins?", true, false },
+        { "<b>10</b> · +4\r\nnext line", true, true },
+        { "", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BufferCases))]
+    public void A_value_set_as_characters_lays_out_as_the_same_string_and_gives_way_to_a_later_string(string value, bool wrap, bool bestFit)
+    {
+        var (ui, text) = Setup("", new Vector2(260, 90));
+        using var _ = ui;
+        text.Wrap = wrap;
+        text.BestFit = bestFit;
+        text.MinSize = 12;
+        text.MaxSize = 48;
+        text.Value = value;
+        var fromString = text.Layout;
+        var (glyphs, lines, size, width, fits) = (fromString.Glyphs.ToList(), fromString.Lines.ToList(), fromString.FontSize, text.PreferredWidth, fromString.Fits);
+
+        text.Value = "something else";
+        text.SetValue(value.ToCharArray());
+        var fromChars = text.Layout;
+        Assert.Equal(glyphs, fromChars.Glyphs);
+        Assert.Equal(lines, fromChars.Lines);
+        Assert.Equal((size, width, fits), (fromChars.FontSize, text.PreferredWidth, fromChars.Fits));
+        Assert.Equal(value, text.Value);
+
+        // Characters laid out into the text's own layout must not linger once a string takes over, even "" after "".
+        text.SetValue("Ж");
+        Assert.Single(text.Layout.Glyphs);
+        text.Value = value;
+        Assert.Equal(glyphs, text.Layout.Glyphs);
+        Assert.Equal(value, text.Value);
+    }
 }
