@@ -7,9 +7,9 @@ namespace Armory.Bench.Window;
 
 /// <summary>
 /// Which methods the runtime compiles on the frame's thread, and in which frame (--jit): the runtime's own
-/// compile events, read in this process, each timed from its start to its load and placed in the frame whose
-/// engine step came last before it. The events arrive late on the listener's thread, so the list is only
-/// read after the run.
+/// compile events, read in this process, each timed from its start to its load (wall time, so a compile the
+/// scheduler interrupted reads longer than the frame's own compile time) and placed in the frame whose engine
+/// step came last before it. The events arrive late on the listener's thread, so the list is only read after the run.
 /// </summary>
 internal sealed class JitLog : EventListener
 {
@@ -20,7 +20,6 @@ internal sealed class JitLog : EventListener
     private static readonly ConcurrentQueue<(DateTime Start, double Ms, string Name)> compiled = new();
     private static readonly ConcurrentDictionary<long, (DateTime Start, string Name)> started = new();
     private static long watchedThread = -1;
-    private static readonly StreamWriter? dump = Environment.GetEnvironmentVariable("JIT_DUMP") is { } f ? new StreamWriter(f) : null;
 
     /// <summary>The operating system's id of the calling thread, which the runtime's events carry.</summary>
     [DllImport("libc", EntryPoint = "gettid")]
@@ -40,8 +39,6 @@ internal sealed class JitLog : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (dump != null && e.EventName is { } n0 && e.PayloadNames is { } n1 && (n0.StartsWith("MethodLoadVerbose") || n0.StartsWith("MethodJittingStarted")))
-            lock (dump) dump.WriteLine($"{e.TimeStamp:HH:mm:ss.ffffff} {e.OSThreadId} {n0} {e.Payload![n1.IndexOf("MethodNamespace")]}::{e.Payload![n1.IndexOf("MethodName")]} {(n1.IndexOf("MethodFlags") is var fi and >= 0 ? e.Payload![fi] : "")}");
         if (e.OSThreadId != watchedThread || e.EventName is not { } name || e.PayloadNames is not { } names) return;
         string Text(string field) => names.IndexOf(field) is var i and >= 0 && e.Payload![i] is string s ? s : "";
         if (name.StartsWith("MethodJittingStarted", StringComparison.Ordinal))
@@ -65,17 +62,16 @@ internal sealed class JitLog : EventListener
     /// The frames from <paramref name="firstFrame"/> on that compiled at least <paramref name="atLeastMs"/>, each with
     /// its slowest methods; <paramref name="frameStarts"/> holds each frame's engine step time (UTC).
     /// </summary>
-    public string Describe(IReadOnlyList<DateTime> frameStarts, int firstFrame, double atLeastMs, int methodsPerFrame = 12)
+    public string Describe(IReadOnlyList<DateTime> frameStarts, DateTime runEnd, int firstFrame, double atLeastMs, int methodsPerFrame = 12)
     {
         // Events still on their way when the run ended.
         Thread.Sleep(1500);
         Dispose();
-        dump?.Flush();
         var byFrame = new SortedDictionary<int, List<(double Ms, string Name)>>();
         foreach (var (start, ms, name) in compiled)
         {
             var frame = LastAtOrBefore(frameStarts, start);
-            if (frame < firstFrame) continue;
+            if (frame < firstFrame || start > runEnd) continue;
             if (!byFrame.TryGetValue(frame, out var list)) byFrame[frame] = list = [];
             list.Add((ms, name));
         }

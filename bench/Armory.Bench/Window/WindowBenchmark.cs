@@ -77,13 +77,14 @@ public static class WindowBenchmark
         var profile = new FrameProfile(frames + 16);
         engine.Profile = profile;
         host.Run();
+        var ended = DateTime.UtcNow;
         var q = RenderQuality.Of(engine);
         var c = q.Current;
         var name = string.Create(CultureInfo.InvariantCulture,
             $"{RenderQuality.Name(c.Preset)}{(quality == null ? " (auto)" : "")}: MSAA {c.Msaa}, {c.LightsPerObject} lights, shadow map {c.ShadowMapSize} x {c.ShadowTaps} taps, 3D at {c.RenderScale:0.##}, post effects {(c.PostEffects ? "on" : "off")}");
         return (FrameFigures.Of(host.FrameSamples, Math.Min(skip, Math.Max(0, host.FrameSamples.Count - 1))), driver.AverageLoad, name, driver.CpuMsPerFrame,
             Worst(host.FrameSamples, skip, profile), Split(host.FrameSamples, skip) + "; engine bytes per frame by step: " + profile.BytesPerFrame(skip),
-            Compiling(host.FrameSamples, skip) + (jitLog != null ? "\n" + jitLog.Describe(driver.frameStarts!, skip, 0.5) : ""));
+            Compiling(host.FrameSamples, skip) + (jitLog != null ? "\n" + jitLog.Describe(driver.frameStarts![..Math.Min(driver.Frame, driver.frameStarts.Length)], ended, skip, 0.5) : ""));
     }
 
     /// <summary>Median engine step, 3D pass, UI and the rest (input, present, waits) of the measured frames.</summary>
