@@ -32,11 +32,17 @@ public static class MethodWarmUp
             {
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 var count = 0;
-                foreach (var a in list) count += Prepare(a);
-                var plain = watch.Elapsed;
-                var generic = PrepareGenerics(list);
-                Summary = $"{count} methods in {plain.TotalMilliseconds:0} ms, then {generic} generic ones in {(watch.Elapsed - plain).TotalMilliseconds:0} ms";
-                done.SetResult(count + generic);
+                try
+                {
+                    foreach (var a in list) count += Prepare(a);
+                    var plain = watch.Elapsed;
+                    var generic = PrepareGenerics(list);
+                    Summary = $"{count} methods in {plain.TotalMilliseconds:0} ms, then {generic} generic ones in {(watch.Elapsed - plain).TotalMilliseconds:0} ms";
+                    count += generic;
+                }
+                // Only a head start: what is not compiled here is compiled when first called, as without it.
+                catch (Exception e) { Summary = $"{count} methods, then stopped: {e.Message}"; }
+                done.SetResult(count);
             }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "method warm-up" };
             thread.Start();
             running = done.Task;
