@@ -319,6 +319,9 @@ internal sealed unsafe class GpuCache : IDisposable
         /// Rewrites the vertex data of the uploaded parts when only the vertices changed (same triangles, same
         /// count, normals given); false when the mesh must be built again.
         /// </summary>
+        // Compiled optimised once: merged decals run its loops every frame from the first hole, and a quickly
+        // compiled copy would be compiled again on the frame's thread.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public bool TryUpdate(Mesh source)
         {
             var n = source.Positions.Length;
