@@ -14,7 +14,7 @@ namespace Armory.Bench.Window;
 /// out, default 5), --size WxH (default 1280x720), --slot N (default 3), --quality NAME, and one setting of
 /// the preset changed: --lights N, --scale F, --taps N, --shadow-map N (0: no shadows), --msaa N, --post 0|1.
 /// --speed 0-3 slows the bench down (1, ½, ¼, 1/10). --split makes each pass wait for the driver, so the 3D pass, the UI and the present are timed apart;
-/// --jit lists the methods compiled on the frame's thread, frame by frame; --screenshot FILE saves the last frame (the weapon scene's, or the range's with "range" put before the extension).
+/// --jit lists the methods compiled on the frame's thread, frame by frame; --warm-generics lets the method warm-up walk to generic code too; --screenshot FILE saves the last frame (the weapon scene's, or the range's with "range" put before the extension).
 /// </summary>
 public static class WindowBenchmark
 {
@@ -52,6 +52,7 @@ public static class WindowBenchmark
         // As the game does when its window opens; the driver, which plays the player, is compiled too.
         var compiling = System.Diagnostics.Stopwatch.StartNew();
         BenchDriver? running = null;
+        MethodWarmUp.WithGenerics = arguments.Contains("--warm-generics");
         Armory.Program.StartMethodWarmUp(typeof(BenchDriver).Assembly).ContinueWith(t => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {t.Result} methods compiled ahead of play in {compiling.ElapsedMilliseconds} ms ({MethodWarmUp.Summary}; done by frame {running?.Frame ?? 0})")));
         var engine = new GameEngine(new EngineOptions { InMemorySettings = true, WriteLogToConsole = false, Seed = 7 });

@@ -19,6 +19,14 @@ public static class MethodWarmUp
     /// <summary>What the finished warm-up compiled and how long each part took, for the log.</summary>
     public static string Summary { get; private set; } = "";
 
+    /// <summary>
+    /// Whether the warm-up also walks to the generic code (<see cref="GenericCallWalk"/>). Off: measured in the
+    /// window, the 18,000 generic methods it compiles at the quick tier cost a 30–50 ms stall of every thread a
+    /// few hundred milliseconds into play in three runs of four (the runtime moving them up a tier), worse than
+    /// the 3–5 ms of compiling at the first shot they save. The window benchmark's --warm-generics turns it on.
+    /// </summary>
+    public static bool WithGenerics { get; set; }
+
     /// <summary>Starts compiling (the first call only) and returns the work, which counts the methods prepared.</summary>
     public static Task<int> Start(IEnumerable<Assembly> assemblies)
     {
@@ -36,7 +44,7 @@ public static class MethodWarmUp
                 {
                     foreach (var a in list) count += Prepare(a);
                     var plain = watch.Elapsed;
-                    var generic = PrepareGenerics(list);
+                    var generic = WithGenerics ? PrepareGenerics(list) : 0;
                     Summary = $"{count} methods in {plain.TotalMilliseconds:0} ms, then {generic} generic ones in {(watch.Elapsed - plain).TotalMilliseconds:0} ms";
                     count += generic;
                 }
