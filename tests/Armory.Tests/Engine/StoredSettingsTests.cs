@@ -205,7 +205,7 @@ public class StoredSettingsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NotFiles))]
-    public void A_settings_path_that_is_no_regular_file_is_set_aside_without_blocking(string kind)
+    public async Task A_settings_path_that_is_no_regular_file_is_set_aside_without_blocking(string kind)
     {
         if (kind == "pipe" && OperatingSystem.IsWindows()) return;
         Directory.CreateDirectory(folder);
@@ -219,9 +219,10 @@ public class StoredSettingsTests : IDisposable
             host.Engine.Settings.Save();
             return (host.Engine.Settings.WriteCount, host.Engine.Log.Lines.ToList());
         });
-        Assert.True(start.Wait(TimeSpan.FromSeconds(20)), "start-up blocked on the settings path");
+        var first = await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(first == start, "start-up blocked on the settings path");
 
-        var (writes, lines) = start.Result;
+        var (writes, lines) = await start;
         Assert.Equal(1, writes);
         Assert.Contains(kind == "folder" ? "is a folder" : "not a regular file", Assert.Single(lines, l => l.Level != LogLevel.Info).Text);
         Assert.Single(Directory.GetFileSystemEntries(folder, "settings.json.unreadable-*"));

@@ -39,7 +39,7 @@ public class PauseMenuTests
     {
         using var w = new WeaponSceneHost(slot: 0);
         w.Run(0.3f);
-        Assert.True(w.Host.Engine.Mixer.Sources.Any(s => s.Clip?.Name.Contains("fon") == true && s.IsPlaying));
+        Assert.Contains(w.Host.Engine.Mixer.Sources, s => s.Clip?.Name.Contains("fon") == true && s.IsPlaying);
         w.Host.Back();
         Assert.Contains("fon", w.Audio.Paused);
 
