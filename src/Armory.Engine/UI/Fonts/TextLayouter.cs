@@ -81,14 +81,18 @@ public static class TextLayouter
         else Place(s with { FontSize = min }, scratch, into);
     }
 
-    // Breaks the parsed characters into scratch.Lines at the size; true when they fit the rectangle.
-    private static bool BreakAndFit(in TextSettings s, float size, TextLayoutScratch scratch, out float widest, out float fullHeight)
+    // The regular face's ascent, descent and line spacing at a size.
+    private static (float Ascent, float Descent, float LineHeight) Metrics(in TextSettings s, float size)
     {
         var regular = s.Family.Regular;
         var k = size / regular.UnitsPerEm;
-        var ascent = regular.Ascender * k;
-        var descent = -regular.Descender * k;
-        var lineHeight = (regular.Ascender - regular.Descender + regular.LineGap) * k * s.LineSpacing;
+        return (regular.Ascender * k, -regular.Descender * k, (regular.Ascender - regular.Descender + regular.LineGap) * k * s.LineSpacing);
+    }
+
+    // Breaks the parsed characters into scratch.Lines at the size; true when they fit the rectangle.
+    private static bool BreakAndFit(in TextSettings s, float size, TextLayoutScratch scratch, out float widest, out float fullHeight)
+    {
+        var (ascent, descent, lineHeight) = Metrics(s, size);
 
         var chars = scratch.Chars;
         var advances = scratch.Advances;
@@ -114,11 +118,7 @@ public static class TextLayouter
     {
         var size = MathF.Max(0, s.FontSize);
         var fits = BreakAndFit(s, size, scratch, out var widest, out var fullHeight);
-        var regular = s.Family.Regular;
-        var k = size / regular.UnitsPerEm;
-        var ascent = regular.Ascender * k;
-        var descent = -regular.Descender * k;
-        var lineHeight = (regular.Ascender - regular.Descender + regular.LineGap) * k * s.LineSpacing;
+        var (ascent, descent, lineHeight) = Metrics(s, size);
         var lines = scratch.Lines;
         var chars = scratch.Chars;
         var advances = scratch.Advances;
