@@ -51,17 +51,16 @@ internal sealed class DecalBatches
         {
             var b = batches[i];
             if (b.Items.Count == 0) continue;
-            var into = transparent;
             if (b.Items.Count == 1 || b.Items.Count * b.Source.VertexCount > MaxMergedVertices)
             {
-                for (var k = 0; k < b.Items.Count; k++) into.Add(b.Items[k]);
+                for (var k = 0; k < b.Items.Count; k++) transparent.Add(b.Items[k]);
                 continue;
             }
             if (b.Items.Count > b.Capacity) Grow(b, b.Items.Count);
             var (min, max) = Merge(b);
             var center = (min + max) / 2;
             var radius = (max - min).Length() / 2;
-            into.Add(new DrawItem(b.Items[0].Renderer, b.Merged, Matrix4x4.Identity, center, radius, Vector3.Dot(center - eye, forward), 0, 0, 0, Vector3.Zero, false));
+            transparent.Add(new DrawItem(b.Items[0].Renderer, b.Merged, Matrix4x4.Identity, center, radius, Vector3.Dot(center - eye, forward), 0, 0, 0, Vector3.Zero, false));
         }
     }
 
